@@ -1,0 +1,62 @@
+namespace Stoplight.Engine;
+
+/// <summary>Something attached to a <see cref="GameObject"/>. Engine components (colliders,
+/// renderers, agents) hook the internal enable/disable/destroy calls to keep their registries.</summary>
+public abstract class Component : Object
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform transform => gameObject.transform;
+
+    public override string name { get => _gameObject?.name ?? ""; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    internal void Bind(GameObject go) => _gameObject = go;
+
+    /// <summary>True while the object is active and this component counts as on.</summary>
+    internal virtual bool IsOn => gameObject.activeInHierarchy;
+
+    internal bool Awoken;
+    internal bool EngineEnabled;
+
+    /// <summary>Called by the engine when the component starts to count (active and enabled).</summary>
+    internal virtual void OnEngineEnable() { }
+
+    /// <summary>Called by the engine when the component stops counting (deactivated, disabled or destroyed).</summary>
+    internal virtual void OnEngineDisable() { }
+
+    /// <summary>Called once by the engine as the component is destroyed, after <see cref="OnEngineDisable"/>.</summary>
+    internal virtual void OnEngineDestroy() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public Component? GetComponent(Type type) => gameObject.GetComponent(type);
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public void SendMessage(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver) => gameObject.SendMessage(methodName, options);
+}
+
+/// <summary>A component that can be switched on and off without deactivating its object.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsDestroyed) EngineLoop.Current.Lifecycle.RefreshEnabled(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && !IsDestroyed && gameObject.activeInHierarchy;
+
+    internal override bool IsOn => _enabled && gameObject.activeInHierarchy;
+}

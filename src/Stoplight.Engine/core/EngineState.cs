@@ -1,0 +1,31 @@
+namespace Stoplight.Engine;
+
+/// <summary>One reset of all static engine state, so that tests and fresh runs start clean.</summary>
+public static class EngineState
+{
+    private static readonly List<Action> s_gameResets = new();
+
+    /// <summary>Game code registers the reset of its own statics (published instances, counters) once.</summary>
+    public static void RegisterReset(Action reset)
+    {
+        lock (s_gameResets)
+            if (!s_gameResets.Contains(reset)) s_gameResets.Add(reset);
+    }
+
+    public static void Reset()
+    {
+        EngineLoop.Replace();
+        Time.Reset();
+        Random.Reset();
+        LayerMask.Reset();
+        SceneManager.Reset();
+        Log.Reset();
+        Input.Reset();
+        UiFrame.Reset();
+        Physics.Reset();
+        TweenRunner.Reset();
+        Action[] resets;
+        lock (s_gameResets) resets = s_gameResets.ToArray();
+        foreach (Action r in resets) r();
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Stoplight.Engine;
+
+/// <summary>Parameterless methods looked up by name once per type, for Invoke and SendMessage.</summary>
+internal static class MethodCache
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<MonoBehaviour>?> s_cache = new();
+
+    public static bool TryGet(Type type, string name, out Action<MonoBehaviour>? call)
+    {
+        call = s_cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+        return call is not null;
+    }
+
+    private static Action<MonoBehaviour>? Build(Type type, string name)
+    {
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is null) continue;
+            MethodInfo maker = typeof(MethodCache).GetMethod(nameof(Make), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
+            return (Action<MonoBehaviour>)maker.Invoke(null, [m])!;
+        }
+        return null;
+    }
+
+    private static Action<MonoBehaviour> Make<T>(MethodInfo m) where T : MonoBehaviour
+    {
+        if (m.ReturnType == typeof(void))
+        {
+            var d = m.CreateDelegate<Action<T>>();
+            return b => d((T)b);
+        }
+        // A routine invoked by name is started, as a mainstream engine does with SendMessage.
+        if (typeof(System.Collections.IEnumerator).IsAssignableFrom(m.ReturnType))
+            return b => b.StartCoroutine((System.Collections.IEnumerator)m.Invoke(b, null)!);
+        return b => m.Invoke(b, null);
+    }
+}
+
+/// <summary>Which frame callbacks a behaviour type overrides, so that empty ones are never called.</summary>
+internal sealed class BehaviourKind
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourKind> s_kinds = new();
+
+    public bool HasUpdate { get; private init; }
+    public bool HasFixedUpdate { get; private init; }
+    public bool HasLateUpdate { get; private init; }
+
+    public static BehaviourKind Of(Type t) => s_kinds.GetOrAdd(t, static type => new BehaviourKind
+    {
+        HasUpdate = Overrides(type, "Update"),
+        HasFixedUpdate = Overrides(type, "FixedUpdate"),
+        HasLateUpdate = Overrides(type, "LateUpdate"),
+    });
+
+    private static bool Overrides(Type type, string name)
+    {
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour) && m.DeclaringType != typeof(MonoBehaviour);
+    }
+}

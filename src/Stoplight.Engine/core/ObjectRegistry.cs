@@ -1,0 +1,83 @@
+namespace Stoplight.Engine;
+
+/// <summary>Every live object, in creation order (the order Find and FindObjectsOfType see).</summary>
+internal sealed class ObjectRegistry
+{
+    private readonly List<GameObject> _all = new(1024);
+    private bool _dirty;
+
+    public List<GameObject> All
+    {
+        get
+        {
+            if (_dirty) { _all.RemoveAll(g => g.IsDestroyed); _dirty = false; }
+            return _all;
+        }
+    }
+
+    public void Add(GameObject go) => _all.Add(go);
+    public void MarkRemoved() => _dirty = true;
+}
+
+/// <summary>Destroys objects at the end of the frame, or once their delay has passed.</summary>
+internal sealed class Destroyer
+{
+    private readonly List<Object> _pending = new(16);
+    private readonly List<(Object obj, double due)> _timed = new(8);
+
+    public void Schedule(Object obj, float delay)
+    {
+        if (delay <= 0f) _pending.Add(obj);
+        else _timed.Add((obj, Time.TimeD + delay));
+    }
+
+    public void RunPending()
+    {
+        if (_timed.Count > 0)
+        {
+            double now = Time.TimeD + Scheduler.Tolerance;
+            for (int i = 0; i < _timed.Count; i++)
+                if (_timed[i].due <= now) { _pending.Add(_timed[i].obj); _timed.RemoveAt(i); i--; }
+        }
+        for (int i = 0; i < _pending.Count; i++) DestroyNow(_pending[i]);
+        _pending.Clear();
+    }
+
+    public void DestroyNow(Object obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Transform t: DestroyObject(t.gameObject); break;
+            case Component c: DestroyComponent(c); break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        EngineLoop.Current.Lifecycle.Retire(c);
+        c.IsDestroyed = true;
+        c.gameObject.Components.Remove(c);
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        // Children go first so that a parent's OnDestroy still finds a consistent tree above it.
+        Transform[] children = go.transform.ChildList.ToArray();
+        foreach (Transform child in children) DestroyObject(child.gameObject);
+        Lifecycle life = EngineLoop.Current.Lifecycle;
+        List<Component> comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (comps[i] is Transform) continue;
+            life.Retire(comps[i]);
+            comps[i].IsDestroyed = true;
+        }
+        go.transform.IsDestroyed = true;
+        go.IsDestroyed = true;
+        go.transform.parent?.ChildList.Remove(go.transform);
+        EngineLoop.Current.Objects.MarkRemoved();
+    }
+}
