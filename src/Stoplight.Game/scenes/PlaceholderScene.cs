@@ -14,5 +14,5 @@ internal sealed class PlaceholderNotice : MonoBehaviour
 {
     public string SceneName = "";
 
-    protected internal override void Start() => Log.Info($"Scene '{SceneName}' is not built yet.");
+    protected override void Start() => Log.Info($"Scene '{SceneName}' is not built yet.");
 }
