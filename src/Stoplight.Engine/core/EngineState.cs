@@ -24,6 +24,8 @@ public static class EngineState
         UiFrame.Reset();
         Physics.Reset();
         TweenRunner.Reset();
+        RenderWorld.Reset();
+        AudioSystem.Reset();
         Action[] resets;
         lock (s_gameResets) resets = s_gameResets.ToArray();
         foreach (Action r in resets) r();

@@ -1,7 +1,72 @@
 namespace Stoplight.Engine;
 
-/// <summary>Placeholder until the physics world lands.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// A shape on an object. It belongs to the nearest <see cref="Rigidbody"/> on its object or a parent
+/// (a compound body), else it is static. It takes part in contacts, triggers and queries while its
+/// object is active and it is enabled.
+/// </summary>
+public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    internal int PhysicsId;
+    internal int RegistryIndex = -1;
+    internal WorldShape Shape;
+    internal Rigidbody? BodyCache;
+    internal bool ShapeStale = true;
+    private Vector3 _shapePosition;
+    private Quaternion _shapeRotation;
+    private Vector3 _shapeScale;
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything.</summary>
+    public bool isTrigger { get; set; }
+
+    /// <summary>The body this collider moves with: the first live Rigidbody on its object or a parent.</summary>
+    public Rigidbody? attachedRigidbody => IsDestroyed ? null : gameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>World-space box around the shape.</summary>
+    public Bounds bounds => WorldShapeNow().Bounds;
+
+    /// <summary>The point of the shape nearest to <paramref name="position"/>; the position itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        WorldShape s = WorldShapeNow();
+        return ShapeQueries.ClosestPoint(in s, position);
+    }
+
+    /// <summary>A ray against this collider alone (triggers included, layers ignored).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        hitInfo = default;
+        WorldShape s = WorldShapeNow();
+        if (!ShapeQueries.Ray(in s, ray.origin, ray.direction, maxDistance, 0f, out float d, out Vector3 n)) return false;
+        hitInfo = new RaycastHit { Collider = this, distance = d, normal = n, point = ray.GetPoint(d) };
+        return true;
+    }
+
+    internal WorldShape WorldShapeNow() => CurrentShape();
+
+    /// <summary>The world shape, rebuilt only when the transform or the collider's own values changed since the last use.</summary>
+    internal ref WorldShape CurrentShape()
+    {
+        Transform t = transform;
+        Vector3 p = t.position, s = t.lossyScale;
+        Quaternion r = t.rotation;
+        if (ShapeStale || !p.Equals(_shapePosition) || !r.Equals(_shapeRotation) || !s.Equals(_shapeScale))
+        {
+            BuildShape(t, out Shape);
+            _shapePosition = p;
+            _shapeRotation = r;
+            _shapeScale = s;
+            ShapeStale = false;
+        }
+        return ref Shape;
+    }
+
+    internal abstract void BuildShape(Transform t, out WorldShape shape);
+
+    internal override void OnEngineEnable() => PhysicsWorld.Add(this);
+    internal override void OnEngineDisable() => PhysicsWorld.Remove(this);
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.x), MathF.Abs(v.y), MathF.Abs(v.z));
 }

@@ -1,8 +1,17 @@
 namespace Stoplight.Engine;
 
-/// <summary>Placeholder: UI hit testing and button events run right after input is sampled.</summary>
+/// <summary>Step 1 of the frame, right after input: lay out the canvases and send the pointer to the UI.</summary>
 internal static class UiFrame
 {
-    internal static void Process() { }
-    internal static void Reset() { }
+    internal static void Process()
+    {
+        UiRegistry.Build();
+        EventSystem.current.Process();
+    }
+
+    internal static void Reset()
+    {
+        UiRegistry.Reset();
+        EventSystem.ResetCurrent();
+    }
 }

@@ -20,23 +20,34 @@ public static class GameScenes
     public const string TitlePage = "TitlePage";
     public const string CharacterSelection = "CharacterSelection";
 
+    private static readonly HashSet<string> s_placeholders = new();
+
     /// <summary>Scene builders in build-index order. A scene still being written shows a plain notice.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
-        new(Boot, () => PlaceholderScene.Build(Boot)),
-        new(Menu, () => PlaceholderScene.Build(Menu)),
-        new(InGameFinal, () => PlaceholderScene.Build(InGameFinal)),
-        new(LoadingScene, () => PlaceholderScene.Build(LoadingScene)),
-        new(LevelJail, () => PlaceholderScene.Build(LevelJail)),
-        new(LevelParachute, () => PlaceholderScene.Build(LevelParachute)),
-        new(LevelRoad, () => PlaceholderScene.Build(LevelRoad)),
-        new(LevelTower, () => PlaceholderScene.Build(LevelTower)),
-        new(LevelWater, () => PlaceholderScene.Build(LevelWater)),
-        new(LevelRun, () => PlaceholderScene.Build(LevelRun)),
-        new(LevelMirror, () => PlaceholderScene.Build(LevelMirror)),
-        new(TitlePage, () => PlaceholderScene.Build(TitlePage)),
-        new(CharacterSelection, () => PlaceholderScene.Build(CharacterSelection)),
+        Placeholder(Boot),
+        Placeholder(Menu),
+        Placeholder(InGameFinal),
+        new(LoadingScene, LoadingSceneBuilder.Build),
+        Placeholder(LevelJail),
+        Placeholder(LevelParachute),
+        Placeholder(LevelRoad),
+        Placeholder(LevelTower),
+        Placeholder(LevelWater),
+        new(LevelRun, LevelRunScene.Build),
+        Placeholder(LevelMirror),
+        Placeholder(TitlePage),
+        Placeholder(CharacterSelection),
     ];
 
     public static void Register() => SceneManager.SetBuildList(All);
+
+    /// <summary>True while the scene is only the "not built yet" notice; the loading page says so instead of opening it.</summary>
+    public static bool IsPlaceholder(string name) => s_placeholders.Contains(name);
+
+    private static SceneDefinition Placeholder(string name)
+    {
+        s_placeholders.Add(name);
+        return new(name, () => PlaceholderScene.Build(name));
+    }
 }

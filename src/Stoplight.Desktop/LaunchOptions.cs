@@ -1,0 +1,35 @@
+namespace Stoplight.Desktop;
+
+/// <summary>What the command line asked for. Defaults are a window at the boot scene.</summary>
+public sealed class LaunchOptions
+{
+    public string? Scene { get; set; }
+    /// <summary>Campaign level 1..25, or null.</summary>
+    public int? Level { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public double? Seconds { get; set; }
+    public int? Seed { get; set; }
+    /// <summary>"perfect", "wrong" or "idle", or null for no bot.</summary>
+    public string? Autoplay { get; set; }
+    public bool Campaign { get; set; }
+    /// <summary>"json" or null.</summary>
+    public string? Report { get; set; }
+    public string? DataDir { get; set; }
+    public bool Offline { get; set; }
+    public string? ConfigHost { get; set; }
+    public string? Screenshot { get; set; }
+    /// <summary>True for --fullscreen, false for --windowed, null when neither was given (windowed).</summary>
+    public bool? Fullscreen { get; set; }
+    public int Width { get; set; } = CommandLine.DefaultWidth;
+    public int Height { get; set; } = CommandLine.DefaultHeight;
+    public bool Mute { get; set; }
+    public bool BenchRender { get; set; }
+    /// <summary>Runner counts for --bench-render; empty means the standard set.</summary>
+    public int? Runners { get; set; }
+    /// <summary>Tool mode: check that a PNG exists and is not one flat colour.</summary>
+    public string? CheckScreenshot { get; set; }
+    public bool Help { get; set; }
+
+    public bool ReportJson => Report == "json";
+}

@@ -1,0 +1,34 @@
+using Stoplight.Desktop.Rendering;
+
+namespace Stoplight.Desktop;
+
+/// <summary>Parses the command line, builds the host it asks for and runs it.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException ex) { return BadOption(ex); }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            if (options.CheckScreenshot is not null) return Screenshot.Check(options.CheckScreenshot, Console.Error);
+            if (options.BenchRender) return Bench.RenderBench.Run(options);
+            if (options.Headless) return HeadlessRun.Run(options);
+            return WindowHost.Run(options);
+        }
+        catch (CommandLineException ex) { return BadOption(ex); }
+    }
+
+    private static int BadOption(CommandLineException ex)
+    {
+        Console.Error.WriteLine($"stoplight: {ex.Message} (see --help)");
+        return CommandLine.ExitBadOption;
+    }
+}

@@ -1,0 +1,396 @@
+using System.Numerics;
+using Raylib_cs;
+using Stoplight.Engine;
+using EColor = Stoplight.Engine.Color;
+using EVector3 = Stoplight.Engine.Vector3;
+using EQuaternion = Stoplight.Engine.Quaternion;
+
+namespace Stoplight.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as the main camera sees it: the sky, every live renderer batched by mesh (one
+/// instanced draw per mesh and pass), outlines, lines, trails, particles and the 3D labels.
+/// Works from the engine's render lists and reuses all its arrays, so a steady frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Outline width on screen, in pixels of a 720-pixel-high view.</summary>
+    private const float OutlinePixels = 2.5f;
+
+    private readonly Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locUnlit;
+    private readonly GpuMesh?[] _builtIn = new GpuMesh?[(int)MeshKind.Custom];
+    private readonly Dictionary<Stoplight.Engine.Mesh, GpuMesh> _custom = new();
+    private readonly List<GpuMesh> _all = new();
+    private readonly List<Stoplight.Engine.Mesh> _staleKeys = new();
+    private readonly FontBook _fonts;
+
+    private Camera3D _rlCamera;
+    private EVector3 _camPos;
+    private EQuaternion _camRotInv;
+    private float _tanHalf, _aspect, _near, _far;
+    private int _width, _height;
+
+    public SceneRenderer(FontBook fonts)
+    {
+        _fonts = fonts;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.InstancedFragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The instancing shader did not compile (OpenGL 3.3 is needed).");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogParams = Raylib.GetShaderLocation(_shader, "fogParams");
+        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>Draw calls of the last frame (instanced batches and immediate bands).</summary>
+    public int DrawCalls { get; private set; }
+    public int InstanceCount { get; private set; }
+
+    /// <summary>The library camera of the last frame, for projecting labels and tests.</summary>
+    public Camera3D LibraryCamera => _rlCamera;
+
+    public void Draw(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        DrawCalls = 0;
+        InstanceCount = 0;
+        Camera? cam = Camera.main;
+        if (cam is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
+            return;
+        }
+        RenderWorld.Advance(Time.time);
+        SetUpCamera(cam);
+        DrawSky(cam);
+
+        for (int i = 0; i < _all.Count; i++) _all[i].ClearFrame();
+        CollectRenderers(cam.cullingMask);
+        CollectParticles();
+
+        Rlgl.SetClipPlanes(_near, _far);
+        Raylib.BeginMode3D(_rlCamera);
+        SetUniforms();
+
+        float unlit = 1f;
+        Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Float);
+        Rlgl.SetCullFace(0); // front faces: the shells show only their far side, around the figure
+        for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Outline);
+        Rlgl.SetCullFace(1);
+
+        unlit = 0f;
+        Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Float);
+        for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Opaque);
+
+        DrawBands(cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Transparent);
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+        DrawLabels();
+    }
+
+    private void DrawList(GpuMesh mesh, InstanceList list)
+    {
+        if (list.Count == 0) return;
+        fixed (Matrix4x4* p = list.Items) Raylib.DrawMeshInstanced(mesh.Mesh, _material, p, list.Count);
+        DrawCalls++;
+        InstanceCount += list.Count;
+    }
+
+    private void SetUpCamera(Camera cam)
+    {
+        Stoplight.Engine.Transform t = cam.transform;
+        _camPos = t.position;
+        EQuaternion rot = t.rotation;
+        _camRotInv = EQuaternion.Inverse(rot);
+        EVector3 fwd = rot * EVector3.forward, up = rot * EVector3.up;
+        _rlCamera = new Camera3D(Convert.ToGl(_camPos), Convert.ToGl(_camPos + fwd), Convert.ToGl(up), cam.fieldOfView, CameraProjection.Perspective);
+        _tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        _aspect = _width / (float)Math.Max(1, _height);
+        _near = Math.Max(0.01f, cam.nearClipPlane);
+        _far = Math.Max(_near + 0.1f, cam.farClipPlane);
+    }
+
+    private void DrawSky(Camera cam)
+    {
+        EColor bg = cam.backgroundColor;
+        bg.a = 1f;
+        if (cam.clearFlags != CameraClearFlags.Skybox)
+        {
+            Raylib.ClearBackground(Convert.ToRl(bg));
+            return;
+        }
+        // A sky: deeper overhead, paler towards the horizon (or the fog's colour when there is fog).
+        EColor top = EColor.Lerp(bg, new EColor(bg.r * 0.7f, bg.g * 0.8f, bg.b, 1f), 0.6f);
+        EColor horizon = RenderSettings.fog ? RenderSettings.fogColor : EColor.Lerp(bg, EColor.white, 0.45f);
+        horizon.a = 1f;
+        Raylib.ClearBackground(Convert.ToRl(horizon));
+        Raylib.DrawRectangleGradientV(0, 0, _width, _height, Convert.ToRl(top), Convert.ToRl(horizon));
+    }
+
+    private void SetUniforms()
+    {
+        EVector3 dir = new(0.35f, -0.8f, 0.45f);
+        EColor lightColor = new(0.75f, 0.73f, 0.68f);
+        ReadOnlySpan<Light> lights = RenderWorld.Lights.Items;
+        for (int i = 0; i < lights.Length; i++)
+        {
+            Light l = lights[i];
+            if (l.type != LightType.Directional) continue;
+            dir = l.transform.rotation * EVector3.forward;
+            lightColor = l.color * l.intensity;
+            break;
+        }
+        System.Numerics.Vector3 d = System.Numerics.Vector3.Normalize(Convert.ToGl(dir));
+        System.Numerics.Vector3 lc = new(lightColor.r, lightColor.g, lightColor.b);
+        EColor amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        System.Numerics.Vector3 ambient = new(amb.r, amb.g, amb.b);
+        System.Numerics.Vector3 view = Convert.ToGl(_camPos);
+        EColor fc = RenderSettings.fogColor;
+        System.Numerics.Vector3 fogColor = new(fc.r, fc.g, fc.b);
+        Vector4 fog = RenderSettings.fog
+            ? new Vector4((float)RenderSettings.fogMode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
+            : Vector4.Zero;
+        Raylib.SetShaderValue(_shader, _locLightDir, &d, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, &lc, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locViewPos, &view, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogColor, &fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogParams, &fog, ShaderUniformDataType.Vec4);
+    }
+
+    private GpuMesh? Upload(Stoplight.Engine.Mesh mesh)
+    {
+        MeshKind kind = mesh.kind;
+        if (kind != MeshKind.Custom)
+        {
+            GpuMesh? g = _builtIn[(int)kind];
+            if (g is null)
+            {
+                g = new GpuMesh(mesh.Data, 0);
+                _builtIn[(int)kind] = g;
+                _all.Add(g);
+            }
+            return g;
+        }
+        if (_custom.TryGetValue(mesh, out GpuMesh? c) && c.SourceVersion == mesh.version) return c;
+        if (c is not null) { _all.Remove(c); c.Dispose(); }
+        MeshData data = mesh.Data;
+        if (data.TriangleCount == 0) { _custom.Remove(mesh); return null; }
+        c = new GpuMesh(data, mesh.version);
+        _custom[mesh] = c;
+        _all.Add(c);
+        return c;
+    }
+
+    /// <summary>Drops the uploads of custom meshes that were destroyed (a scene change).</summary>
+    public void ReleaseDeadMeshes()
+    {
+        _staleKeys.Clear();
+        foreach (KeyValuePair<Stoplight.Engine.Mesh, GpuMesh> kv in _custom)
+            if (!kv.Key) _staleKeys.Add(kv.Key);
+        foreach (Stoplight.Engine.Mesh m in _staleKeys)
+        {
+            GpuMesh g = _custom[m];
+            _custom.Remove(m);
+            _all.Remove(g);
+            g.Dispose();
+        }
+    }
+
+    private void CollectRenderers(int cullingMask)
+    {
+        ReadOnlySpan<Renderer> renderers = RenderWorld.Meshes.Items;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            Renderer r = renderers[i];
+            Stoplight.Engine.Mesh? mesh = r.DrawMesh;
+            if (mesh is null || r.forceRenderingOff) continue;
+            if ((cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            GpuMesh? g = Upload(mesh);
+            if (g is null) continue;
+            Stoplight.Engine.Material? mat = r.DrawMaterial;
+            EColor color = mat is null ? EColor.white : mat.color;
+            EColor outline = r.OutlineColor;
+            if (color.a <= 0.002f && outline.a <= 0.002f) continue;
+
+            Stoplight.Engine.Transform t = r.transform;
+            EVector3 p = t.position;
+            EQuaternion q = t.rotation;
+            EVector3 s = t.lossyScale;
+            float maxScale = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
+            if (!InView(p, g.Radius * maxScale, out float depth)) continue;
+
+            if (outline.a > 0.002f && mesh.kind is not (MeshKind.Plane or MeshKind.Quad))
+            {
+                // A shell a few pixels thicker than the part on every side, whatever its size.
+                float grow = OutlinePixels * 2f * MathF.Max(depth, _near) * _tanHalf / 720f;
+                float fx = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.x) * g.HalfExtents.X);
+                float fy = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.y) * g.HalfExtents.Y);
+                float fz = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.z) * g.HalfExtents.Z);
+                EColor oc = outline;
+                oc.a = 1f;
+                Convert.Placement(ref g.Outline.Add(), p, q, s.x * fx, s.y * fy, s.z * fz, oc);
+            }
+            if (color.a <= 0.002f) continue;
+            InstanceList list = color.a < 0.995f ? g.Transparent : g.Opaque;
+            Convert.Placement(ref list.Add(), p, q, s.x, s.y, s.z, color);
+        }
+    }
+
+    private void CollectParticles()
+    {
+        ReadOnlySpan<ParticleSystem> systems = RenderWorld.Particles.Items;
+        if (systems.Length == 0) return;
+        GpuMesh? cube = Upload(Stoplight.Engine.Mesh.Get(MeshKind.Cube));
+        if (cube is null) return;
+        float now = Time.time;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            ParticleSystem ps = systems[i];
+            EVector3 g = ps.Gravity;
+            ReadOnlySpan<ParticleSystem.Particle> parts = ps.Particles;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref readonly ParticleSystem.Particle pt = ref parts[k];
+                float age = now - pt.Born;
+                if (age < 0f || age >= pt.Life) continue;
+                EVector3 pos = pt.Origin + pt.Velocity * age + g * (0.5f * age * age);
+                float size = pt.Size * (1f - 0.6f * age / pt.Life);
+                EColor c = pt.Color;
+                InstanceList list = c.a < 0.995f ? cube.Transparent : cube.Opaque;
+                Convert.Placement(ref list.Add(), pos, EQuaternion.Euler(age * 300f, age * 200f, 0f), size, size, size, c);
+            }
+        }
+    }
+
+    /// <summary>True when a sphere around <paramref name="centre"/> may be seen; <paramref name="depth"/> is its distance along the view.</summary>
+    private bool InView(EVector3 centre, float radius, out float depth)
+    {
+        EVector3 v = _camRotInv * (centre - _camPos);
+        depth = v.z;
+        if (v.z < _near - radius || v.z > _far + radius) return false;
+        // Side planes of the frustum, as distances of the centre from each (the plane normals are not unit length).
+        float ty = _tanHalf, tx = _tanHalf * _aspect;
+        float ny = MathF.Sqrt(1f + ty * ty), nx = MathF.Sqrt(1f + tx * tx);
+        if (MathF.Abs(v.x) - v.z * tx > radius * nx) return false;
+        if (MathF.Abs(v.y) - v.z * ty > radius * ny) return false;
+        return true;
+    }
+
+    private void DrawBands(Camera cam)
+    {
+        ReadOnlySpan<LineRenderer> lines = RenderWorld.Lines.Items;
+        ReadOnlySpan<TrailRenderer> trails = RenderWorld.Trails.Items;
+        if (lines.Length == 0 && trails.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            LineRenderer l = lines[i];
+            if (l.forceRenderingOff || (cam.cullingMask & (1 << l.gameObject.layer)) == 0) continue;
+            int n = l.positionCount;
+            if (n < 2) continue;
+            EColor tint = l.DrawMaterial?.color ?? EColor.white;
+            int segments = l.loop ? n : n - 1;
+            for (int k = 0; k < segments; k++)
+            {
+                float t0 = k / (float)(n - 1), t1 = (k + 1) / (float)(n - 1);
+                if (t1 > 1f) t1 = 1f;
+                EVector3 a = l.WorldPoint(k), b = l.WorldPoint((k + 1) % n);
+                float w0 = Mathf.Lerp(l.startWidth, l.endWidth, t0) * l.widthMultiplier;
+                float w1 = Mathf.Lerp(l.startWidth, l.endWidth, t1) * l.widthMultiplier;
+                Band(a, b, w0, w1, EColor.Lerp(l.startColor, l.endColor, t0) * tint, EColor.Lerp(l.startColor, l.endColor, t1) * tint);
+            }
+        }
+        float now = Time.time;
+        for (int i = 0; i < trails.Length; i++)
+        {
+            TrailRenderer tr = trails[i];
+            int n = tr.positionCount;
+            if (n < 1 || tr.forceRenderingOff) continue;
+            EColor tint = tr.DrawMaterial?.color ?? EColor.white;
+            float life = MathF.Max(1e-3f, tr.time);
+            EVector3 prev = tr.Point(0, now, out float prevAge);
+            for (int k = 1; k <= n; k++)
+            {
+                float age = 0f;
+                EVector3 p = k < n ? tr.Point(k, now, out age) : tr.transform.position;
+                float f0 = Mathf.Clamp01(prevAge / life), f1 = Mathf.Clamp01(age / life);
+                // Young points are at the start of the trail (at the object), old ones at its end.
+                Band(prev, p,
+                    Mathf.Lerp(tr.startWidth, tr.endWidth, f0) * tr.widthMultiplier, Mathf.Lerp(tr.startWidth, tr.endWidth, f1) * tr.widthMultiplier,
+                    EColor.Lerp(tr.startColor, tr.endColor, f0) * tint, EColor.Lerp(tr.startColor, tr.endColor, f1) * tint);
+                prev = p;
+                prevAge = age;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    // A flat strip from a to b that turns to face the camera.
+    private void Band(EVector3 a, EVector3 b, float wa, float wb, EColor ca, EColor cb)
+    {
+        EVector3 along = b - a;
+        if (along.sqrMagnitude < 1e-10f) return;
+        EVector3 toCam = _camPos - (a + b) * 0.5f;
+        EVector3 side = EVector3.Cross(along, toCam).normalized;
+        if (side.sqrMagnitude < 0.5f) return;
+        EVector3 a0 = a - side * (wa * 0.5f), a1 = a + side * (wa * 0.5f);
+        EVector3 b0 = b - side * (wb * 0.5f), b1 = b + side * (wb * 0.5f);
+        Raylib_cs.Color rca = Convert.ToRl(ca), rcb = Convert.ToRl(cb);
+        Rlgl.Begin(0x0004); // triangles
+        Vertex(a0, rca); Vertex(b0, rcb); Vertex(b1, rcb);
+        Vertex(a0, rca); Vertex(b1, rcb); Vertex(a1, rca);
+        Rlgl.End();
+    }
+
+    private static void Vertex(EVector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.x, p.y, -p.z);
+    }
+
+    private void DrawLabels()
+    {
+        ReadOnlySpan<TextMesh> labels = RenderWorld.Labels.Items;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            TextMesh label = labels[i];
+            if (!label.visible || string.IsNullOrEmpty(label.text)) continue;
+            EVector3 world = label.transform.position;
+            EVector3 v = _camRotInv * (world - _camPos);
+            if (v.z < _near) continue;
+            float sx = (v.x / (v.z * _tanHalf * _aspect) * 0.5f + 0.5f) * _width;
+            float sy = (0.5f - v.y / (v.z * _tanHalf) * 0.5f) * _height;
+            float px = label.LineHeight / (2f * v.z * _tanHalf) * _height;
+            if (px < 4f) continue;
+            px = MathF.Min(px, 220f);
+            _fonts.DrawLabel(label.text, label.richText, sx, sy, px, label.color, label.anchor);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh g in _all) g.Dispose();
+        _all.Clear();
+        _custom.Clear();
+        Array.Clear(_builtIn);
+        Raylib.UnloadShader(_shader);
+    }
+}

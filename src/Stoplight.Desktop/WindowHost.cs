@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stoplight.Desktop.Audio;
+using Stoplight.Desktop.Rendering;
+using Stoplight.Engine;
+
+namespace Stoplight.Desktop;
+
+/// <summary>
+/// The game in a window: each frame samples the mouse and keys, runs the engine with the real
+/// frame time, then draws the world and the canvases. Escape is the game's Back key; F11 switches
+/// fullscreen; closing the window quits cleanly.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const string Title = "Stoplight Sniper";
+
+    private readonly FontBook _fonts;
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly AudioDevice _audio;
+    private readonly WindowInput _input = new();
+    private string _sceneName = "";
+
+    private WindowHost(LaunchOptions o, bool vsync)
+    {
+        OpenWindow(o.Width, o.Height, vsync);
+        if (o.Fullscreen == true) ToggleFullscreen();
+        _fonts = FontBook.Load();
+        _scene = new SceneRenderer(_fonts);
+        _ui = new UiRenderer(_fonts, _textures);
+        _audio = AudioDevice.Open(o.Mute);
+    }
+
+    public SceneRenderer Scene => _scene;
+
+    public static void OpenWindow(int width, int height, bool vsync)
+    {
+        TraceLog.Install();
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        // Escape is the game's Back key, so it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(vsync ? (hz > 0 ? hz : 60) : 0);
+        InputFeed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Borderless fullscreen on the current monitor, and back.</summary>
+    public static void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    public static int Run(LaunchOptions o)
+    {
+        // The engine first, so a bad --scene is a bad option before any window opens.
+        var loop = EngineLoop.Current;
+        EngineState.Reset();
+        Stoplight.Engine.Random.InitState(o.Seed ?? Environment.TickCount);
+        string first = GameLaunch.Prepare(o);
+        using var host = new WindowHost(o, vsync: true);
+        EngineLoop.Current.LoadSceneNow(first);
+        _ = loop;
+        return host.Loop(o);
+    }
+
+    private int Loop(LaunchOptions o)
+    {
+        double simulated = 0;
+        int frames = 0;
+        bool first = true;
+        var wall = Stopwatch.StartNew();
+        var meter = new AllocationMeter();
+        while (!Raylib.WindowShouldClose())
+        {
+            meter.BeginFrame();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // The first frame's time is the time spent loading; the game starts its clock at 0.
+            float dt = first ? 0f : Raylib.GetFrameTime();
+            first = false;
+            _input.Sample();
+            EngineLoop.Current.RunFrame(dt);
+            _audio.Update();
+            simulated += dt;
+            frames++;
+            bool last = (o.Frames is int n && frames >= n) || (o.Seconds is double s && simulated >= s);
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            _scene.Draw(w, h);
+            _ui.Draw(w, h);
+            if (last && o.Screenshot is not null)
+            {
+                if (Screenshot.Save(o.Screenshot)) Log.Info($"Screenshot saved to {Path.GetFullPath(o.Screenshot)}");
+                else Log.Error($"The screenshot could not be saved to {o.Screenshot}.");
+            }
+            Raylib.EndDrawing();
+            AfterSceneChange();
+            meter.EndFrame();
+            if (last) break;
+        }
+        EngineLoop.Current.Quit();
+        wall.Stop();
+        if (o.ReportJson)
+            Console.WriteLine(ReportBuilder.Build(frames, simulated, wall.ElapsedMilliseconds, meter.MedianBytesPerFrame, o.Autoplay).ToJson());
+        return 0;
+    }
+
+    // Uploads of destroyed meshes and textures go once the scene they belonged to has gone.
+    private void AfterSceneChange()
+    {
+        string name = SceneManager.GetActiveScene().name;
+        if (name == _sceneName) return;
+        _sceneName = name;
+        _scene.ReleaseDeadMeshes();
+        _textures.ReleaseDead();
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

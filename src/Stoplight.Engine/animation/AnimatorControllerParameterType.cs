@@ -1,0 +1,3 @@
+namespace Stoplight.Engine;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,19 @@
+namespace Stoplight.Engine;
+
+/// <summary>A move to <see cref="to"/> from <see cref="from"/> (null: from any state) when every condition holds.</summary>
+public sealed class AnimatorTransition
+{
+    public AnimatorTransition(string? from, string to, AnimatorCondition[] conditions)
+    {
+        this.from = from;
+        this.to = to;
+        this.conditions = conditions;
+        foreach (AnimatorCondition c in conditions)
+            if (c.type == AnimatorControllerParameterType.Trigger) HasTrigger = true;
+    }
+
+    public string? from { get; }
+    public string to { get; }
+    public IReadOnlyList<AnimatorCondition> conditions { get; }
+    internal bool HasTrigger { get; }
+}

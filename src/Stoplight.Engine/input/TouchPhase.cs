@@ -1,0 +1,3 @@
+namespace Stoplight.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,581 @@
+namespace Stoplight.Engine;
+
+/// <summary>
+/// The state behind <see cref="Physics"/>: registered colliders and bodies, the layer matrix, the
+/// contacts of the last step. One step: apply pending moves, integrate dynamic bodies, refresh the
+/// world shapes, sort and sweep along x for candidate pairs, push bodies out of what they touch,
+/// then fire the trigger and collision callbacks of pairs that began or ended. Buffers are reused,
+/// so a steady step allocates nothing.
+/// </summary>
+internal static class PhysicsWorld
+{
+    /// <summary>Dynamic contacts rub: tangential speed is taken away up to this share of the normal impulse.</summary>
+    private const float Friction = 0.5f;
+
+    private static readonly List<Collider> s_colliders = new(256);
+    private static readonly List<Rigidbody> s_bodies = new(64);
+    private static Collider[] s_sweep = new Collider[256];
+    private static int s_sweepCount;
+    private static bool s_sweepDirty;
+    private static int s_nextId;
+    private static int s_stepStamp;
+
+    private static readonly uint[] s_ignoreLayers = new uint[32];
+    private static readonly HashSet<long> s_ignorePairs = new();
+
+    private static Dictionary<long, Pair> s_previous = new(256);
+    private static Dictionary<long, Pair> s_current = new(256);
+    private static readonly List<Event> s_events = new(32);
+    private static readonly List<MonoBehaviour> s_receivers = new(8);
+    private static readonly List<RaycastHit> s_hits = new(16);
+
+    private struct Pair
+    {
+        public Collider A, B;
+        public int IdA, IdB;
+        public bool Trigger;
+        public Vector3 Normal, Point, RelativeVelocity;
+        public float Depth;
+    }
+
+    private struct Event
+    {
+        public Pair Pair;
+        public bool Enter;
+    }
+
+    // ---- registry
+
+    public static void Add(Collider c)
+    {
+        if (c.RegistryIndex >= 0) return;
+        // A fresh id per registration: a collider switched off and on again starts new contacts.
+        c.PhysicsId = ++s_nextId;
+        c.RegistryIndex = s_colliders.Count;
+        s_colliders.Add(c);
+        s_sweepDirty = true;
+    }
+
+    public static void Remove(Collider c)
+    {
+        int i = c.RegistryIndex;
+        if (i < 0) return;
+        int last = s_colliders.Count - 1;
+        if (i != last)
+        {
+            s_colliders[i] = s_colliders[last];
+            s_colliders[i].RegistryIndex = i;
+        }
+        s_colliders.RemoveAt(last);
+        c.RegistryIndex = -1;
+        s_sweepDirty = true;
+    }
+
+    public static void Add(Rigidbody b)
+    {
+        if (b.RegistryIndex >= 0) return;
+        b.RegistryIndex = s_bodies.Count;
+        b.LastPosition = b.transform.position;
+        s_bodies.Add(b);
+    }
+
+    public static void Remove(Rigidbody b)
+    {
+        int i = b.RegistryIndex;
+        if (i < 0) return;
+        int last = s_bodies.Count - 1;
+        if (i != last)
+        {
+            s_bodies[i] = s_bodies[last];
+            s_bodies[i].RegistryIndex = i;
+        }
+        s_bodies.RemoveAt(last);
+        b.RegistryIndex = -1;
+    }
+
+    internal static int ColliderCount => s_colliders.Count;
+
+    public static void Reset()
+    {
+        foreach (Collider c in s_colliders) c.RegistryIndex = -1;
+        foreach (Rigidbody b in s_bodies) b.RegistryIndex = -1;
+        s_colliders.Clear();
+        s_bodies.Clear();
+        Array.Clear(s_sweep);
+        s_sweepCount = 0;
+        s_sweepDirty = false;
+        Array.Clear(s_ignoreLayers);
+        s_ignorePairs.Clear();
+        s_previous.Clear();
+        s_current.Clear();
+        s_events.Clear();
+        s_receivers.Clear();
+        s_hits.Clear();
+    }
+
+    // ---- layer matrix and ignored pairs
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(name, layer, "A layer is 0..31.");
+    }
+
+    public static void SetIgnoreLayers(int a, int b, bool ignore)
+    {
+        CheckLayer(a, "layer1");
+        CheckLayer(b, "layer2");
+        if (ignore)
+        {
+            s_ignoreLayers[a] |= 1u << b;
+            s_ignoreLayers[b] |= 1u << a;
+        }
+        else
+        {
+            s_ignoreLayers[a] &= ~(1u << b);
+            s_ignoreLayers[b] &= ~(1u << a);
+        }
+    }
+
+    public static bool LayersIgnored(int a, int b)
+    {
+        CheckLayer(a, "layer1");
+        CheckLayer(b, "layer2");
+        return (s_ignoreLayers[a] & (1u << b)) != 0;
+    }
+
+    private static long KeyOf(Collider a, Collider b) => KeyOf(a.GetInstanceID(), b.GetInstanceID());
+
+    private static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    public static void SetIgnorePair(Collider a, Collider b, bool ignore)
+    {
+        if (ignore) s_ignorePairs.Add(KeyOf(a, b));
+        else s_ignorePairs.Remove(KeyOf(a, b));
+    }
+
+    public static bool PairIgnored(Collider a, Collider b) => s_ignorePairs.Contains(KeyOf(a, b));
+
+    // ---- the step
+
+    public static void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        s_stepStamp++;
+        MoveBodies(dt);
+        RefreshShapes();
+        SortSweep();
+        FindPairs(dt);
+        CollectEvents();
+        (s_previous, s_current) = (s_current, s_previous);
+        s_current.Clear();
+        Dispatch();
+    }
+
+    private static void MoveBodies(float dt)
+    {
+        Vector3 g = Physics.gravity;
+        for (int i = 0; i < s_bodies.Count; i++)
+        {
+            Rigidbody b = s_bodies[i];
+            Transform t = b.transform;
+            if (b.PendingPosition is Vector3 p) { t.position = p; b.PendingPosition = null; }
+            if (b.PendingRotation is Quaternion r) { t.rotation = r; b.PendingRotation = null; }
+
+            if (b.isKinematic)
+            {
+                Vector3 now = t.position;
+                b.KinematicVelocity = (now - b.LastPosition) / dt;
+                b.LastPosition = now;
+                b.ForceAccum = b.TorqueAccum = Vector3.zero;
+                continue;
+            }
+            b.KinematicVelocity = Vector3.zero;
+            if (b.IsSleeping()) { b.LastPosition = t.position; continue; }
+
+            RigidbodyConstraints c = b.constraints;
+            Vector3 v = b.RawVelocity;
+            if (b.useGravity) v += g * dt;
+            v += b.ForceAccum * dt;
+            if (b.drag > 0f) v /= 1f + b.drag * dt;
+            v = Rigidbody.Constrain(v, c, 0);
+            b.RawVelocity = v;
+
+            Vector3 w = b.RawAngularVelocity + b.TorqueAccum * dt;
+            if (b.angularDrag > 0f) w /= 1f + b.angularDrag * dt;
+            w = Vector3.ClampMagnitude(w, b.maxAngularVelocity);
+            w = Rigidbody.Constrain(w, c, 3);
+            b.RawAngularVelocity = w;
+            b.ForceAccum = b.TorqueAccum = Vector3.zero;
+
+            if (v.sqrMagnitude > 0f) t.position += v * dt;
+            float speed = w.magnitude;
+            if (speed > 1e-6f) t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
+            b.LastPosition = t.position;
+        }
+    }
+
+    private static void RefreshShapes()
+    {
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider c = s_colliders[i];
+            c.CurrentShape();
+            Rigidbody? b = c.gameObject.GetComponentInParent<Rigidbody>();
+            c.BodyCache = b;
+            if (b is null) continue;
+            if (b.StepStamp != s_stepStamp) { b.StepStamp = s_stepStamp; b.Colliders.Clear(); }
+            b.Colliders.Add(c);
+        }
+    }
+
+    private static void SortSweep()
+    {
+        if (s_sweepDirty)
+        {
+            if (s_sweep.Length < s_colliders.Count) s_sweep = new Collider[Math.Max(s_colliders.Count, s_sweep.Length * 2)];
+            else Array.Clear(s_sweep, s_colliders.Count, s_sweepCount > s_colliders.Count ? s_sweepCount - s_colliders.Count : 0);
+            s_colliders.CopyTo(s_sweep);
+            s_sweepCount = s_colliders.Count;
+            s_sweepDirty = false;
+        }
+        // Insertion sort by the boxes' lower x: the order barely changes from one step to the next.
+        Collider[] a = s_sweep;
+        for (int i = 1; i < s_sweepCount; i++)
+        {
+            Collider c = a[i];
+            float key = c.Shape.Min.x;
+            int j = i - 1;
+            while (j >= 0 && a[j].Shape.Min.x > key)
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = c;
+        }
+    }
+
+    private static void FindPairs(float dt)
+    {
+        float margin = MathF.Max(0f, Physics.defaultContactOffset);
+        Collider[] a = s_sweep;
+        int n = s_sweepCount;
+        bool anyIgnoredPairs = s_ignorePairs.Count > 0;
+        for (int i = 0; i < n; i++)
+        {
+            Collider ca = a[i];
+            Rigidbody? ba = ca.BodyCache;
+            float maxX = ca.Shape.Max.x + margin;
+            int layerA = ca.gameObject.layer;
+            for (int j = i + 1; j < n; j++)
+            {
+                Collider cb = a[j];
+                if (cb.Shape.Min.x > maxX) break;
+                Rigidbody? bb = cb.BodyCache;
+                if (ba is null && bb is null) continue;
+                if (ReferenceEquals(ba, bb)) continue;
+                ref WorldShape sa = ref ca.Shape;
+                ref WorldShape sb = ref cb.Shape;
+                if (sa.Min.y > sb.Max.y + margin || sb.Min.y > sa.Max.y + margin || sa.Min.z > sb.Max.z + margin || sb.Min.z > sa.Max.z + margin) continue;
+                if ((s_ignoreLayers[layerA] & (1u << cb.gameObject.layer)) != 0) continue;
+                if (anyIgnoredPairs && s_ignorePairs.Contains(KeyOf(ca, cb))) continue;
+                if (ba is { detectCollisions: false } || bb is { detectCollisions: false }) continue;
+
+                bool trigger = ca.isTrigger || cb.isTrigger;
+                bool dynA = ba is { isKinematic: false }, dynB = bb is { isKinematic: false };
+                // Solid contacts need a body that physics moves; kinematic against static only meets triggers.
+                if (!trigger && !dynA && !dynB) continue;
+                if (!ShapeQueries.Contact(in sa, in sb, trigger ? 0f : margin, out Vector3 normal, out float depth, out Vector3 point)) continue;
+
+                Vector3 va = ba is null ? Vector3.zero : ba.velocity, vb = bb is null ? Vector3.zero : bb.velocity;
+                var pair = new Pair
+                {
+                    A = ca, B = cb, IdA = ca.PhysicsId, IdB = cb.PhysicsId, Trigger = trigger,
+                    Normal = normal, Point = point, Depth = depth, RelativeVelocity = va - vb,
+                };
+                s_current[KeyOf(ca.PhysicsId, cb.PhysicsId)] = pair;
+                if (!trigger && depth > 0f) Resolve(ba, bb, dynA, dynB, normal, depth, dt);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pushes the dynamic side(s) out along the normal (from b to a), takes away the speed into the
+    /// surface and rubs off sideways speed. Where friction holds, this step's sideways slide is undone
+    /// too, so bodies rest on slopes instead of creeping down them.
+    /// </summary>
+    private static void Resolve(Rigidbody? ba, Rigidbody? bb, bool dynA, bool dynB, Vector3 n, float depth, float dt)
+    {
+        float invA = dynA ? 1f / ba!.mass : 0f, invB = dynB ? 1f / bb!.mass : 0f;
+        float inv = invA + invB;
+        if (inv <= 0f) return;
+        if (dynA) { ba!.WakeUp(); Shift(ba, n * (depth * invA / inv)); }
+        if (dynB) { bb!.WakeUp(); Shift(bb, n * (-depth * invB / inv)); }
+
+        Vector3 va = ba is null ? Vector3.zero : ba.velocity, vb = bb is null ? Vector3.zero : bb.velocity;
+        Vector3 rel = va - vb;
+        float vn = Vector3.Dot(rel, n);
+        if (vn >= 0f) return;
+        float j = -vn / inv;
+        Vector3 impulse = n * j;
+        Vector3 tangent = rel - n * vn;
+        float ts = tangent.magnitude;
+        if (ts > 1e-6f)
+        {
+            bool sticks = ts / inv <= Friction * j;
+            impulse -= sticks ? tangent / inv : tangent / ts * (Friction * j);
+            if (sticks)
+            {
+                if (dynA) Shift(ba!, tangent * (-dt * invA / inv));
+                if (dynB) Shift(bb!, tangent * (dt * invB / inv));
+            }
+        }
+        if (dynA) ba!.RawVelocity = Rigidbody.Constrain(ba.RawVelocity + impulse * invA, ba.constraints, 0);
+        if (dynB) bb!.RawVelocity = Rigidbody.Constrain(bb.RawVelocity - impulse * invB, bb.constraints, 0);
+    }
+
+    private static void Shift(Rigidbody b, Vector3 delta)
+    {
+        delta = Rigidbody.Constrain(delta, b.constraints, 0);
+        if (delta.sqrMagnitude == 0f) return;
+        b.transform.position += delta;
+        b.LastPosition = b.transform.position;
+        List<Collider> cs = b.Colliders;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            ref WorldShape s = ref cs[i].Shape;
+            s.Center += delta;
+            s.P0 += delta;
+            s.P1 += delta;
+            s.Min += delta;
+            s.Max += delta;
+        }
+    }
+
+    private static void CollectEvents()
+    {
+        s_events.Clear();
+        foreach (KeyValuePair<long, Pair> kv in s_current)
+            if (!s_previous.ContainsKey(kv.Key)) s_events.Add(new Event { Pair = kv.Value, Enter = true });
+        foreach (KeyValuePair<long, Pair> kv in s_previous)
+        {
+            if (s_current.ContainsKey(kv.Key)) continue;
+            Pair p = kv.Value;
+            // A collider switched off or destroyed ends its contacts without an exit call.
+            if (p.A.RegistryIndex < 0 || p.B.RegistryIndex < 0 || p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) continue;
+            s_events.Add(new Event { Pair = p, Enter = false });
+        }
+    }
+
+    private static void Dispatch()
+    {
+        int count = s_events.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Event e = s_events[i];
+            Pair p = e.Pair;
+            if (p.Trigger)
+            {
+                SendTrigger(p.A, p.B, e.Enter);
+                SendTrigger(p.B, p.A, e.Enter);
+            }
+            else
+            {
+                if (!Live(p.A) || !Live(p.B)) continue;
+                var forA = new Collision(p.B, p.RelativeVelocity, new ContactPoint(p.Point, p.Normal, -p.Depth, p.A, p.B));
+                var forB = new Collision(p.A, -p.RelativeVelocity, new ContactPoint(p.Point, -p.Normal, -p.Depth, p.B, p.A));
+                SendCollision(p.A, forA, e.Enter);
+                SendCollision(p.B, forB, e.Enter);
+            }
+        }
+        s_events.Clear();
+    }
+
+    private static bool Live(Collider c) => !c.IsDestroyed && c.gameObject.activeInHierarchy;
+
+    private static void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        if (!Live(self) || !Live(other)) return;
+        GameObject own = self.gameObject;
+        Rigidbody? body = self.BodyCache;
+        Deliver(own, other, null, enter);
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own) && Live(self) && Live(other))
+            Deliver(body.gameObject, other, null, enter);
+    }
+
+    private static void SendCollision(Collider self, Collision collision, bool enter)
+    {
+        if (!Live(self)) return;
+        GameObject own = self.gameObject;
+        Rigidbody? body = self.BodyCache;
+        Deliver(own, null, collision, enter);
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own) && Live(self))
+            Deliver(body.gameObject, null, collision, enter);
+    }
+
+    /// <summary>Calls every live behaviour of the object (disabled ones too, as contacts are not per component).</summary>
+    private static void Deliver(GameObject go, Collider? other, Collision? collision, bool enter)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return;
+        int start = s_receivers.Count;
+        List<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MonoBehaviour mb && mb.Awoken && !mb.IsDestroyed) s_receivers.Add(mb);
+        int end = s_receivers.Count;
+        for (int i = start; i < end; i++)
+        {
+            MonoBehaviour mb = s_receivers[i];
+            if (mb.IsDestroyed || !go.activeInHierarchy) continue;
+            string what = other is not null ? (enter ? nameof(MonoBehaviour.OnTriggerEnter) : nameof(MonoBehaviour.OnTriggerExit))
+                                            : (enter ? nameof(MonoBehaviour.OnCollisionEnter) : nameof(MonoBehaviour.OnCollisionExit));
+            try
+            {
+                if (other is not null)
+                {
+                    if (enter) mb.OnTriggerEnter(other);
+                    else mb.OnTriggerExit(other);
+                }
+                else if (enter) mb.OnCollisionEnter(collision!);
+                else mb.OnCollisionExit(collision!);
+            }
+            catch (Exception ex) { Lifecycle.LogException(ex, mb, what); }
+        }
+        s_receivers.RemoveRange(start, end - start);
+    }
+
+    // ---- queries
+
+    private static bool Passes(Collider c, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << c.gameObject.layer)) != 0 && (hitTriggers || !c.isTrigger);
+
+    private static bool HitTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
+
+    /// <summary>The box around a ray's reach, to skip far shapes before the exact test.</summary>
+    private readonly struct Reach
+    {
+        private readonly Vector3 _min, _max;
+        private readonly bool _bounded;
+
+        public Reach(Vector3 origin, Vector3 dir, float maxDistance, float radius)
+        {
+            _bounded = maxDistance < 1e6f;
+            Vector3 end = origin + dir * (_bounded ? maxDistance : 0f);
+            var r = new Vector3(radius, radius, radius);
+            _min = Vector3.Min(origin, end) - r;
+            _max = Vector3.Max(origin, end) + r;
+        }
+
+        public bool Misses(in WorldShape s) => _bounded &&
+            (s.Min.x > _max.x || s.Max.x < _min.x || s.Min.y > _max.y || s.Max.y < _min.y || s.Min.z > _max.z || s.Max.z < _min.z);
+    }
+
+    private static bool CastOne(Collider c, in Reach reach, Vector3 origin, Vector3 dir, float radius, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        ref WorldShape s = ref c.CurrentShape();
+        if (reach.Misses(in s)) return false;
+        var r = new Vector3(radius, radius, radius);
+        Vector3 lo = s.Min - r, hi = s.Max + r;
+        if (!ShapeQueries.RaySlab(origin - (lo + hi) * 0.5f, dir, (hi - lo) * 0.5f, out float boxDistance, out _, out _) || boxDistance > maxDistance) return false;
+        if (!ShapeQueries.Ray(in s, origin, dir, maxDistance, radius, out float d, out Vector3 n)) return false;
+        Vector3 p = origin + dir * d;
+        hit = new RaycastHit { Collider = c, distance = d, normal = n, point = radius > 0f ? p - n * radius : p };
+        return true;
+    }
+
+    private static bool Prepare(ref Vector3 direction, float maxDistance)
+    {
+        if (float.IsNaN(maxDistance) || maxDistance < 0f) return false;
+        float m = direction.magnitude;
+        if (!(m > 1e-12f)) return false;
+        direction /= m;
+        return true;
+    }
+
+    /// <summary>The nearest hit of a ray (radius 0) or a swept sphere.</summary>
+    public static bool Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, QueryTriggerInteraction q, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Prepare(ref direction, maxDistance)) return false;
+        bool triggers = HitTriggers(q);
+        var reach = new Reach(origin, direction, maxDistance, radius);
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider c = s_colliders[i];
+            if (!Passes(c, layerMask, triggers)) continue;
+            if (!CastOne(c, in reach, origin, direction, radius, best, out RaycastHit h)) continue;
+            if (found && h.distance >= best) continue;
+            best = h.distance;
+            hit = h;
+            found = true;
+        }
+        return found;
+    }
+
+    private static void CollectHits(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        s_hits.Clear();
+        if (!Prepare(ref direction, maxDistance)) return;
+        bool triggers = HitTriggers(q);
+        var reach = new Reach(origin, direction, maxDistance, radius);
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider c = s_colliders[i];
+            if (Passes(c, layerMask, triggers) && CastOne(c, in reach, origin, direction, radius, maxDistance, out RaycastHit h)) s_hits.Add(h);
+        }
+        s_hits.Sort(static (x, y) => x.distance.CompareTo(y.distance));
+    }
+
+    public static RaycastHit[] CastAll(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        CollectHits(origin, direction, radius, maxDistance, layerMask, q);
+        RaycastHit[] result = s_hits.ToArray();
+        s_hits.Clear();
+        return result;
+    }
+
+    public static int CastInto(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, QueryTriggerInteraction q, RaycastHit[] results)
+    {
+        CollectHits(origin, direction, radius, maxDistance, layerMask, q);
+        int n = Math.Min(results.Length, s_hits.Count);
+        s_hits.CopyTo(0, results, 0, n);
+        s_hits.Clear();
+        return n;
+    }
+
+    public static Collider[] Overlap(WorldShape shape, int layerMask, QueryTriggerInteraction q)
+    {
+        var list = new List<Collider>();
+        OverlapCollect(in shape, layerMask, q, list, null);
+        return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> as far as it goes; with null, only counts (stopping at the first).</summary>
+    public static int OverlapInto(WorldShape shape, int layerMask, QueryTriggerInteraction q, Collider[]? results) =>
+        OverlapCollect(in shape, layerMask, q, null, results);
+
+    private static int OverlapCollect(in WorldShape shape, int layerMask, QueryTriggerInteraction q, List<Collider>? list, Collider[]? array)
+    {
+        bool triggers = HitTriggers(q);
+        int count = 0;
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider c = s_colliders[i];
+            if (!Passes(c, layerMask, triggers)) continue;
+            ref WorldShape s = ref c.CurrentShape();
+            if (s.Min.x > shape.Max.x || shape.Min.x > s.Max.x || s.Min.y > shape.Max.y || shape.Min.y > s.Max.y || s.Min.z > shape.Max.z || shape.Min.z > s.Max.z) continue;
+            if (!ShapeQueries.Contact(in shape, in s, 0f, out _, out _, out _)) continue;
+            if (list is not null) list.Add(c);
+            else if (array is not null)
+            {
+                if (count >= array.Length) return count;
+                array[count] = c;
+            }
+            else return 1;
+            count++;
+        }
+        return count;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Stoplight.Engine;
+
+/// <summary>The machine's clock. The only engine code that reads the system time.</summary>
+public sealed class SystemClockSource : IClockSource
+{
+    public static readonly SystemClockSource Instance = new();
+
+    private SystemClockSource() { }
+
+    // Everything else reads the time through Clock so tests can set it; this is the one real source.
+#pragma warning disable RS0030
+    public DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
+}

@@ -1,0 +1,3 @@
+namespace Stoplight.Engine;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

@@ -1,0 +1,7 @@
+namespace Stoplight.Engine;
+
+/// <summary>Implemented by a component of a UI object to hear of the pointer; see <see cref="EventSystem"/> for when it is called.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// The designer table of the 25 campaign levels (LevelTable.tsv, embedded in the game). It is
+/// read and checked once, at start-up: a bad entry throws a <see cref="LevelTableException"/>
+/// naming the entry and the field, so a broken table never reaches a level.
+/// </summary>
+public static class LevelTable
+{
+    public const int LevelCount = 25;
+    public const string ResourceName = "Stoplight.Game.content.levels.LevelTable.tsv";
+
+    private static IReadOnlyList<LevelDesign>? s_levels;
+
+    /// <summary>The embedded table, loaded on first use. Hosts touch it at start-up to fail early.</summary>
+    public static IReadOnlyList<LevelDesign> Levels => s_levels ??= Load();
+
+    /// <summary>The row of campaign level <paramref name="level"/> (1-25).</summary>
+    public static LevelDesign Get(int level)
+    {
+        if (level is < 1 or > LevelCount)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"Campaign levels are 1..{LevelCount}.");
+        return Levels[level - 1];
+    }
+
+    /// <summary>Reads and checks the embedded table.</summary>
+    public static IReadOnlyList<LevelDesign> Load()
+    {
+        using Stream stream = typeof(LevelTable).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new LevelTableException("LevelTable.tsv", "file", "-", "the table is not embedded in the game");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd(), "LevelTable.tsv");
+    }
+
+    private static readonly string[] Columns =
+    [
+        "Level", "LevelType", "BehaviorType", "TimetoSet", "GreenTimeDuration", "GreenRandomActivateTime",
+        "GreenRandomTimes", "RunnerCount", "GuardCount", "RunnerSpeed", "GameTime", "RedCharDelay",
+        "TargetsToKill", "EnemiesToIns", "SetsforLevel", "NumOfEnimiesInSet", "DelayBWEachAI", "DelayBWSets",
+    ];
+
+    /// <summary>
+    /// Parses a table: '#' lines and blank lines are skipped, the first other line names the columns
+    /// (any order), then one row per level 1-25, each exactly once.
+    /// </summary>
+    public static IReadOnlyList<LevelDesign> Parse(string text, string source)
+    {
+        var rows = new LevelDesign?[LevelCount];
+        Dictionary<string, int>? header = null;
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r');
+            if (line.Trim().Length == 0 || line.TrimStart().StartsWith('#')) continue;
+            string[] cells = line.Split('\t');
+            if (header is null)
+            {
+                header = ReadHeader(cells, source);
+                continue;
+            }
+            LevelDesign row = ReadRow(cells, header, source, i + 1);
+            if (rows[row.Level - 1] is not null)
+                throw new LevelTableException(source, $"level {row.Level}", "Level", $"a second row for this level on line {i + 1}");
+            rows[row.Level - 1] = row;
+        }
+        if (header is null) throw new LevelTableException(source, "header", "-", "the table has no header line");
+        for (int n = 1; n <= LevelCount; n++)
+            if (rows[n - 1] is null) throw new LevelTableException(source, $"level {n}", "Level", "no row for this level");
+        return Array.AsReadOnly(Array.ConvertAll(rows, r => r!));
+    }
+
+    private static Dictionary<string, int> ReadHeader(string[] cells, string source)
+    {
+        var header = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int c = 0; c < cells.Length; c++)
+        {
+            string name = cells[c].Trim();
+            if (Array.IndexOf(Columns, name) < 0)
+                throw new LevelTableException(source, "header", name.Length == 0 ? $"column {c + 1}" : name, "not a column of the level table");
+            if (!header.TryAdd(name, c))
+                throw new LevelTableException(source, "header", name, "the column appears twice");
+        }
+        foreach (string name in Columns)
+            if (!header.ContainsKey(name)) throw new LevelTableException(source, "header", name, "the column is missing");
+        return header;
+    }
+
+    private static LevelDesign ReadRow(string[] cells, Dictionary<string, int> header, string source, int lineNo)
+    {
+        if (cells.Length != header.Count)
+            throw new LevelTableException(source, $"line {lineNo}", "-", $"{cells.Length} cells where the header has {header.Count}");
+
+        string Cell(string field) => cells[header[field]].Trim();
+
+        string levelText = Cell("Level");
+        if (!int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level is < 1 or > LevelCount)
+            throw new LevelTableException(source, $"line {lineNo}", "Level", $"\"{levelText}\" is not a level number 1-{LevelCount}");
+
+        var r = new RowReader(source, $"level {level}", Cell);
+        e_LevelType type = r.Enum<e_LevelType>("LevelType");
+        e_LevelType? sceneType = StaticVariables.LevelTypeForLevel(level);
+        if (sceneType is not null && type != sceneType)
+            throw new LevelTableException(source, $"level {level}", "LevelType", $"{type}, but the level is played in the {sceneType} scene");
+
+        float activate = r.Seconds("GreenRandomActivateTime", allowZero: true);
+        return new LevelDesign
+        {
+            Level = level,
+            LevelType = type,
+            BehaviorType = r.Enum<e_BehaviorType>("BehaviorType"),
+            TimetoSet = r.Seconds("TimetoSet", allowZero: false),
+            GreenTimeDuration = r.Seconds("GreenTimeDuration", allowZero: false),
+            GreenRandomActivateTime = activate,
+            GreenRandomTimes = r.SecondsList("GreenRandomTimes"),
+            RunnerCount = r.Count("RunnerCount", min: 1),
+            GuardCount = r.Count("GuardCount", min: 0),
+            RunnerSpeed = r.Positive("RunnerSpeed"),
+            GameTime = r.Seconds("GameTime", allowZero: false),
+            RedCharDelay = r.Seconds("RedCharDelay", allowZero: true),
+            TargetsToKill = r.Count("TargetsToKill", min: 1),
+            EnemiesToIns = r.Count("EnemiesToIns", min: 1),
+            SetsforLevel = r.Count("SetsforLevel", min: 1),
+            NumOfEnimiesInSet = r.Count("NumOfEnimiesInSet", min: 1),
+            DelayBWEachAI = r.Seconds("DelayBWEachAI", allowZero: true),
+            DelayBWSets = r.Seconds("DelayBWSets", allowZero: true),
+        };
+    }
+
+    private readonly struct RowReader(string source, string entry, Func<string, string> cell)
+    {
+        private LevelTableException Bad(string field, string problem) => new(source, entry, field, problem);
+
+        public T Enum<T>(string field) where T : struct, Enum
+        {
+            string s = cell(field);
+            // Names only: a bare number would silently pick whatever kind has that value.
+            if (s.Length == 0 || char.IsDigit(s[0]) || s[0] == '-' || !System.Enum.TryParse(s, ignoreCase: false, out T value) || !System.Enum.IsDefined(value))
+                throw Bad(field, $"\"{s}\" is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
+            return value;
+        }
+
+        public float Seconds(string field, bool allowZero)
+        {
+            float v = Number(field);
+            if (v < 0f || (!allowZero && v == 0f))
+                throw Bad(field, $"{v.ToString(CultureInfo.InvariantCulture)} s; it must be {(allowZero ? "0 or more" : "above 0")} seconds");
+            return v;
+        }
+
+        public float Positive(string field)
+        {
+            float v = Number(field);
+            if (v <= 0f) throw Bad(field, $"{v.ToString(CultureInfo.InvariantCulture)}; it must be above 0");
+            return v;
+        }
+
+        public int Count(string field, int min)
+        {
+            string s = cell(field);
+            if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                throw Bad(field, $"\"{s}\" is not a whole number");
+            if (v < min) throw Bad(field, $"{v}; it must be {min} or more");
+            return v;
+        }
+
+        public IReadOnlyList<int> SecondsList(string field)
+        {
+            string s = cell(field);
+            string[] parts = s.Split(',', StringSplitOptions.TrimEntries);
+            var list = new List<int>(parts.Length);
+            foreach (string p in parts)
+            {
+                if (!int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v <= 0)
+                    throw Bad(field, $"\"{s}\" must be a comma list of whole seconds above 0");
+                list.Add(v);
+            }
+            return list.AsReadOnly();
+        }
+
+        private float Number(string field)
+        {
+            string s = cell(field);
+            if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                throw Bad(field, $"\"{s}\" is not a number");
+            return v;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// Turns the doll's head with the light: away from the runners while the light is green, back to
+/// watch them at red. Only a look; the light cycle decides everything.
+/// </summary>
+public sealed class DollHead : MonoBehaviour
+{
+    public Transform Head = null!;
+    /// <summary>Degrees per second.</summary>
+    public float TurnSpeed = 420f;
+
+    private float _yaw;
+
+    protected override void Update()
+    {
+        if (!Head) return;
+        TimeManager lights = TimeManager.Instance;
+        float target = lights && lights.GreenTimeActive ? 180f : 0f;
+        _yaw = Mathf.MoveTowards(_yaw, target, TurnSpeed * Time.deltaTime);
+        Head.localRotation = Quaternion.Euler(0f, _yaw, 0f);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// The level controller of a level scene: picks the level played, holds the level's state and kind,
+/// runs the shot timer that fails the level when it runs out, starts the music and tells the
+/// publisher services that a level started. Everything else reads it through <see cref="Instance"/>.
+/// </summary>
+public sealed class GameController : MonoBehaviour
+{
+    public static GameController Instance = null!;
+
+    static GameController() => EngineState.RegisterReset(() => Instance = null!);
+
+    /// <summary>Delay of the publisher report after a run-level, finish-line, timer or wrong-shot outcome.</summary>
+    public const float OutcomeReportDelay = 1.5f;
+
+    /// <summary>Delay handed to the outcome panel routine for those outcomes.</summary>
+    public const float OutcomePanelDelay = 2f;
+
+    /// <summary>Pool of kill lines drawn from a gun to a marked runner.</summary>
+    public DrawLine[] Lines = [];
+
+    /// <summary>Gun muzzles the kill lines start from.</summary>
+    public GameObject[] GunObjs = [];
+
+    public GameObject SniperBloodEffect = null!;
+
+    /// <summary>Length of the shot timer of one red light, seconds (a level's own value replaces it).</summary>
+    public float TimetoSet = 15f;
+
+    /// <summary>Remaining shot time, seconds.</summary>
+    public float timeValue;
+
+    public Text TimerTxt = null!;
+
+    /// <summary>Whether the scope may be zoomed now.</summary>
+    public bool EnableScope;
+
+    /// <summary>Whether the shot timer counts down.</summary>
+    public bool CanStartShootTimer;
+
+    public e_GameState m_GameState = e_GameState.GamePlay;
+    public e_LevelType m_LevelType = e_LevelType.Run;
+
+    /// <summary>Level objects of the scene; level n at index n - 1.</summary>
+    public List<LevelInfo> Levels = new();
+
+    /// <summary>Settings of the level being played; null only in a scene without level objects.</summary>
+    public LevelInfo scr_Level = null!;
+
+    /// <summary>Test mode: play <see cref="LevelNum"/> instead of the saved level.</summary>
+    public bool IsTest;
+    public int LevelNum = 1;
+
+    protected override void Awake()
+    {
+        if (!Instance) Instance = this;
+        if (IsTest) StaticVariables._iUnlockedLevels = LevelNum;
+
+        foreach (LevelInfo level in Levels)
+            if (level) level.gameObject.SetActive(false);
+
+        int index = LevelIndex(StaticVariables._iUnlockedLevels, Levels.Count);
+        if (index >= 0 && Levels[index])
+        {
+            scr_Level = Levels[index];
+            scr_Level.gameObject.SetActive(true);
+            if (scr_Level.TimetoSet > 0f) TimetoSet = scr_Level.TimetoSet;
+        }
+        else
+        {
+            Log.Error($"GameController: no level object for level {StaticVariables._iUnlockedLevels}.");
+        }
+
+        timeValue = m_LevelType == e_LevelType.Candy && scr_Level ? scr_Level.GameTime : TimetoSet;
+    }
+
+    /// <summary>
+    /// Index of the level object to play. The saved level is 0 after the last level and may exceed a
+    /// scene's level count; rather than fail on an index we play level 1 or the scene's last level.
+    /// </summary>
+    internal static int LevelIndex(int savedLevel, int levelCount)
+    {
+        if (levelCount == 0) return -1;
+        if (savedLevel < 1 || savedLevel > levelCount)
+        {
+            Log.Error($"GameController: saved level {savedLevel} is outside 1..{levelCount}; playing {(savedLevel < 1 ? 1 : levelCount)}.");
+            return savedLevel < 1 ? 0 : levelCount - 1;
+        }
+        return savedLevel - 1;
+    }
+
+    protected override void Start()
+    {
+        if (SoundManager.Instance)
+        {
+            SoundManager.Instance.StopSounds();
+            switch (m_LevelType)
+            {
+                case e_LevelType.Candy: SoundManager.Instance.PlayBGM(3, false); break;
+                case e_LevelType.StairCase: SoundManager.Instance.PlayBGM(4, false); break;
+                case e_LevelType.Water:
+                case e_LevelType.Road: SoundManager.Instance.PlayBGM(2, false); break;
+            }
+        }
+        if (AdManager.instance)
+            AdManager.instance.RunActions(AdManager.PageType.InGame, StaticVariables._iUnlockedLevels, 0);
+    }
+
+    protected override void Update()
+    {
+        if (m_GameState != e_GameState.GamePlay || !CanStartShootTimer) return;
+
+        // Counting on from exactly 0 as well: a timer that lands on 0 would otherwise stand there for
+        // ever. The level still fails only once the timer has gone below zero.
+        if (timeValue >= 0f) timeValue -= Time.deltaTime;
+
+        if (timeValue < 0f && m_GameState == e_GameState.GamePlay)
+        {
+            m_GameState = e_GameState.LF;
+            Invoke(nameof(Call_LFAD), OutcomeReportDelay);
+            StartOutcomePanel(e_GameState.LF, OutcomePanelDelay);
+            timeValue = 0f;
+            Log.Info("<color=cyan>----- LF Due to Time Up </color>");
+        }
+
+        if (TimerTxt) TimerTxt.text = TimerLabel(timeValue);
+    }
+
+    /// <summary>The shot timer's text: "00:" and the seconds rounded to a whole number, two digits at least.</summary>
+    public static string TimerLabel(float seconds) => "00:" + seconds.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LFAD()
+    {
+        if (AdManager.instance)
+            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Fail, StaticVariables._iUnlockedLevels, 0);
+    }
+
+    /// <summary>
+    /// The outcome protocol: if the level is still in play, set <paramref name="outcome"/>, schedule
+    /// the reporter's "Call_LCAD" or "Call_LFAD" after <paramref name="reportDelay"/> and start the
+    /// HUD's panel routine with <paramref name="panelDelay"/>. Returns false when an earlier outcome won.
+    /// </summary>
+    public bool TryEndLevel(e_GameState outcome, MonoBehaviour reporter, float reportDelay = OutcomeReportDelay, float panelDelay = OutcomePanelDelay)
+    {
+        if (outcome == e_GameState.GamePlay) throw new ArgumentException("An outcome is LC or LF.", nameof(outcome));
+        if (m_GameState != e_GameState.GamePlay) return false;
+        m_GameState = outcome;
+        reporter.Invoke(outcome == e_GameState.LC ? "Call_LCAD" : "Call_LFAD", reportDelay);
+        StartOutcomePanel(outcome, panelDelay);
+        return true;
+    }
+
+    /// <summary>Starts the HUD's Show_LC or Show_LF routine on the HUD, when a HUD exists.</summary>
+    public static void StartOutcomePanel(e_GameState outcome, float delay)
+    {
+        UIController ui = UIController.Instance;
+        if (!ui)
+        {
+            Log.Error($"No heads-up display for the {outcome} panel.");
+            return;
+        }
+        ui.StartCoroutine(outcome == e_GameState.LC ? ui.Show_LC(delay) : ui.Show_LF(delay));
+    }
+}

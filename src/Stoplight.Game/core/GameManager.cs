@@ -1,0 +1,276 @@
+using System.Collections;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// The level manager of the run levels: keeps the living runners, starts play one second after the
+/// scene starts, decides level complete, hands the turn back to the light cycle once the targets of
+/// a red light are dead, draws the marks and kill lines, and fires the guns' muzzle flashes. It also
+/// holds the optional player character and the per-level pick-up counters.
+/// </summary>
+public sealed class GameManager : MonoBehaviour
+{
+    public static GameManager Instance = null!;
+
+    /// <summary>Stars that fill the magic box.</summary>
+    public static float MagicBoxTargetCount = DefaultMagicBoxTargetCount;
+
+    public const float DefaultMagicBoxTargetCount = 18f;
+
+    /// <summary>Wait from the first frame to the first green light.</summary>
+    public const float StartDelay = 1f;
+
+    static GameManager() => EngineState.RegisterReset(() =>
+    {
+        Instance = null!;
+        MagicBoxTargetCount = DefaultMagicBoxTargetCount;
+    });
+
+    /// <summary>Living runners still in the race.</summary>
+    public List<AIPlayer> AIPlayersList = new();
+
+    /// <summary>The player character, absent in most scenes.</summary>
+    public PlayerScript player = null!;
+
+    public CameraControls mainCamera = null!;
+
+    public bool gameStarted;
+    public bool gamePaused;
+
+    /// <summary>While set, the follow camera's smoothing eases towards 0.</summary>
+    public bool gameEnded;
+
+    /// <summary>Gun models by gun number, for the target and unlock pop-ups.</summary>
+    public GameObject[] availableModels = [];
+
+    public int CurrentLevel;
+
+    /// <summary>Level number written to the selected level when the manager is created (a scene value).</summary>
+    public int DummyLevel = -1;
+
+    public List<LevelType> levelTypeRefList = new();
+    public LevelType levelTypeRef;
+
+    public int CollectedStarsCount;
+    public int CollectedCoinsCount;
+    public int PlayersCollectedCount;
+
+    /// <summary>Runner template and parent used by the spawn points.</summary>
+    public Template AIPlayerPrefab = null!;
+    public GameObject AIPlayersParent = null!;
+
+    /// <summary>Gun muzzles the player character's kill trail starts from.</summary>
+    public GameObject[] GunObjs = [];
+    public TrailHandler[] trailObjs = [];
+
+    public int CurrentGun;
+    public int CurrentTrail;
+
+    /// <summary>Guns that turn towards a victim when they fire; effect i belongs to gun i.</summary>
+    public GameObject[] Guns = [];
+    public GameObject[] MuzzleEffects = [];
+    public int MuzzleEffectIndex;
+
+    public float lightAmount;
+
+    protected override void Awake()
+    {
+        Time.timeScale = 1f;
+        if (!Instance) Instance = this;
+        StaticVariables._iSelectedLevel = DummyLevel;
+    }
+
+    protected override void Start()
+    {
+        mainCamera = CameraControls.Instance;
+        InitLevel();
+        Invoke(nameof(StartGame), StartDelay);
+    }
+
+    protected override void Update()
+    {
+        if (gameEnded && mainCamera)
+            mainCamera.cameraSmoothing = Mathf.Lerp(mainCamera.cameraSmoothing, 0f, 0.01f);
+    }
+
+    public void InitLevel()
+    {
+        MuzzleEffectIndex = 0;
+        CollectedStarsCount = 0;
+        CollectedCoinsCount = 0;
+        PlayersCollectedCount = 0;
+        foreach (GameObject effect in MuzzleEffects)
+            if (effect) effect.SetActive(false);
+        CurrentLevel = StaticVariables._iSelectedLevel;
+        if (CurrentLevel >= 1 && CurrentLevel <= levelTypeRefList.Count)
+        {
+            levelTypeRef = levelTypeRefList[CurrentLevel - 1];
+        }
+        else
+        {
+            // A scene without a kind for this level plays it as a normal one instead of failing to start.
+            levelTypeRef = LevelType.Normal;
+            if (levelTypeRefList.Count > 0)
+                Log.Error($"GameManager: no level kind for level {CurrentLevel}; playing it as Normal.");
+        }
+    }
+
+    /// <summary>Lets every registered runner go and begins the first green light; a second call does nothing.</summary>
+    public void StartGame()
+    {
+        Log.Error("----------- StartGame");
+        if (gameStarted) return;
+        gameStarted = true;
+        foreach (AIPlayer ai in AIPlayersList)
+        {
+            ai.canMove = true;
+            if (ai.playerAnimator) ai.playerAnimator.SetTrigger("Idle");
+        }
+        if (TimeManager.Instance) TimeManager.Instance.ShowGreen();
+    }
+
+    /// <summary>Called by a runner at the end of its death, after it has left the lists.</summary>
+    public void Check_AIKillCount()
+    {
+        GameController gc = GameController.Instance;
+        if (AIPlayersList.Count == 0)
+        {
+            if (gc && gc.TryEndLevel(e_GameState.LC, this))
+                Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
+            return;
+        }
+
+        TimeManager tm = TimeManager.Instance;
+        if (tm && tm.AIPlayersList_Kill.Count == 0)
+        {
+            SniperController sniper = SniperController.Instance;
+            if (sniper) sniper.IsAllKilled = true;
+            tm.ShowGreenCall();
+            if (sniper && sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
+        }
+    }
+
+    public void Call_LCAD()
+    {
+        if (AdManager.instance)
+            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Win, StaticVariables._iUnlockedLevels, 0);
+    }
+
+    /// <summary>The next gun turns to the target and flashes.</summary>
+    public void ShowMuzzleEffect(GameObject target)
+    {
+        if (MuzzleEffects.Length == 0) return;
+        if (MuzzleEffectIndex >= MuzzleEffects.Length) MuzzleEffectIndex = 0;
+        if (MuzzleEffectIndex < Guns.Length && Guns[MuzzleEffectIndex] && target)
+            Guns[MuzzleEffectIndex].transform.LookAt(target.transform);
+        GameObject effect = MuzzleEffects[MuzzleEffectIndex];
+        if (effect)
+        {
+            // Off and on again so a flash that has not switched itself off yet still replays.
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+        MuzzleEffectIndex++;
+        if (MuzzleEffectIndex >= MuzzleEffects.Length) MuzzleEffectIndex = 0;
+    }
+
+    /// <summary>
+    /// Outlines the marked runners of the light cycle one by one, 0.1 s apart, each followed by its
+    /// kill line. The list is read afresh at every step because runners may die meanwhile.
+    /// </summary>
+    public IEnumerator ShowAIPlayers_ToKill()
+    {
+        List<AIPlayer> marked = TimeManager.Instance.AIPlayersList_Kill;
+        GameController gc = GameController.Instance;
+        int i = 0;
+        while (i < marked.Count)
+        {
+            AIPlayer ai = marked[i];
+            ai.StartCoroutine(ai.SetPlayerColor_Red());
+            yield return new WaitForSeconds(0.1f);
+
+            int at = marked.IndexOf(ai);
+            // A runner that died during the wait has left the list; the next one moved into its place.
+            if (at < 0) continue;
+
+            if (gc && gc.Lines.Length > 0 && gc.GunObjs.Length > 0)
+            {
+                if (CurrentTrail >= gc.Lines.Length) CurrentTrail = 0;
+                if (CurrentGun >= gc.GunObjs.Length) CurrentGun = 0;
+                DrawLine line = gc.Lines[CurrentTrail];
+                if (line)
+                {
+                    ai.MyKillLine = line;
+                    line.gameObject.SetActive(true);
+                    line.Origin = gc.GunObjs[CurrentGun].transform;
+                    line.Destination = ai.transform;
+                }
+                CurrentGun = (CurrentGun + 1) % gc.GunObjs.Length;
+                CurrentTrail = (CurrentTrail + 1) % gc.Lines.Length;
+            }
+            i = at + 1;
+        }
+    }
+
+    public void AddPlayer(PlayerScript character, GameObject model)
+    {
+        player = character;
+        character.canMove = false;
+        character.PlayerDied = false;
+        character.playerAnimator = model.GetComponentInChildren<Animator>()!;
+        if (character.playerAnimator) character.playerAnimator.speed = 1.2f;
+        character.playerBody = model.transform;
+        character.playerBody.rotation = Quaternion.identity;
+        character.IsMainPlayer = true;
+    }
+
+    /// <summary>Marks the player character, then after <paramref name="delay"/> sends a kill trail to it.</summary>
+    public IEnumerator ShowMainPlayerKillTrail(float delay)
+    {
+        if (!player) yield break;
+        player.StartCoroutine(player.SetPlayerColor_Red());
+        yield return new WaitForSeconds(delay);
+        if (!player || trailObjs.Length == 0 || GunObjs.Length == 0) yield break;
+        if (CurrentTrail >= trailObjs.Length) CurrentTrail = 0;
+        if (CurrentGun >= GunObjs.Length) CurrentGun = 0;
+        if (trailObjs[CurrentTrail]) trailObjs[CurrentTrail].SetTrail(GunObjs[CurrentGun].transform, player.transform);
+        CurrentGun = (CurrentGun + 1) % GunObjs.Length;
+        CurrentTrail = (CurrentTrail + 1) % trailObjs.Length;
+    }
+
+    /// <summary>The player character is shot. <paramref name="byGiant"/> is not used.</summary>
+    public void ExplodePlayer(PlayerScript character, bool byGiant)
+    {
+        Log.Info("Explode Player 111111");
+        if (!character || character.PlayerDied) return;
+        Log.Info("Explode Player 222222");
+        character.canMove = false;
+        character.PlayerDied = true;
+        if (character.playerAnimator)
+        {
+            character.playerAnimator.speed = 1f;
+            character.playerAnimator.SetTrigger("Death6");
+        }
+        ShowMuzzleEffect(character.gameObject);
+        Rigidbody? body = character.GetComponentInParent<Rigidbody>();
+        if (body) body!.constraints = RigidbodyConstraints.None;
+    }
+
+    public void PauseGame()
+    {
+        gamePaused = true;
+        if (!player) return;
+        player.canMove = false;
+        if (player.playerRigidbody) player.playerRigidbody.constraints = RigidbodyConstraints.FreezeAll;
+    }
+
+    public void ResumeGame()
+    {
+        gamePaused = false;
+        if (!player) return;
+        player.canMove = true;
+        if (player.playerRigidbody) player.playerRigidbody.constraints = RigidbodyConstraints.FreezeRotation;
+    }
+
+    public float GetLightAmount() => lightAmount;
+}

@@ -1,0 +1,156 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// Saved progress and settings. Every property reads and writes the preference store directly,
+/// so a value written by one page is what every other page reads next; nothing is cached here.
+/// The plain static fields live only for this run of the game.
+/// </summary>
+public static class StaticVariables
+{
+    public const string SceneJail = "Level_Jail";
+    public const string SceneParachute = "Level_Parachute";
+    public const string SceneRoad = "Level_Road";
+    public const string SceneTower = "Level_Tower";
+    public const string SceneWater = "Level_Water";
+
+    public const string DefaultSceneToLoad = "Level_1";
+    public const string DefaultUnlockedGuns = "1000000000";
+    public const string DefaultUnlockedChars = "10000000000";
+
+    static StaticVariables() => EngineState.RegisterReset(ResetRunState);
+
+    public static int _iTotalCoins
+    {
+        get => PlayerPrefs.GetInt("TotalCoins", 0);
+        set => PlayerPrefs.SetInt("TotalCoins", value);
+    }
+
+    /// <summary>The level the player plays next (1-based); 0 after the last level was completed.</summary>
+    public static int _iUnlockedLevels
+    {
+        get => PlayerPrefs.GetInt("UnlockedLevels", 1);
+        set => PlayerPrefs.SetInt("UnlockedLevels", value);
+    }
+
+    public static int _iSelectedLevel
+    {
+        get => PlayerPrefs.GetInt("SelectedLevel", 1);
+        set => PlayerPrefs.SetInt("SelectedLevel", value);
+    }
+
+    public static int _iSelectedGun
+    {
+        get => PlayerPrefs.GetInt("SelectedGun", 0);
+        set => PlayerPrefs.SetInt("SelectedGun", value);
+    }
+
+    public static int _iSelectedChar
+    {
+        get => PlayerPrefs.GetInt("SelectedChar", 0);
+        set => PlayerPrefs.SetInt("SelectedChar", value);
+    }
+
+    /// <summary>One character per gun: '1' unlocked, '0' locked.</summary>
+    public static string _sUnlockedGuns
+    {
+        get => PlayerPrefs.GetString("UnlockedGuns", DefaultUnlockedGuns);
+        set => PlayerPrefs.SetString("UnlockedGuns", value);
+    }
+
+    /// <summary>One character per sniper character: '1' unlocked, '0' locked.</summary>
+    public static string _sUnlockedChars
+    {
+        get => PlayerPrefs.GetString("UnlockedChars", DefaultUnlockedChars);
+        set => PlayerPrefs.SetString("UnlockedChars", value);
+    }
+
+    public static int _iStarsCollected
+    {
+        get => PlayerPrefs.GetInt("StarsCount", 0);
+        set => PlayerPrefs.SetInt("StarsCount", value);
+    }
+
+    /// <summary>1 = sound effects on; any other value counts as off.</summary>
+    public static int SoundOnOff
+    {
+        get => PlayerPrefs.GetInt("Sound", 1);
+        set => PlayerPrefs.SetInt("Sound", value);
+    }
+
+    public static int MusicOnOff
+    {
+        get => PlayerPrefs.GetInt("Music", 1);
+        set => PlayerPrefs.SetInt("Music", value);
+    }
+
+    public static int VibrationOnOff
+    {
+        get => PlayerPrefs.GetInt("Vibration", 1);
+        set => PlayerPrefs.SetInt("Vibration", value);
+    }
+
+    public static string UpgradeType
+    {
+        get => PlayerPrefs.GetString("UpgradeType", "Char");
+        set => PlayerPrefs.SetString("UpgradeType", value);
+    }
+
+    /// <summary>The scene the loading page opens next; the only hand-over between scenes.</summary>
+    public static string _sSceneToLoad = DefaultSceneToLoad;
+
+    public static int[] CandyLevels = [1, 6, 11, 16, 21];
+    public static int[] ParachuteLevels = [2, 7, 12, 17, 22];
+    public static int[] RoadLevels = [3, 8, 13, 18, 23];
+    public static int[] StairLevels = [4, 9, 14, 19, 24];
+    public static int[] WaterLevels = [5, 10, 15, 20, 25];
+
+    /// <summary>Set the first time the scope is zoomed; until then every red light shows the zoom hint.</summary>
+    public static bool IsZoomHelp;
+
+    /// <summary>
+    /// The scene that plays <paramref name="level"/>, or null for a number in no table.
+    /// Tables are tried in a fixed order so a level listed twice by mistake still opens one scene.
+    /// </summary>
+    public static string? SceneForLevel(int level)
+    {
+        if (Array.IndexOf(CandyLevels, level) >= 0) return SceneJail;
+        if (Array.IndexOf(ParachuteLevels, level) >= 0) return SceneParachute;
+        if (Array.IndexOf(RoadLevels, level) >= 0) return SceneRoad;
+        if (Array.IndexOf(StairLevels, level) >= 0) return SceneTower;
+        if (Array.IndexOf(WaterLevels, level) >= 0) return SceneWater;
+        return null;
+    }
+
+    /// <summary>The level type of a campaign level's scene, by the same tables; null for a number in none.</summary>
+    public static e_LevelType? LevelTypeForLevel(int level) => SceneForLevel(level) switch
+    {
+        SceneJail => e_LevelType.Candy,
+        SceneParachute => e_LevelType.Parachute,
+        SceneRoad => e_LevelType.Road,
+        SceneTower => e_LevelType.StairCase,
+        SceneWater => e_LevelType.Water,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Points <see cref="_sSceneToLoad"/> at the scene of the unlocked level; a number in no table
+    /// (0 after the last level, or above 25) leaves it as it was. The caller then opens "LoadingScene".
+    /// </summary>
+    public static void SetSceneToLoadForUnlockedLevel()
+    {
+        string? scene = SceneForLevel(_iUnlockedLevels);
+        if (scene is not null) _sSceneToLoad = scene;
+    }
+
+    /// <summary>Back to the values of a fresh start of the game (the saved values stay in the store).</summary>
+    internal static void ResetRunState()
+    {
+        _sSceneToLoad = DefaultSceneToLoad;
+        CandyLevels = [1, 6, 11, 16, 21];
+        ParachuteLevels = [2, 7, 12, 17, 22];
+        RoadLevels = [3, 8, 13, 18, 23];
+        StairLevels = [4, 9, 14, 19, 24];
+        WaterLevels = [5, 10, 15, 20, 25];
+        IsZoomHelp = false;
+    }
+}

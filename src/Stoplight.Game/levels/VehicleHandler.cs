@@ -1,0 +1,14 @@
+using System.Collections;
+
+namespace Stoplight.Game;
+
+// stub: owned by the level-types helper; only the members the sniper's shot rule calls.
+public sealed class VehicleHandler : MonoBehaviour
+{
+    /// <summary>Destroys the vehicle after <paramref name="delay"/> seconds.</summary>
+    public IEnumerator KillVehicle(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        gameObject.SetActive(false);
+    }
+}

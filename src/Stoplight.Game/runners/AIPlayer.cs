@@ -1,0 +1,569 @@
+using System.Collections;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// A runner: runs on a green light, freezes on a red light, is marked as a target (red outline and
+/// a number over the head) and dies when the sniper hits it. One class serves every level kind with
+/// people; the kind decides how it registers, moves and leaves its manager's lists. The glass-box
+/// jumping is the other half of the class (AIPlayer.Mirror.cs, with the glass-box level).
+/// </summary>
+public sealed partial class AIPlayer : MonoBehaviour
+{
+    /// <summary>The first live runner; nothing relies on which one.</summary>
+    public static AIPlayer Instance = null!;
+
+    static AIPlayer() => EngineState.RegisterReset(() => Instance = null!);
+
+    public static readonly Color OutlineShown = new(1f, 0f, 0f, 1f);
+    public static readonly Color OutlineHidden = new(1f, 0f, 0f, 0f);
+
+    public const float GroundProbeLength = 0.35f;
+    public const float FinishLineRunOn = 0.5f;
+    public const float PathSpeed = 1.5f;
+    public const float RoamSpeedMarked = 3f;
+    public const float WalkSpeedCandy = 1.5f;
+
+    /// <summary>Physics layers the runners' own colliders and the guards' use; they never collide.</summary>
+    public const int RunnerLayerA = 12, RunnerLayerB = 16;
+
+    /// <summary>Level kind of this runner, set by the spawn point.</summary>
+    public e_LevelType m_LevelType = e_LevelType.Run;
+
+    /// <summary>Creation number - 1.</summary>
+    public int MyId;
+
+    public bool canMove = true;
+    public bool canMoveForward = true;
+    public bool PlayerDied;
+
+    public float forwardMoveSpeed = 2.5f;
+    public float finalMoveSpeed;
+    public float strafeSpeed;
+    public float rotationSmoothing = 0.2f;
+
+    /// <summary>Forward input: 1 runs, 0 stops (set by the light cycle).</summary>
+    public float mY;
+
+    /// <summary>Sideways input; always 0 here, runners never strafe.</summary>
+    public float mX;
+
+    public bool grounded;
+    public Transform raycastPositionBottom = null!;
+    public LayerMask environment;
+
+    public Rigidbody playerRigidbody = null!;
+    public CapsuleCollider playerCollider = null!;
+    public Animator playerAnimator = null!;
+    public Transform playerBody = null!;
+
+    /// <summary>The visible model; hidden on death.</summary>
+    public GameObject MyPlayer = null!;
+
+    /// <summary>Its materials carry the outline colour.</summary>
+    public SkinnedMeshRenderer Skin = null!;
+    public Material mat_Prison = null!;
+    public GameObject KillEffect = null!;
+    public GameObject KillEffectPrison = null!;
+
+    /// <summary>Shows <see cref="IDtoShow"/> while the runner is marked.</summary>
+    public TextMesh Text_ID = null!;
+    public int IDtoShow;
+
+    /// <summary>Marked as a target of this red light.</summary>
+    public bool IsInRed;
+
+    public bool IsInPos;
+    public bool IsInRun;
+    public bool StartedPlayerMovement;
+
+    public bool ReachedToFinishLine;
+    public float FinishLineMoveTime;
+
+    public NavMeshAgent m_Agent = null!;
+
+    /// <summary>Arms the arrival test of the current movement.</summary>
+    public bool CheckDist;
+
+    /// <summary>Candy level: a runner that arrives does not pick a new destination.</summary>
+    public bool CanMoveOutofScreen;
+
+    public Transform MyStartPos = null!;
+    public Transform MyEndPos = null!;
+    public Vector3 _destv;
+    public float Distance;
+    public GameObject _gParachute = null!;
+    public GameObject Arrow = null!;
+
+    /// <summary>A guard: shooting it fails the level.</summary>
+    public bool IsGaurd;
+
+    public DrawLine MyKillLine = null!;
+    public TrailHandler MyKillTrail = null!;
+    public Transform TrailStartPos = null!;
+
+    /// <summary>Glass-box level: per-runner jump delay, copied from the spawn point.</summary>
+    public float DelayToJump = 3f;
+
+    /// <summary>Glass-box level: the box the runner stands on or jumps to.</summary>
+    public MirrorBoxHandler CurrentMirrorBox = null!;
+
+    private static GameController Controller => GameController.Instance;
+    private static bool InPlay => GameController.Instance && GameController.Instance.m_GameState == e_GameState.GamePlay;
+
+    protected override void Awake()
+    {
+        MeshRenderer? marker = GetComponent<MeshRenderer>();
+        if (marker) marker!.enabled = false;
+        m_Agent = GetComponent<NavMeshAgent>()!;
+        SetActive(Arrow, false);
+        if (!Instance) Instance = this;
+        Physics.IgnoreLayerCollision(RunnerLayerA, RunnerLayerB, true);
+    }
+
+    protected override void Start()
+    {
+        strafeSpeed = 3f;
+        AddPlayer(this, MyPlayer ? MyPlayer : gameObject);
+        playerRigidbody = GetComponent<Rigidbody>()!;
+        playerCollider = GetComponent<CapsuleCollider>()!;
+        ReachedToFinishLine = false;
+        RemovePlayerOutline();
+
+        if (m_LevelType == e_LevelType.Run && Controller && Controller.scr_Level && Controller.scr_Level.RunnerSpeed > 0f)
+            forwardMoveSpeed = Controller.scr_Level.RunnerSpeed;
+
+        switch (m_LevelType)
+        {
+            case e_LevelType.Parachute:
+                SetActive(_gParachute, true);
+                SetAgent(false);
+                if (playerRigidbody) playerRigidbody.useGravity = false;
+                Trigger("Rope");
+                _destv = new Vector3(transform.position.x, -20f, transform.position.z);
+                Invoke(nameof(MakeCheckDistTrue), 0.2f);
+                break;
+            case e_LevelType.StairCase:
+                Log.Info("----- Stair");
+                SetAgent(false);
+                if (playerRigidbody) playerRigidbody.useGravity = false;
+                Trigger("Rope");
+                BodyStraight();
+                Invoke(nameof(MakeCheckDistTrue), 0.2f);
+                break;
+            case e_LevelType.Candy:
+                Trigger("Walk");
+                Invoke(nameof(MakeCheckDistTrue), 0.2f);
+                BodyStraight();
+                StartCoroutine(ChecktoMove(0.3f));
+                break;
+            default:
+                SetAgent(false);
+                break;
+        }
+    }
+
+    /// <summary>Registers the runner with the manager of the scene's level kind; called on its first frame.</summary>
+    public void AddPlayer(AIPlayer runner, GameObject model)
+    {
+        runner.playerAnimator = model.GetComponentInChildren<Animator>()!;
+
+        switch (Controller ? Controller.m_LevelType : runner.m_LevelType)
+        {
+            case e_LevelType.Candy:
+                if (GameManager_Candy.Instance)
+                {
+                    GameManager_Candy.Instance.AIPlayersList.Add(runner);
+                    GameManager_Candy.Instance.TotalAIs++;
+                }
+                if (runner.Skin && runner.mat_Prison) runner.Skin.material = new Material(runner.mat_Prison);
+                break;
+            case e_LevelType.Mirror:
+                if (GameManager_Mirror.Instance)
+                {
+                    GameManager_Mirror.Instance.AIPlayersList.Add(runner);
+                    GameManager_Mirror.Instance.InitAIPlayersList.Add(runner);
+                }
+                runner.SetIdle_Mirror();
+                break;
+            case e_LevelType.Run:
+                if (GameManager.Instance) GameManager.Instance.AIPlayersList.Add(runner);
+                break;
+        }
+
+        runner.canMove = false;
+        runner.PlayerDied = false;
+        runner.playerBody = model.transform;
+        runner.playerBody.localRotation = Quaternion.Euler(0f, 180f, 0f);
+        runner.transform.localScale = Vector3.one * 0.9f;
+
+        switch (runner.m_LevelType)
+        {
+            case e_LevelType.Mirror:
+                CapsuleCollider? capsule = runner.GetComponent<CapsuleCollider>();
+                if (capsule)
+                {
+                    capsule!.height = 2f;
+                    capsule.center = new Vector3(0f, 1f, 0f);
+                }
+                runner.transform.localScale = Vector3.one * 0.7f;
+                break;
+            case e_LevelType.Water:
+                runner.transform.localScale = Vector3.one * 8f;
+                Rigidbody? body = runner.GetComponent<Rigidbody>();
+                if (body) body!.useGravity = false;
+                break;
+        }
+        if (runner.IsGaurd) runner.playerBody.localScale = Vector3.one * 1.4f;
+    }
+
+    /// <summary>A marked run-level runner, 0.23 to 0.5 s into the red light: stand still or roam.</summary>
+    public void StopMovement()
+    {
+        if (!InPlay || PlayerDied) return;
+        bool isStatic = !Controller.scr_Level || Controller.scr_Level.m_BehaviorType == e_BehaviorType.Static;
+        if (!isStatic)
+        {
+            mY = 1f;
+            mX = 0f;
+            SetAgent(true);
+            BodyStraight();
+            StartCoroutine(ChecktoMove(0.2f));
+        }
+        else
+        {
+            mY = 0f;
+            mX = 0f;
+            Log.Error("-------- Static = " + name);
+            Trigger("Idle");
+        }
+    }
+
+    /// <summary>Marks the runner: red outline and its number, shown on the next frame.</summary>
+    public IEnumerator SetPlayerColor_Red()
+    {
+        IsInRed = true;
+        if (m_LevelType == e_LevelType.Run) Trigger("StandIdle1");
+        if (m_LevelType == e_LevelType.StairCase) SetActive(Arrow, true);
+        yield return null;
+        SetOutline(OutlineShown);
+        if (Text_ID) Text_ID.text = IDtoShow.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Clears the mark; an outline colour with zero alpha hides it.</summary>
+    public void RemovePlayerOutline()
+    {
+        IsInRed = false;
+        SetOutline(OutlineHidden);
+    }
+
+    private void SetOutline(Color colour)
+    {
+        if (!Skin) return;
+        foreach (Material m in Skin.materials) m.SetColor(Material.OutlineColorName, colour);
+    }
+
+    /// <summary>Sends a roaming runner to a new random point after <paramref name="delay"/> seconds.</summary>
+    public IEnumerator ChecktoMove(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (PlayerDied) yield break;
+        CheckDist = true;
+        if (IsInRed)
+        {
+            Trigger("Run1");
+            BodyStraight();
+            if (m_Agent) m_Agent.speed = RoamSpeedMarked;
+        }
+        else if (m_LevelType == e_LevelType.Candy)
+        {
+            Trigger("Walk");
+            if (m_Agent) m_Agent.speed = WalkSpeedCandy;
+        }
+        if (m_Agent && m_Agent.isActiveAndEnabled)
+            m_Agent.SetDestination(RandomNavmeshLocation(Random.Range(20, 40)));
+    }
+
+    /// <summary>Candy level: turn straight and roam on.</summary>
+    public void Check_RedBehavior()
+    {
+        BodyStraight();
+        StartCoroutine(ChecktoMove(0.2f));
+    }
+
+    public void MakeCheckDistTrue() => CheckDist = true;
+
+    /// <summary>A random reachable point within <paramref name="radius"/>, or the world origin when the walkable area has none near.</summary>
+    public Vector3 RandomNavmeshLocation(float radius)
+    {
+        Vector3 sample = Random.insideUnitSphere * radius + transform.position;
+        return NavMesh.SamplePosition(sample, out NavMeshHit hit, radius, 1) ? hit.position : Vector3.zero;
+    }
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (PlayerDied)
+        {
+            if (m_LevelType == e_LevelType.StairCase && playerRigidbody) playerRigidbody.useGravity = true;
+            return;
+        }
+
+        SniperController sniper = SniperController.Instance;
+        if (Text_ID && sniper && sniper.Character) Text_ID.transform.LookAt(sniper.Character.transform);
+
+        switch (m_LevelType)
+        {
+            case e_LevelType.Run: RunStep(dt); break;
+            case e_LevelType.Mirror: MirrorStep(dt); break;
+            case e_LevelType.Candy:
+                if (AgentArrived() && CheckDist)
+                {
+                    CheckDist = false;
+                    if (!CanMoveOutofScreen) StartCoroutine(ChecktoMove(0f));
+                }
+                UpdateTrail();
+                break;
+            case e_LevelType.StairCase:
+                if (!InPlay || !MyEndPos) break;
+                transform.position = Vector3.MoveTowards(transform.position, MyEndPos.position, PathSpeed * dt);
+                Distance = Vector3.Distance(transform.position, MyEndPos.position);
+                if (Distance < 1f && CheckDist)
+                {
+                    CheckDist = false;
+                    Log.Info("---- Enemy Reached LF");
+                    CheckforLoop();
+                }
+                if (Arrow && Arrow.activeSelf && sniper && sniper.Character) Arrow.transform.LookAt(sniper.Character.transform);
+                break;
+            case e_LevelType.Parachute:
+                if (!InPlay) break;
+                transform.position = Vector3.MoveTowards(transform.position, _destv, PathSpeed * dt);
+                if (Vector3.Distance(transform.position, _destv) < 1f && CheckDist)
+                {
+                    CheckDist = false;
+                    Log.Info("---- Enemy Reached LF");
+                    CheckforLoop();
+                }
+                break;
+        }
+    }
+
+    // The glass-box half of the runner adds its glide here.
+    partial void MirrorStep(float dt);
+
+    private void RunStep(float dt)
+    {
+        if (m_Agent && m_Agent.enabled)
+        {
+            // A marked runner roaming on its agent.
+            if (AgentArrived() && CheckDist)
+            {
+                CheckDist = false;
+                Log.Info("---- Rchd Dest");
+                StartCoroutine(ChecktoMove(0f));
+            }
+            UpdateTrail();
+        }
+        else if (ReachedToFinishLine)
+        {
+            // Half a second on past the line, then it stands and celebrates.
+            if (FinishLineMoveTime < FinishLineRunOn)
+            {
+                transform.position += Vector3.back * (forwardMoveSpeed * dt);
+                FinishLineMoveTime += dt;
+            }
+        }
+        else if (canMove)
+        {
+            grounded = raycastPositionBottom
+                && Physics.Raycast(raycastPositionBottom.position, -transform.up, GroundProbeLength, environment);
+
+            if (mX == 0f && mY == 0f && StartedPlayerMovement)
+            {
+                if (!IsInPos && !IsInRed)
+                {
+                    IsInPos = true;
+                    IsInRun = false;
+                    Trigger("Pose" + Random.Range(1, 9));
+                }
+            }
+            else
+            {
+                if (mY > 0f) StartedPlayerMovement = true;
+                if (mY != 0f)
+                {
+                    IsInPos = false;
+                    if (!IsInRun && !PlayerDied)
+                    {
+                        IsInRun = true;
+                        switch (Random.Range(0, 3))
+                        {
+                            case 0: Trigger("Run1"); finalMoveSpeed = forwardMoveSpeed; break;
+                            case 1: Trigger("Run2"); finalMoveSpeed = 0.6f * forwardMoveSpeed; break;
+                            default: Trigger("Run3"); finalMoveSpeed = 0.3f * forwardMoveSpeed; break;
+                        }
+                    }
+                    if (playerBody)
+                        playerBody.localRotation = Quaternion.Slerp(playerBody.localRotation, Quaternion.Euler(0f, 180f, 0f), rotationSmoothing);
+                    transform.position += -transform.forward * (dt * finalMoveSpeed * mY);
+                    transform.position += transform.right * (dt * strafeSpeed * mX);
+                }
+            }
+        }
+    }
+
+    private bool AgentArrived() =>
+        m_Agent && m_Agent.isActiveAndEnabled && m_Agent.remainingDistance <= m_Agent.stoppingDistance;
+
+    private void UpdateTrail()
+    {
+        if (MyKillTrail && TrailStartPos) MyKillTrail.SetTrail(TrailStartPos, transform);
+    }
+
+    /// <summary>
+    /// A staircase runner at its end point or a parachutist at the bottom: a marked one fails the
+    /// level, an unmarked one starts its path again.
+    /// </summary>
+    public void CheckforLoop()
+    {
+        if (IsInRed)
+        {
+            if (InPlay) Controller.TryEndLevel(e_GameState.LF, this);
+            return;
+        }
+        Log.Info("<color=cyan>----- Can Loop </color>");
+        if (MyStartPos) transform.position = MyStartPos.position;
+        CheckDist = true;
+        if (m_LevelType == e_LevelType.Parachute)
+            _destv = new Vector3(transform.position.x, -20f, transform.position.z);
+    }
+
+    public void Call_LFAD()
+    {
+        if (AdManager.instance)
+            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Fail, StaticVariables._iUnlockedLevels, 0);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        GameObject other = collision.collider ? collision.collider.gameObject : collision.gameObject;
+        if (other.CompareTag("Destroyer") || collision.gameObject.CompareTag("Destroyer"))
+            StartCoroutine(KillPlayer());
+        else if (collision.gameObject.CompareTag("AIPlayer"))
+            Log.Info("AIPlayer hit " + collision.gameObject.name);
+    }
+
+    /// <summary>
+    /// The death: leave the manager's lists, let the manager check the outcome, then play the
+    /// death. The manager's check runs before <see cref="PlayerDied"/> is set.
+    /// </summary>
+    public IEnumerator KillPlayer()
+    {
+        if (PlayerDied) yield break;
+        yield return null;
+        // Two deaths started in the same frame (a shot and a hazard) must count once.
+        if (PlayerDied) yield break;
+
+        switch (Controller ? Controller.m_LevelType : m_LevelType)
+        {
+            case e_LevelType.Run:
+                if (GameManager.Instance) GameManager.Instance.AIPlayersList.Remove(this);
+                if (TimeManager.Instance) TimeManager.Instance.AIPlayersList_Kill.Remove(this);
+                if (GameManager.Instance) GameManager.Instance.Check_AIKillCount();
+                break;
+            case e_LevelType.Mirror:
+                if (GameManager_Mirror.Instance)
+                {
+                    GameManager_Mirror.Instance.AIPlayersList.Remove(this);
+                    GameManager_Mirror.Instance.AIPlayersList_Kill.Remove(this);
+                    GameManager_Mirror.Instance.Check_AIKillCount();
+                }
+                Destroy(gameObject, 3f);
+                if (CurrentMirrorBox) CurrentMirrorBox.RemoveRedOutline();
+                break;
+            case e_LevelType.Candy:
+                SetAgent(false);
+                if (GameManager_Candy.Instance)
+                {
+                    GameManager_Candy.Instance.AIPlayersList.Remove(this);
+                    GameManager_Candy.Instance.AIPlayersList_Kill.Remove(this);
+                    GameManager_Candy.Instance.Check_AIKillCount();
+                }
+                if (UIController.Instance) UIController.Instance.CurrentKillCount++;
+                break;
+            case e_LevelType.StairCase:
+                SetAgent(false);
+                if (GameManager_StairCase.Instance)
+                {
+                    GameManager_StairCase.Instance.AllAIPlayersList.Remove(this);
+                    GameManager_StairCase.Instance.AIPlayersList_Kill.Remove(this);
+                    GameManager_StairCase.Instance.Check_AIKillCount();
+                }
+                SetActive(Arrow, false);
+                break;
+            case e_LevelType.Water:
+                SetAgent(false);
+                if (GameManager_Water.Instance)
+                {
+                    GameManager_Water.Instance.AllAIPlayersList.Remove(this);
+                    GameManager_Water.Instance.AIPlayersList_Kill.Remove(this);
+                    GameManager_Water.Instance.Check_AIKillCount();
+                }
+                BoatDetails? boat = GetComponentInParent<BoatDetails>();
+                if (boat && boat!.boatNavMesh) boat.boatNavMesh.enabled = false;
+                break;
+            case e_LevelType.Parachute:
+                SetAgent(false);
+                if (GameManager_Parachute.Instance)
+                {
+                    GameManager_Parachute.Instance.AIPlayersList.Remove(this);
+                    GameManager_Parachute.Instance.AIPlayersList_Kill.Remove(this);
+                    Log.Info("------- Kill : Remove " + name + " Count : " + GameManager_Parachute.Instance.AIPlayersList.Count);
+                    GameManager_Parachute.Instance.Check_AIKillCount();
+                }
+                SetActive(_gParachute, false);
+                break;
+        }
+
+        RemovePlayerOutline();
+        canMoveForward = false;
+        canMove = false;
+        PlayerDied = true;
+        if (playerAnimator) playerAnimator.speed = 1f;
+        if (Text_ID) Text_ID.text = "";
+        if (UIController.Instance) StartCoroutine(UIController.Instance.Show_EliminationText(0f, IDtoShow));
+        SetAgent(false);
+        SetActive(MyPlayer, false);
+        SetActive(m_LevelType == e_LevelType.Candy ? KillEffectPrison : KillEffect, true);
+        Rigidbody? body = GetComponentInParent<Rigidbody>();
+        if (body) body!.constraints = RigidbodyConstraints.None;
+        int died = LayerMask.NameToLayer("Player_Died");
+        if (died >= 0) gameObject.layer = died;
+        tag = "Killed";
+        if (MyKillLine) MyKillLine.DisableLine();
+    }
+
+    /// <summary>Glass-box level: a random standing idle, the first of the two for 4 runners in 10.</summary>
+    public void SetIdle_Mirror() => Trigger(Random.Range(0, 10) > 5 ? "StandIdle4" : "StandIdle3");
+
+    private void Trigger(string name)
+    {
+        if (playerAnimator) playerAnimator.SetTrigger(name);
+    }
+
+    private void BodyStraight()
+    {
+        if (playerBody) playerBody.localRotation = Quaternion.identity;
+    }
+
+    private void SetAgent(bool on)
+    {
+        if (m_Agent) m_Agent.enabled = on;
+    }
+
+    private static void SetActive(GameObject? obj, bool value)
+    {
+        if (obj) obj!.SetActive(value);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// Kill line from a gun to a marked runner. It grows from the gun to just above the runner's feet
+/// over 10 × <see cref="LineDrawSpeed"/> frames and then follows both ends. The growth is never
+/// reset, so a pooled line that is used again shows at full length at once.
+/// </summary>
+public sealed class DrawLine : MonoBehaviour
+{
+    public LineRenderer Line = null!;
+    public Transform Origin = null!;
+    public Transform Destination = null!;
+    public float Counter;
+    public float Distance;
+    public float LineDrawSpeed = 1f;
+
+    protected override void Awake()
+    {
+        if (!Line) Line = GetComponent<LineRenderer>()!;
+    }
+
+    protected override void Update()
+    {
+        if (!Destination || !Origin || !Line) return;
+        if (Line.positionCount < 2) Line.positionCount = 2;
+
+        Vector3 from = Origin.position;
+        Line.SetPosition(0, from);
+        Counter += 0.1f / LineDrawSpeed;
+        Distance = Vector3.Distance(from, Destination.position);
+        Vector3 aim = (Destination.position + Vector3.up - from).normalized;
+        Line.SetPosition(1, from + aim * Mathf.Lerp(0f, Distance, Counter));
+    }
+
+    /// <summary>Hides the line; called when its runner dies.</summary>
+    public void DisableLine() => gameObject.SetActive(false);
+}

@@ -1,0 +1,39 @@
+namespace Stoplight.Game;
+
+/// <summary>Kill trail that flies from a gun to its victim and then keeps following it.</summary>
+public sealed class TrailHandler : MonoBehaviour
+{
+    public TrailRenderer thisTrail = null!;
+    public Transform StartPoint = null!;
+    public Transform TargetPoint = null!;
+    public bool IsMove;
+    public float speed = 40f;
+
+    protected override void Awake()
+    {
+        if (!thisTrail) thisTrail = GetComponent<TrailRenderer>()!;
+    }
+
+    /// <summary>Starts the trail at <paramref name="start"/> towards <paramref name="target"/>.</summary>
+    public void SetTrail(Transform start, Transform target)
+    {
+        StartPoint = start;
+        TargetPoint = target;
+        StartMove();
+    }
+
+    /// <summary>Starts again from the stored start point.</summary>
+    public void StartMove()
+    {
+        if (StartPoint) transform.position = StartPoint.localPosition;
+        if (thisTrail) thisTrail.Clear();
+        IsMove = true;
+    }
+
+    protected override void Update()
+    {
+        if (!IsMove || !TargetPoint) return;
+        Vector3 goal = TargetPoint.localPosition + Vector3.up;
+        transform.position = Vector3.MoveTowards(transform.localPosition, goal, speed * Time.deltaTime);
+    }
+}

@@ -1,0 +1,150 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// Turns the finger (or the mouse, which is touch 0) into aim: a drag turns the view, scaled and
+/// clamped by the current field of view; the view glides toward the aimed angles; the field of view
+/// eases toward the zoom the sniper selects; lifting the finger while zoomed fires.
+/// </summary>
+public sealed class CameraController_Sniper : MonoBehaviour
+{
+    public static CameraController_Sniper Instance = null!;
+
+    static CameraController_Sniper() => EngineState.RegisterReset(() => Instance = null!);
+
+    public const float FovTweenTime = 0.25f;
+
+    /// <summary>Field of view while the scope is on; smaller than <see cref="ZoomOutVal"/>.</summary>
+    public float ZoomInVal = 12f;
+    public float ZoomOutVal = 60f;
+    public SniperController scr_Sniper = null!;
+    public float _minXAngle = -30f, _maxXAngle = 30f;
+    public float _minYAngle = -25f, _maxYAngle = 5f;
+    public Camera _targetCamera = null!;
+    /// <summary>Field of view to reach; written by the sniper.</summary>
+    public float _targetFieldOfView;
+    /// <summary>Aimed turn about the vertical axis, degrees.</summary>
+    public float rotationX;
+    /// <summary>Aimed vertical angle, degrees; positive looks up.</summary>
+    public float rotationY;
+    public Vector3 firstPoint, secondPoint;
+    public float xTemp, yTemp;
+    public float fingerId;
+    public float downTime;
+    /// <summary>The angles actually applied: x horizontal, y vertical.</summary>
+    public Vector3 FinalRotWithLerp;
+    public bool CanRotate;
+    public float InitialX, InitialY;
+    public float StoredX = 1f, StoredY = -15f;
+    public Text? Text_FOV, Text_ZI, Text_ZO;
+
+    protected override void Awake()
+    {
+        if (!Instance) Instance = this;
+    }
+
+    private Transform View => _targetCamera ? _targetCamera.transform : transform;
+
+    protected override void Start()
+    {
+        CanRotate = true;
+        // Start where the view already points, so the first frames do not swing away and back.
+        FinalRotWithLerp = new Vector3(rotationX, rotationY, 0f);
+        View.localEulerAngles = new Vector3(-rotationY, rotationX, 0f);
+        _targetFieldOfView = ZoomOutVal;
+        ShowZoomLabels();
+        InitialX = rotationX;
+        InitialY = rotationY;
+    }
+
+    protected override void Update()
+    {
+        SetFieldOfView();
+
+        // The view freezes once the level has ended.
+        if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
+
+        bool reloading = scr_Sniper && scr_Sniper.IsInReload;
+        if (CanRotate && !reloading && Input.touchCount > 0)
+        {
+            Touch touch = Input.GetTouch(0);
+            switch (touch.phase)
+            {
+                case TouchPhase.Began:
+                    fingerId = touch.fingerId;
+                    firstPoint = new Vector3(touch.position.x, touch.position.y, 0f);
+                    xTemp = rotationX;
+                    yTemp = rotationY;
+                    break;
+                case TouchPhase.Moved when touch.fingerId == (int)fingerId:
+                    secondPoint = new Vector3(touch.position.x, touch.position.y, 0f);
+                    Drag(secondPoint, Screen.width, Screen.height);
+                    break;
+                case TouchPhase.Ended when scr_Sniper && scr_Sniper.IsinZoom:
+                    scr_Sniper.StartCoroutine(scr_Sniper.Set_Scope(0f, false));
+                    break;
+            }
+        }
+
+        float t = 2f * Time.deltaTime;
+        FinalRotWithLerp = new Vector3(
+            Mathf.Lerp(FinalRotWithLerp.x, rotationX, t),
+            Mathf.Lerp(FinalRotWithLerp.y, rotationY, t),
+            0f);
+        View.localEulerAngles = new Vector3(-FinalRotWithLerp.y, FinalRotWithLerp.x, 0f);
+    }
+
+    /// <summary>Aims from the drag start to <paramref name="point"/>: a narrower view turns less per pixel.</summary>
+    public void Drag(Vector3 point, float screenWidth, float screenHeight)
+    {
+        float f = _targetFieldOfView;
+        (float minX, float maxX) = LimitsX(f);
+        (float minY, float maxY) = LimitsY(f);
+        rotationX = Mathf.Clamp(xTemp + (point.x - firstPoint.x) * 180f / screenWidth * (f / 40f), minX, maxX);
+        rotationY = Mathf.Clamp(yTemp + (point.y - firstPoint.y) * 90f / screenHeight * (f / 40f), minY, maxY);
+    }
+
+    /// <summary>Horizontal aim limits at field of view <paramref name="fov"/>.</summary>
+    public (float min, float max) LimitsX(float fov) => (_minXAngle + fov / 20f, _maxXAngle + fov / 20f);
+
+    /// <summary>Vertical aim limits at field of view <paramref name="fov"/>: the lower bound moves by fov/40, the upper by fov/20.</summary>
+    public (float min, float max) LimitsY(float fov) => (_minYAngle + fov / 40f, _maxYAngle + fov / 20f);
+
+    /// <summary>Eases the camera toward the target field of view; a target changed mid-ease is picked up after.</summary>
+    public void SetFieldOfView()
+    {
+        ShowZoomLabels();
+        if (!_targetCamera) return;
+        float current = _targetCamera.fieldOfView;
+        if (Mathf.Abs(current - _targetFieldOfView) < 0.001f || Tween.Count(_targetCamera.gameObject) > 0) return;
+        Tween.ValueTo(_targetCamera.gameObject, current, _targetFieldOfView,
+            new TweenArgs { time = FovTweenTime, easeType = EaseType.linear }, changeFOV);
+    }
+
+    public void changeFOV(float _val)
+    {
+        if (Text_FOV) Text_FOV!.text = "FOV : " + _val;
+        if (_targetCamera) _targetCamera.fieldOfView = _val;
+    }
+
+    public void ResetInitialRot()
+    {
+        rotationX = InitialX;
+        rotationY = InitialY;
+    }
+
+    public void SetTouchPosition()
+    {
+        if (Input.touchCount != 1) return;
+        Touch touch = Input.GetTouch(0);
+        firstPoint = new Vector3(touch.position.x, touch.position.y, 0f);
+        xTemp = rotationX;
+        yTemp = rotationY;
+        downTime = Time.time;
+    }
+
+    private void ShowZoomLabels()
+    {
+        if (Text_ZI) Text_ZI!.text = "ZI : " + ZoomInVal;
+        if (Text_ZO) Text_ZO!.text = "ZO : " + ZoomOutVal;
+    }
+}

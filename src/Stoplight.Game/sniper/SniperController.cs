@@ -1,0 +1,371 @@
+using System.Collections;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// The player's weapon: the scope, the one shot fired when the finger lifts while zoomed in, the
+/// shot rule of each level type, the magazine with its reload display, and the blast when the
+/// level is failed. The light cycle opens and closes the scope button; the sniper camera fires.
+/// </summary>
+public sealed class SniperController : MonoBehaviour
+{
+    public static SniperController Instance = null!;
+
+    static SniperController() => EngineState.RegisterReset(() => Instance = null!);
+
+    /// <summary>Length of the shot ray.</summary>
+    public const float ShotRange = 800f;
+
+    /// <summary>How long the scope stays on after a kill or a wrong target.</summary>
+    public const float AfterHitWait = 0.8f;
+
+    /// <summary>Blast colour of each sniper character, by character index.</summary>
+    public static readonly Color[] BlastColours =
+    [
+        Rgb(182, 72, 102), Rgb(142, 107, 60), Rgb(74, 69, 19), Rgb(7, 43, 85),
+        Rgb(115, 39, 16), Rgb(226, 34, 30), Rgb(16, 89, 105), Rgb(226, 209, 189),
+        Rgb(206, 95, 0), Rgb(114, 84, 145), Rgb(120, 186, 240),
+    ];
+
+    private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+
+    /// <summary>Magazine size of each gun.</summary>
+    public int[] BulletCount = [5];
+    /// <summary>Reload display time of each gun, in seconds.</summary>
+    public float[] ReloadTimes = [1.5f];
+    public int CurrentBulletCount;
+    public float CurrentReloadTime;
+    /// <summary>Layers the shot ray passes through.</summary>
+    public LayerMask IgnoreLayer;
+    /// <summary>The scope overlay; its first child carries the scope image.</summary>
+    public GameObject Scope_Obj = null!;
+    public GameObject Btn_Scope = null!;
+    /// <summary>The visible sniper, hidden while zoomed; runners turn to face it.</summary>
+    public GameObject Character = null!;
+    /// <summary>No marked target is left in this red light; keeps the scope button hidden.</summary>
+    public bool IsAllKilled;
+    /// <summary>Dust puff where a shot hits untagged scenery.</summary>
+    public Template? GroundHitEffect;
+    public GameObject BlastEffect = null!;
+    public RaycastHit hit;
+    public bool IsinZoom;
+    /// <summary>Scope overlay image of each gun.</summary>
+    public Sprite[] spr_Scopes = [];
+    /// <summary>Raised only during the refill step; the camera ignores drags meanwhile.</summary>
+    public bool IsInReload;
+    public GunDetails[] AllChars = [];
+    public GunDetails CurrentChar = null!;
+    public List<Color> sniperColors = new();
+    /// <summary>Testing aid: <see cref="SelectedChar"/> and <see cref="SelectedGun"/> (1-based) replace the saved selection.</summary>
+    public bool Is_Test;
+    public int SelectedChar = 1;
+    public int SelectedGun = 1;
+    public AIPlayer? _AI;
+    public VehicleHandler? _VehcleAI;
+
+    /// <summary>Shots that hit something (a shot into the sky spends nothing and is not counted).</summary>
+    public int ShotsFired;
+
+    protected override void Awake()
+    {
+        if (!Instance) Instance = this;
+    }
+
+    protected override void Start()
+    {
+        sniperColors.AddRange(BlastColours);
+
+        if (Is_Test)
+        {
+            StaticVariables._iSelectedChar = SelectedChar - 1;
+            StaticVariables._iSelectedGun = SelectedGun - 1;
+        }
+
+        int charIndex = StaticVariables._iSelectedChar;
+        foreach (GunDetails c in AllChars)
+            if (c) c.gameObject.SetActive(false);
+        if (ValidIndex(charIndex, AllChars.Length, "character") is int ci && AllChars[ci])
+        {
+            CurrentChar = AllChars[ci];
+            CurrentChar.gameObject.SetActive(true);
+            Character = CurrentChar.gameObject;
+        }
+
+        int gun = GunIndex;
+        if (CurrentChar)
+        {
+            foreach (GameObject g in CurrentChar.NormalGuns)
+                if (g) g.SetActive(false);
+            if (ValidIndex(gun, CurrentChar.NormalGuns.Count, "gun") is int gi && CurrentChar.NormalGuns[gi])
+                CurrentChar.NormalGuns[gi].SetActive(true);
+        }
+
+        if (ScopeImage is { } image && ValidIndex(gun, spr_Scopes.Length, "scope image") is int si)
+            image.sprite = spr_Scopes[si];
+
+        CurrentBulletCount = MagazineSize;
+        CurrentReloadTime = ReloadTimes.Length > 0 ? ReloadTimes[Math.Clamp(gun, 0, ReloadTimes.Length - 1)] : 0f;
+    }
+
+    /// <summary>The saved gun selection.</summary>
+    private static int GunIndex => StaticVariables._iSelectedGun;
+
+    private int MagazineSize => BulletCount.Length > 0 ? BulletCount[Math.Clamp(GunIndex, 0, BulletCount.Length - 1)] : 1;
+
+    private Image? ScopeImage =>
+        Scope_Obj && Scope_Obj.transform.childCount > 0 ? Scope_Obj.transform.GetChild(0).GetComponent<Image>() : null;
+
+    /// <summary>Bound to the press of the scope button: zooms in when the light cycle allows it.</summary>
+    public void Enable_Scope()
+    {
+        GameController gc = GameController.Instance;
+        if (!gc || !gc.EnableScope || IsinZoom) return;
+        // A press after the level has ended would zoom in with no way to fire or close the scope.
+        if (gc.m_GameState != e_GameState.GamePlay) return;
+        IsinZoom = true;
+        StartCoroutine(Set_Scope(0f, true));
+        if (!StaticVariables.IsZoomHelp)
+        {
+            StaticVariables.IsZoomHelp = true;
+            if (UIController.Instance && UIController.Instance.ZoomHelpObj)
+                UIController.Instance.ZoomHelpObj.SetActive(false);
+        }
+    }
+
+    /// <summary>Turns the scope on (<paramref name="status"/> true), or fires one shot and turns it off.</summary>
+    public IEnumerator Set_Scope(float delay, bool status)
+    {
+        yield return new WaitForSeconds(delay);
+        if (!status && Shoot() is ShotOutcome.Kill or ShotOutcome.WrongTarget)
+            yield return new WaitForSeconds(AfterHitWait);
+        ApplyScope(status);
+    }
+
+    /// <summary>Fires along the main camera's view; returns what the level's rule made of the hit.</summary>
+    private ShotOutcome Shoot()
+    {
+        Camera? cam = Camera.main;
+        if (!cam) return ShotOutcome.Nothing;
+        Transform view = cam!.transform;
+        if (!Physics.Raycast(view.position, view.forward, out hit, ShotRange, ~IgnoreLayer.value))
+            return ShotOutcome.Nothing;
+
+        // The hit object is the body that owns the collider: a runner's root, even for its head collider.
+        GameObject hitObj = hit.transform.gameObject;
+        string tag = hitObj.tag;
+        ShotsFired++;
+
+        if (tag == "Untagged" && GroundHitEffect is not null)
+            Instantiate(GroundHitEffect, hit.point, Quaternion.identity);
+
+        CurrentBulletCount--;
+        if (SoundManager.Instance) SoundManager.Instance.PlayShootSound();
+        if (UIController.Instance) UIController.Instance.Show_BulletUI(true, CurrentBulletCount);
+        if (CurrentBulletCount < 1)
+        {
+            IsInReload = true;
+            ShowReloadAnim();
+        }
+
+        GameController gc = GameController.Instance;
+        if (!gc) return ShotOutcome.Nothing;
+
+        if (tag.Contains("Gaurd", StringComparison.Ordinal) && gc.m_GameState == e_GameState.GamePlay)
+        {
+            gc.m_GameState = e_GameState.LF;
+            hitObj.tag = "Killed";
+            Animator? anim = hitObj.GetComponentInChildren<Animator>();
+            if (anim) anim!.SetTrigger("Dead");
+            Invoke(nameof(Call_LFAD), 1.5f);
+            StartLevelFail();
+        }
+
+        // The target is whatever the hit object carries; an earlier shot's target never carries over.
+        _AI = hitObj.GetComponent<AIPlayer>();
+        _VehcleAI = _AI ? null : hitObj.GetComponent<VehicleHandler>();
+        MirrorBoxHandler? box = hitObj.GetComponent<MirrorBoxHandler>();
+
+        e_LevelType type = gc.m_LevelType;
+        ShotFacts facts = GatherFacts(type, tag, box, gc.m_GameState == e_GameState.GamePlay);
+        ShotOutcome outcome = ShotRule.Decide(type, facts);
+        bool vehicle = type == e_LevelType.Road;
+
+        switch (outcome)
+        {
+            case ShotOutcome.Kill:
+                if (!vehicle && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal) && UIController.Instance)
+                    UIController.Instance.StartCoroutine(UIController.Instance.Show_Headshot(0.25f, true));
+                StartKill(vehicle);
+                break;
+            case ShotOutcome.WrongTarget:
+                gc.m_GameState = e_GameState.LF;
+                StartKill(vehicle);
+                Invoke(nameof(Call_LFAD), 1.5f);
+                StartLevelFail();
+                break;
+            case ShotOutcome.BreakBox:
+                box!.ShowGlassBreakEffect();
+                break;
+        }
+        return outcome;
+    }
+
+    private void StartKill(bool vehicle)
+    {
+        if (vehicle) StartCoroutine(KillCurrentVehicle(0f, _VehcleAI!));
+        else StartCoroutine(KillCurrentAI(0f, _AI!));
+    }
+
+    private static void StartLevelFail()
+    {
+        if (UIController.Instance) UIController.Instance.StartCoroutine(UIController.Instance.Show_LF(2f));
+    }
+
+    /// <summary>Reads the lists of the level's manager for the current target.</summary>
+    private ShotFacts GatherFacts(e_LevelType type, string tag, MirrorBoxHandler? box, bool inPlay)
+    {
+        bool taggedRunner = tag.Contains("AIPlayer", StringComparison.Ordinal);
+        bool runnerOrHead = taggedRunner || tag.Contains("Head", StringComparison.Ordinal);
+        AIPlayer? ai = _AI;
+        bool marked = false, inList = false, boxMarked = false;
+        switch (type)
+        {
+            case e_LevelType.Run:
+                marked = ai && TimeManager.Instance && TimeManager.Instance.AIPlayersList_Kill.Contains(ai!);
+                inList = ai && GameManager.Instance && GameManager.Instance.AIPlayersList.Contains(ai!);
+                break;
+            case e_LevelType.Mirror:
+                if (GameManager_Mirror.Instance is { } mirror && mirror)
+                {
+                    marked = ai && mirror.AIPlayersList_Kill.Contains(ai!);
+                    boxMarked = box && mirror.MirrorList_Kill.Contains(box!);
+                }
+                break;
+            case e_LevelType.Candy:
+                if (GameManager_Candy.Instance is { } candy && candy && ai)
+                {
+                    marked = candy.AIPlayersList_Kill.Contains(ai!);
+                    inList = candy.AIPlayersList.Contains(ai!) || candy.AIPlayersList_Green.Contains(ai!);
+                }
+                break;
+            case e_LevelType.StairCase:
+                if (GameManager_StairCase.Instance is { } stair && stair && ai)
+                {
+                    marked = stair.AIPlayersList_Kill.Contains(ai!);
+                    inList = stair.AllAIPlayersList.Contains(ai!);
+                }
+                break;
+            case e_LevelType.Water:
+                if (GameManager_Water.Instance is { } water && water && ai)
+                {
+                    marked = water.AIPlayersList_Kill.Contains(ai!);
+                    inList = water.AllAIPlayersList.Contains(ai!);
+                }
+                break;
+            case e_LevelType.Road:
+                if (GameManager_Road.Instance is { } road && road && _VehcleAI)
+                {
+                    marked = road.AIPlayersList_Kill.Contains(_VehcleAI!);
+                    inList = road.AllAIPlayersList.Contains(_VehcleAI!);
+                }
+                break;
+            case e_LevelType.Parachute:
+                if (GameManager_Parachute.Instance is { } para && para && ai)
+                {
+                    marked = para.AIPlayersList_Kill.Contains(ai!);
+                    inList = para.AIPlayersList.Contains(ai!);
+                }
+                break;
+        }
+        return new ShotFacts(marked, inList, taggedRunner, runnerOrHead, inPlay, boxMarked,
+            tag.Contains("MirrorBox", StringComparison.Ordinal));
+    }
+
+    /// <summary>Step 8 of every scope change: view, overlay, character and button follow the zoom.</summary>
+    private void ApplyScope(bool status)
+    {
+        IsinZoom = status;
+        if (CameraController_Sniper.Instance)
+            CameraController_Sniper.Instance._targetFieldOfView =
+                status ? CameraController_Sniper.Instance.ZoomInVal : CameraController_Sniper.Instance.ZoomOutVal;
+        if (Scope_Obj) Scope_Obj.SetActive(status);
+        if (Character) Character.SetActive(!status);
+        if (Btn_Scope)
+        {
+            bool inPlay = !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
+            Btn_Scope.SetActive(!status && !IsAllKilled && inPlay);
+        }
+    }
+
+    /// <summary>Refills the magazine at once and shows the reload display for the gun's reload time.</summary>
+    public void ShowReloadAnim()
+    {
+        IsInReload = false;
+        CurrentBulletCount = MagazineSize;
+        if (UIController.Instance)
+        {
+            UIController.Instance.Show_BulletUI(true, CurrentBulletCount);
+            UIController.Instance.EnadbleGunReload(true);
+        }
+        Invoke(nameof(Set_IdleAnim), CurrentReloadTime);
+    }
+
+    /// <summary>Ends the reload display; reached by a delayed call.</summary>
+    public void Set_IdleAnim()
+    {
+        if (UIController.Instance) UIController.Instance.EnadbleGunReload(false);
+    }
+
+    public IEnumerator KillCurrentAI(float _delay, AIPlayer AI)
+    {
+        yield return new WaitForSeconds(_delay);
+        if (!AI) yield break;
+        AI.StartCoroutine(AI.KillPlayer());
+        if (GameManager.Instance) GameManager.Instance.ShowMuzzleEffect(AI.gameObject);
+    }
+
+    public IEnumerator KillCurrentVehicle(float _delay, VehicleHandler _v)
+    {
+        yield return new WaitForSeconds(_delay);
+        if (!_v) yield break;
+        _v.StartCoroutine(_v.KillVehicle(0f));
+        if (GameManager.Instance) GameManager.Instance.ShowMuzzleEffect(_v.gameObject);
+    }
+
+    /// <summary>The sniper's death blast; called by the level-fail routine.</summary>
+    public void Call_SniperDead() => SniperBlastEffect();
+
+    public void SniperBlastEffect()
+    {
+        if (BlastEffect)
+        {
+            int ci = StaticVariables._iSelectedChar;
+            Renderer? r = BlastEffect.GetComponentInChildren<Renderer>(true);
+            if (r && ci >= 0 && ci < sniperColors.Count) r!.material.color = sniperColors[ci];
+            BlastEffect.SetActive(true);
+        }
+        if (CurrentChar) CurrentChar.transform.localScale = Vector3.zero;
+    }
+
+    /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LFAD()
+    {
+        if (AdManager.instance)
+            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Fail, StaticVariables._iUnlockedLevels, 0);
+    }
+
+    /// <summary>Waits <paramref name="delay"/> seconds, then allows or stops aiming.</summary>
+    public IEnumerator Set_CameraStatus(float delay, bool status)
+    {
+        yield return new WaitForSeconds(delay);
+        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.CanRotate = status;
+    }
+
+    private static int? ValidIndex(int index, int count, string what)
+    {
+        if (index >= 0 && index < count) return index;
+        if (count == 0) return null;
+        Log.Error($"Saved {what} {index} is not in this scene; using 0.");
+        return 0;
+    }
+}

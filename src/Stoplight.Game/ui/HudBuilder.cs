@@ -1,0 +1,231 @@
+using static Stoplight.Engine.UiBuild;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// Builds the heads-up display of a sniper level on its own canvas: the scope overlay, the in-play
+/// area (timer, light, bullets, reload, pop-ups, hints, scope button), the instruction and settings
+/// pages, and the level complete / fail panels. Laid out for 1920 x 1080 and scaled to the window.
+/// </summary>
+public static class HudBuilder
+{
+    public static readonly Color Ink = new(0.12f, 0.12f, 0.14f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.15f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Go = new(0.25f, 0.75f, 0.35f);
+    public static readonly Color Stop = new(0.9f, 0.2f, 0.2f);
+    public static readonly Color Card = new(0.97f, 0.97f, 0.95f);
+    private static readonly Color Chip = new(0f, 0f, 0f, 0.45f);
+
+    public static HudParts Build(string name = "HUD")
+    {
+        Canvas canvas = Canvas(name, sortingOrder: 10);
+        UIController ui = canvas.gameObject.AddComponent<UIController>();
+
+        GameObject scope = BuildScopeOverlay(canvas);
+        Sprite[] scopeSprites = ScopeSprites.ForAllGuns();
+        scope.transform.GetChild(0).GetComponent<Image>()!.sprite = scopeSprites[0];
+
+        RectTransform play = Node(canvas, "Playarea");
+        ui.PlayareaObj = play.gameObject;
+
+        Text timer = Text(play, "TimerTxt", "00:00", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -20f), new Vector2(420f, 96f), Color.white, bold: true);
+        Text light = Text(play, "GameStateTxt", "", 44, TextAnchor.MiddleCenter, Top, new Vector2(0f, -118f), new Vector2(520f, 60f), Color.white, bold: true);
+
+        Image bullets = Image(play, "BulletUI", Chip, TopLeft, new Vector2(30f, -30f), new Vector2(340f, 70f));
+        ui.BulletUI = bullets.gameObject;
+        ui.Text_BulletCount = Text(bullets, "Text_BulletCount", UIController.BulletLabel(0), 40, TextAnchor.MiddleCenter, Color.white, bold: true);
+
+        ui.ReloadObj = BuildReload(play);
+
+        Image kills = Image(play, "KillUI", Chip, TopLeft, new Vector2(30f, -200f), new Vector2(340f, 70f));
+        ui.KillUI = kills.gameObject;
+        ui.Text_KillCount = Text(kills, "Text_KillCount", "Kills : 0/0", 40, TextAnchor.MiddleCenter, Color.white, bold: true);
+
+        Text headshot = Text(play, "HeadShotObj", "HEADSHOT!", 96, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 300f), new Vector2(900f, 130f), Gold, bold: true);
+        headshot.transform.localScale = Vector3.zero;
+        ui.HeadShotObj = headshot.gameObject;
+        Text elimination = Text(play, "Text_Elimination", "ELIMINATED", 80, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 190f), new Vector2(900f, 110f), Stop, bold: true);
+        elimination.transform.localScale = Vector3.zero;
+        ui.Text_Elimination = elimination;
+
+        Button scopeButton = Button(play, "Btn_Scope", "SCOPE", BottomRight, new Vector2(-70f, 70f), new Vector2(250f, 250f),
+            color: new Color(0.95f, 0.3f, 0.25f), fontSize: 44, labelColor: Color.white, sprite: Sprite.Shape(SpriteShape.Circle));
+        // Acts on the press, so the same finger (the mouse) goes on to aim and fires on release.
+        scopeButton.onPress.AddListener(() =>
+        {
+            if (SniperController.Instance) SniperController.Instance.Enable_Scope();
+        });
+        scopeButton.gameObject.SetActive(false);
+
+        ui.ZoomHelpObj = BuildZoomHelp(play);
+
+        Button pause = Button(play, "Btn_Settings", "II", TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f),
+            () => ui.Show_Settings(true), Chip, 48, Color.white, Sprite.Shape(SpriteShape.RoundedRectangle));
+        _ = pause;
+
+        BuildInstructions(canvas, ui);
+        BuildSettings(canvas, ui);
+        BuildOutcomePanels(canvas, ui);
+
+        return new HudParts
+        {
+            Canvas = canvas,
+            UI = ui,
+            TimerText = timer,
+            LightText = light,
+            ScopeOverlay = scope,
+            ScopeButton = scopeButton,
+            ScopeSprites = scopeSprites,
+        };
+    }
+
+    /// <summary>
+    /// The dark vignette with the reticle: a square picture in the middle (first child, the sniper
+    /// swaps its sprite per gun) and black bands out to every edge of any window shape.
+    /// </summary>
+    private static GameObject BuildScopeOverlay(Canvas canvas)
+    {
+        RectTransform root = Node(canvas, "Scope_Obj");
+        const float side = 1240f;
+        Image picture = Image(root, "ScopeImage", Color.white, Middle, Vector2.zero, new Vector2(side, side));
+        picture.raycastTarget = false;
+        Band(root, "Band_Left", new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(-side / 2f + 1f, 0f));
+        Band(root, "Band_Right", new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector2(side / 2f - 1f, 0f), Vector2.zero);
+        Band(root, "Band_Bottom", new Vector2(0f, 0f), new Vector2(1f, 0.5f), Vector2.zero, new Vector2(0f, -side / 2f + 1f));
+        Band(root, "Band_Top", new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, side / 2f - 1f), Vector2.zero);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    private static void Band(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        Image band = Panel(parent, name, new Color(0.02f, 0.02f, 0.03f, 1f));
+        band.raycastTarget = false;
+        RectTransform rt = band.rectTransform;
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.offsetMin = offsetMin;
+        rt.offsetMax = offsetMax;
+    }
+
+    private static GameObject BuildReload(RectTransform play)
+    {
+        Image panel = Image(play, "ReloadObj", Chip, TopLeft, new Vector2(30f, -115f), new Vector2(340f, 70f));
+        GunReload reload = panel.gameObject.AddComponent<GunReload>();
+        Text(panel, "Label", "RELOAD", 30, TextAnchor.MiddleLeft, Left, new Vector2(16f, 0f), new Vector2(140f, 60f), Gold, bold: true);
+        for (int i = 0; i < 5; i++)
+        {
+            Image icon = Image(panel, "Bullet" + i, new Color(Gold.r, Gold.g, Gold.b, GunReload.DimAlpha), Left,
+                new Vector2(165f + i * 34f, 0f), new Vector2(22f, 50f), Sprite.Shape(SpriteShape.RoundedRectangle));
+            icon.raycastTarget = false;
+            reload.im_Bullets.Add(icon);
+        }
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static GameObject BuildZoomHelp(RectTransform play)
+    {
+        RectTransform help = Node(play, "ZoomHelpObj", BottomRight, new Vector2(-20f, 330f), new Vector2(560f, 190f));
+        Image bg = Panel(help, "Bg", Chip);
+        bg.raycastTarget = false;
+        Text(help, "Text", "Hold SCOPE, drag to aim,\nrelease to shoot", 36, TextAnchor.UpperCenter, Top, new Vector2(0f, -14f), new Vector2(540f, 110f), Color.white, bold: true);
+        Image arrow = Image(help, "Arrow", Gold, Bottom, new Vector2(170f, 10f), new Vector2(56f, 48f), Sprite.Shape(SpriteShape.Triangle));
+        arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        arrow.raycastTarget = false;
+        help.gameObject.SetActive(false);
+        return help.gameObject;
+    }
+
+    private static void BuildInstructions(Canvas canvas, UIController ui)
+    {
+        Image rules = Panel(canvas, "QueltRuleObj", Dim);
+        Image rulesCard = Image(rules, "Card", Card, Middle, Vector2.zero, new Vector2(1100f, 560f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Text(rulesCard, "Title", "RULES", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -30f), new Vector2(1000f, 90f), Ink, bold: true);
+        Text(rulesCard, "Text", "At red light, shoot only the runners marked in red.\nHit anyone else and you lose.", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 20f), new Vector2(1000f, 200f), Ink);
+        Button(rulesCard, "Btn_Start", "START", Bottom, new Vector2(0f, 40f), new Vector2(320f, 100f), () => ui.OnBtnClick("Btn_Start"), Go, 44, Color.white);
+        ui.QueltRuleObj = rules.gameObject;
+        rules.gameObject.SetActive(false);
+
+        Image intro = Panel(canvas, "IntroObj", Dim);
+        Image introCard = Image(intro, "Card", Card, Middle, Vector2.zero, new Vector2(1100f, 460f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Text introText = Text(introCard, "Text_Intro", "", 42, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 60f), new Vector2(1000f, 260f), Ink, bold: true);
+        introText.gameObject.AddComponent<TypeWriter>();
+        ui.Text_Intro = introText;
+        Button(introCard, "Btn_GO", "GO", Bottom, new Vector2(-190f, 40f), new Vector2(300f, 100f), () => ui.OnBtnClick("Btn_GO"), Go, 44, Color.white);
+        Button frontman = Button(introCard, "Btn_FrontmanStart", "START", Bottom, new Vector2(190f, 40f), new Vector2(300f, 100f), () => ui.OnBtnClick("Btn_GO"), Go, 44, Color.white);
+        ui.Btn_FrontmanStart = frontman.gameObject;
+        ui.IntroObj = intro.gameObject;
+    }
+
+    private static void BuildSettings(Canvas canvas, UIController ui)
+    {
+        Image settings = Panel(canvas, "SettingsObj", Dim);
+        Image card = Image(settings, "Card", Card, Middle, Vector2.zero, new Vector2(800f, 520f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Text(card, "Title", "PAUSED", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(700f, 90f), Ink, bold: true);
+        Button(card, "Btn_Resume", "RESUME", Middle, new Vector2(0f, 10f), new Vector2(420f, 100f), () => ui.Show_Settings(false), Go, 44, Color.white);
+        Button(card, "Btn_Home", "HOME", Bottom, new Vector2(0f, 50f), new Vector2(420f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white);
+        ui.SettingsObj = settings.gameObject;
+        settings.gameObject.SetActive(false);
+
+        Image upgrade = Panel(canvas, "UpgradeObj", Dim);
+        Button(upgrade, "Btn_Close", "CLOSE", Middle, Vector2.zero, new Vector2(420f, 100f), () => ui.Show_Upgrade(false), Ink, 44, Color.white);
+        ui.UpgradeObj = upgrade.gameObject;
+        upgrade.gameObject.SetActive(false);
+    }
+
+    private static void BuildOutcomePanels(Canvas canvas, UIController ui)
+    {
+        // Level complete: payout, count-up, flying coins, Next.
+        Image lc = Panel(canvas, "LC_bj", Dim);
+        Image card = Image(lc, "Card", Card, Middle, Vector2.zero, new Vector2(1000f, 700f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Text(card, "Title", "LEVEL COMPLETE", 80, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(960f, 110f), Go, bold: true);
+        ui.Text_HeadShotCount = Text(card, "Text_HeadShotCount", "HEADSHOTS : 0", 44, TextAnchor.MiddleCenter, Top, new Vector2(0f, -170f), new Vector2(900f, 70f), Ink, bold: true);
+        Text(card, "CoinsLabel", "COINS EARNED", 36, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 40f), new Vector2(600f, 60f), Ink);
+        ui.Text_LvlCoins = Text(card, "Text_LvlCoins", "0", 96, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -40f), new Vector2(600f, 120f), Gold, bold: true);
+        Button(card, "Btn_Next", "NEXT", Bottom, new Vector2(0f, 50f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Next"), Go, 52, Color.white);
+
+        Image balance = Image(lc, "Balance", Chip, TopRight, new Vector2(-30f, -30f), new Vector2(330f, 90f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Image coinIcon = Image(balance, "Coin", Gold, Left, new Vector2(16f, 0f), new Vector2(60f, 60f), Sprite.Shape(SpriteShape.Circle));
+        coinIcon.raycastTarget = false;
+        ui.Text_TotalCoins = Text(balance, "Text_TotalCoins", StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            48, TextAnchor.MiddleRight, Right, new Vector2(-20f, 0f), new Vector2(230f, 80f), Color.white, bold: true);
+
+        RectTransform burst = Node(lc, "CoinEffect");
+        LC_CoinEffect effect = burst.gameObject.AddComponent<LC_CoinEffect>();
+        effect.StartPos = Node(burst, "StartPos", Middle, new Vector2(0f, -40f), Vector2.zero).transform;
+        effect.EndPos = Node(burst, "EndPos", Middle, new Vector2(745f, 465f), Vector2.zero).transform;
+        effect.Coin = new Template("Coin", go =>
+        {
+            RectTransform rt = go.AddComponent<RectTransform>();
+            Place(rt, Middle, Vector2.zero, new Vector2(56f, 56f));
+            Image img = go.AddComponent<Image>();
+            img.color = Gold;
+            img.sprite = Sprite.Shape(SpriteShape.Circle);
+            img.raycastTarget = false;
+        });
+        ui.scr_CoinEffect = effect;
+        ui.LC_bj = lc.gameObject;
+        lc.gameObject.SetActive(false);
+
+        // Level failed: retry, or skip by a rewarded video.
+        Image lf = Panel(canvas, "LF_Obj", Dim);
+        Image failCard = Image(lf, "Card", Card, Middle, Vector2.zero, new Vector2(1000f, 620f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Text(failCard, "Title", "LEVEL FAILED", 80, TextAnchor.MiddleCenter, Top, new Vector2(0f, -50f), new Vector2(960f, 110f), Stop, bold: true);
+        Button(failCard, "Btn_Retry", "RETRY", Middle, new Vector2(0f, -10f), new Vector2(420f, 110f), () => ui.OnBtnClick("Btn_Retry"), Go, 52, Color.white);
+        Button(failCard, "Btn_Skip", "SKIP LEVEL", Bottom, new Vector2(-220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Skip"), Gold, 40, Ink);
+        Button(failCard, "Btn_Home", "HOME", Bottom, new Vector2(220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 40, Color.white);
+        ui.LF_Obj = lf.gameObject;
+        lf.gameObject.SetActive(false);
+
+        // After the last level: shown over the complete panel instead of loading a scene.
+        Image all = Panel(canvas, "AllLevelsComplete", Dim);
+        Image allCard = Image(all, "Card", Card, Middle, Vector2.zero, new Vector2(1100f, 520f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Text(allCard, "Title", "ALL LEVELS COMPLETE!", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -60f), new Vector2(1050f, 110f), Go, bold: true);
+        Button(allCard, "Btn_PlayAgain", "PLAY AGAIN", Bottom, new Vector2(-220f, 60f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_PlayAgain"), Go, 44, Color.white);
+        Button(allCard, "Btn_Home", "HOME", Bottom, new Vector2(220f, 60f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white);
+        ui.AllLevelsComplete = all.gameObject;
+        all.gameObject.SetActive(false);
+    }
+}

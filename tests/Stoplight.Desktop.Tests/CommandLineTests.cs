@@ -1,0 +1,91 @@
+using Stoplight.Desktop;
+
+namespace Stoplight.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_options_mean_a_window_at_the_boot_scene()
+    {
+        LaunchOptions o = CommandLine.Parse([]);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Level);
+        Assert.False(o.Headless);
+        Assert.Null(o.Fullscreen);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void A_full_headless_run_is_read_as_written()
+    {
+        LaunchOptions o = CommandLine.Parse([
+            "--headless", "--scene", "Level_Road", "--frames", "600", "--seed", "-7", "--autoplay", "perfect",
+            "--campaign", "--report", "json", "--data-dir", "/tmp/x y", "--offline", "--config-host", "https://cfg.example.org/",
+            "--mute",
+        ]);
+        Assert.True(o.Headless);
+        Assert.Equal("Level_Road", o.Scene);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("perfect", o.Autoplay);
+        Assert.True(o.Campaign);
+        Assert.True(o.ReportJson);
+        Assert.Equal("/tmp/x y", o.DataDir);
+        Assert.True(o.Offline);
+        Assert.Equal("https://cfg.example.org", o.ConfigHost);
+        Assert.True(o.Mute);
+    }
+
+    [Fact]
+    public void Window_options_and_the_equals_form()
+    {
+        LaunchOptions o = CommandLine.Parse(["--level=12", "--seconds", "2.5", "--screenshot", "/tmp/a.png", "--fullscreen", "--width", "800", "--height=600"]);
+        Assert.Equal(12, o.Level);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal("/tmp/a.png", o.Screenshot);
+        Assert.True(o.Fullscreen);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.False(CommandLine.Parse(["--windowed"]).Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray", "stray")]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--level 26", "--level")]
+    [InlineData("--level x", "--level")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames --headless", "--frames")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds 1,5", "--seconds")]
+    [InlineData("--autoplay lucky", "--autoplay")]
+    [InlineData("--report xml", "--report")]
+    [InlineData("--config-host file:///etc/passwd", "--config-host")]
+    [InlineData("--config-host http://user:pw@host", "--config-host")]
+    [InlineData("--config-host not-a-url", "--config-host")]
+    [InlineData("--width 10", "--width")]
+    [InlineData("--headless=yes", "--headless")]
+    [InlineData("--scene A --level 3", "--level")]
+    [InlineData("--frames 5 --seconds 5", "--seconds")]
+    [InlineData("--windowed --fullscreen", "--fullscreen")]
+    [InlineData("--campaign", "--campaign")]
+    [InlineData("--headless --screenshot /tmp/a.png", "--screenshot")]
+    [InlineData("--runners 50", "--runners")]
+    [InlineData("--seed 1 --seed 2", "--seed")]
+    public void A_bad_command_line_names_the_option(string line, string option)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Equal(option, ex.Option);
+        Assert.Contains(option, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void Bench_takes_an_optional_runner_count()
+    {
+        Assert.Null(CommandLine.Parse(["--bench-render"]).Runners);
+        Assert.Equal(300, CommandLine.Parse(["--bench-render", "--runners", "300"]).Runners);
+    }
+}

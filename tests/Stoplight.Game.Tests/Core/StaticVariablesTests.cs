@@ -1,0 +1,82 @@
+namespace Stoplight.Game.Tests.Core;
+
+[Collection(EngineCollection.Name)]
+public sealed class StaticVariablesTests
+{
+    public StaticVariablesTests()
+    {
+        EngineState.Reset();
+        PlayerPrefs.UseMemory();
+    }
+
+    [Fact]
+    public void Fresh_install_reads_the_defaults()
+    {
+        Assert.Equal(0, StaticVariables._iTotalCoins);
+        Assert.Equal(1, StaticVariables._iUnlockedLevels);
+        Assert.Equal(1, StaticVariables._iSelectedLevel);
+        Assert.Equal(0, StaticVariables._iSelectedGun);
+        Assert.Equal(0, StaticVariables._iSelectedChar);
+        Assert.Equal("1000000000", StaticVariables._sUnlockedGuns);
+        Assert.Equal("10000000000", StaticVariables._sUnlockedChars);
+        Assert.Equal(0, StaticVariables._iStarsCollected);
+        Assert.Equal(1, StaticVariables.SoundOnOff);
+        Assert.Equal(1, StaticVariables.MusicOnOff);
+        Assert.Equal(1, StaticVariables.VibrationOnOff);
+        Assert.Equal("Char", StaticVariables.UpgradeType);
+        Assert.Equal("Level_1", StaticVariables._sSceneToLoad);
+        Assert.False(StaticVariables.IsZoomHelp);
+        Assert.False(PlayerPrefs.HasKey("UnlockedLevels")); // reading never writes the default back
+    }
+
+    [Fact]
+    public void Writes_go_straight_to_the_store()
+    {
+        StaticVariables._iTotalCoins = 550;
+        StaticVariables._sUnlockedGuns = "1100000000";
+        Assert.Equal(550, PlayerPrefs.GetInt("TotalCoins"));
+        Assert.Equal(550, StaticVariables._iTotalCoins);
+        Assert.Equal("1100000000", StaticVariables._sUnlockedGuns);
+    }
+
+    [Theory]
+    [InlineData(1, "Level_Jail")]
+    [InlineData(2, "Level_Parachute")]
+    [InlineData(3, "Level_Road")]
+    [InlineData(4, "Level_Tower")]
+    [InlineData(5, "Level_Water")]
+    [InlineData(6, "Level_Jail")]
+    [InlineData(19, "Level_Tower")]
+    [InlineData(25, "Level_Water")]
+    public void Each_level_opens_its_scene(int level, string scene)
+    {
+        StaticVariables._iUnlockedLevels = level;
+        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Assert.Equal(scene, StaticVariables._sSceneToLoad);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(26)]
+    [InlineData(-3)]
+    public void Level_in_no_table_leaves_the_scene_to_load(int level)
+    {
+        StaticVariables._iUnlockedLevels = level;
+        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Assert.Equal("Level_1", StaticVariables._sSceneToLoad);
+
+        StaticVariables._iUnlockedLevels = 3;
+        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        StaticVariables._iUnlockedLevels = level;
+        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Assert.Equal("Level_Road", StaticVariables._sSceneToLoad);
+    }
+
+    [Fact]
+    public void Scene_tables_cover_every_level_once()
+    {
+        int[] all = [.. StaticVariables.CandyLevels, .. StaticVariables.ParachuteLevels, .. StaticVariables.RoadLevels,
+            .. StaticVariables.StairLevels, .. StaticVariables.WaterLevels];
+        Assert.Equal(Enumerable.Range(1, 25), all.Order());
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stoplight.Game.Tests;
+
+/// <summary>Engine and game state is static; tests that touch it run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class EngineCollection
+{
+    public const string Name = "Engine";
+}
