@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera3D _rlCamera;
     private EVector3 _camPos;
     private EQuaternion _camRotInv;
+    private EVector3 _camForward;
     private float _tanHalf, _aspect, _near, _far;
     private int _width, _height;
 
@@ -117,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EQuaternion rot = t.rotation;
         _camRotInv = EQuaternion.Inverse(rot);
         EVector3 fwd = rot * EVector3.forward, up = rot * EVector3.up;
+        _camForward = fwd;
         _rlCamera = new Camera3D(Convert.ToGl(_camPos), Convert.ToGl(_camPos + fwd), Convert.ToGl(up), cam.fieldOfView, CameraProjection.Perspective);
         _tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         _aspect = _width / (float)Math.Max(1, _height);
@@ -134,11 +136,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         // A sky: deeper overhead, paler towards the horizon (or the fog's colour when there is fog).
+        // The gradient is drawn only above the horizon line; below it the ground covers the clear
+        // colour, and filling pixels twice is what a software renderer pays for most.
         EColor top = EColor.Lerp(bg, new EColor(bg.r * 0.7f, bg.g * 0.8f, bg.b, 1f), 0.6f);
         EColor horizon = RenderSettings.fog ? RenderSettings.fogColor : EColor.Lerp(bg, EColor.white, 0.45f);
         horizon.a = 1f;
         Raylib.ClearBackground(Convert.ToRl(horizon));
-        Raylib.DrawRectangleGradientV(0, 0, _width, _height, Convert.ToRl(top), Convert.ToRl(horizon));
+        // Where a level direction straight ahead meets the screen.
+        EVector3 level = new(_camForward.x, 0f, _camForward.z);
+        float horizonY;
+        if (level.sqrMagnitude > 1e-6f)
+        {
+            EVector3 v = _camRotInv * level.normalized;
+            horizonY = v.z > 1e-4f ? (0.5f - v.y / (v.z * _tanHalf) * 0.5f) * _height : _height;
+        }
+        else horizonY = _camForward.y > 0f ? _height : 0f;
+        int h = Math.Clamp((int)MathF.Ceiling(horizonY), 0, _height);
+        if (h <= 0) return;
+        Raylib.DrawRectangleGradientV(0, 0, _width, h, Convert.ToRl(top), Convert.ToRl(horizon));
     }
 
     private void SetUniforms()

@@ -45,7 +45,8 @@ internal static class Shaders
             {
                 vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
                 float diffuse = max(dot(n, -lightDir), 0.0);
-                c *= ambient + lightColor * diffuse;
+                // Scaled so a face square to the sun comes out near its own colour, not washed out.
+                c *= ambient * 0.85 + lightColor * (diffuse * 0.6);
             }
             if (fogParams.x > 0.5)
             {

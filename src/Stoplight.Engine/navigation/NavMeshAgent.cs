@@ -158,7 +158,12 @@ public sealed class NavMeshAgent : MonoBehaviour
         return true;
     }
 
-    protected internal override void OnDisable() => _velocity = Vector3.zero;
+    /// <summary>A switched-off agent leaves the area: it forgets its path and stands when switched on again.</summary>
+    protected internal override void OnDisable()
+    {
+        _velocity = Vector3.zero;
+        ResetPath();
+    }
 
     protected internal override void Update()
     {

@@ -66,7 +66,5 @@ public abstract class Collider : Behaviour
     internal override void OnEngineEnable() => PhysicsWorld.Add(this);
     internal override void OnEngineDisable() => PhysicsWorld.Remove(this);
 
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
-
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.x), MathF.Abs(v.y), MathF.Abs(v.z));
 }

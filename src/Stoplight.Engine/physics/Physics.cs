@@ -32,7 +32,7 @@ public static class Physics
         NavMesh.Reset();
     }
 
-    /// <summary>Moves pending body positions into place; transforms are always in sync here, so this only exists for familiarity.</summary>
+    /// <summary>Nothing to do: queries and steps read the transforms as they are.</summary>
     public static void SyncTransforms() { }
 
     // ---- layer matrix

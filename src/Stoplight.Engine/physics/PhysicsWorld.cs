@@ -75,7 +75,6 @@ internal static class PhysicsWorld
     {
         if (b.RegistryIndex >= 0) return;
         b.RegistryIndex = s_bodies.Count;
-        b.LastPosition = b.transform.position;
         s_bodies.Add(b);
     }
 
@@ -178,19 +177,22 @@ internal static class PhysicsWorld
         {
             Rigidbody b = s_bodies[i];
             Transform t = b.transform;
-            if (b.PendingPosition is Vector3 p) { t.position = p; b.PendingPosition = null; }
+            // A kinematic body gets the velocity of its MovePosition (so it shoves what it meets);
+            // one placed through its transform is teleported and carries none.
+            b.KinematicVelocity = Vector3.zero;
+            if (b.PendingPosition is Vector3 p)
+            {
+                if (b.isKinematic) b.KinematicVelocity = (p - t.position) / dt;
+                t.position = p;
+                b.PendingPosition = null;
+            }
             if (b.PendingRotation is Quaternion r) { t.rotation = r; b.PendingRotation = null; }
 
-            if (b.isKinematic)
+            if (b.isKinematic || b.IsSleeping())
             {
-                Vector3 now = t.position;
-                b.KinematicVelocity = (now - b.LastPosition) / dt;
-                b.LastPosition = now;
                 b.ForceAccum = b.TorqueAccum = Vector3.zero;
                 continue;
             }
-            b.KinematicVelocity = Vector3.zero;
-            if (b.IsSleeping()) { b.LastPosition = t.position; continue; }
 
             RigidbodyConstraints c = b.constraints;
             Vector3 v = b.RawVelocity;
@@ -210,7 +212,6 @@ internal static class PhysicsWorld
             if (v.sqrMagnitude > 0f) t.position += v * dt;
             float speed = w.magnitude;
             if (speed > 1e-6f) t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
-            b.LastPosition = t.position;
         }
     }
 
@@ -338,7 +339,6 @@ internal static class PhysicsWorld
         delta = Rigidbody.Constrain(delta, b.constraints, 0);
         if (delta.sqrMagnitude == 0f) return;
         b.transform.position += delta;
-        b.LastPosition = b.transform.position;
         List<Collider> cs = b.Colliders;
         for (int i = 0; i < cs.Count; i++)
         {

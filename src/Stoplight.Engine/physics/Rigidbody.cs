@@ -13,7 +13,6 @@ public sealed class Rigidbody : Component
     internal Vector3? PendingPosition;
     internal Quaternion? PendingRotation;
     internal Vector3 KinematicVelocity;
-    internal Vector3 LastPosition;
     internal int StepStamp;
     internal readonly List<Collider> Colliders = new(2);
     private Vector3 _velocity;

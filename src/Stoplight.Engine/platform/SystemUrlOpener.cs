@@ -34,7 +34,13 @@ public sealed class SystemUrlOpener : IUrlOpener
             var process = new Process { StartInfo = start, EnableRaisingEvents = true };
             process.OutputDataReceived += static (_, _) => { };
             process.ErrorDataReceived += static (_, _) => { };
-            process.Exited += static (sender, _) => ((Process)sender!).Dispose();
+            process.Exited += (sender, _) =>
+            {
+                var p = (Process)sender!;
+                // xdg-open with no browser configured exits non-zero; the player should learn the address somehow.
+                if (p.ExitCode != 0) Log.Warning($"{Command} could not open {text} (exit status {p.ExitCode}).");
+                p.Dispose();
+            };
             process.Start();
             process.StandardInput.Close();
             process.BeginOutputReadLine();

@@ -114,20 +114,21 @@ public static class MeshGeometry
     private static (float r, float y)[] CapsuleProfile()
     {
         var p = new List<(float, float)> { (0f, 1f) };
-        foreach (float deg in new[] { 60f, 30f })
-            p.Add((0.5f * MathF.Cos(deg * Mathf.Deg2Rad), 0.5f + 0.5f * MathF.Sin(deg * Mathf.Deg2Rad)));
+        // One ring at 45 degrees per cap: round enough at a runner's size, 64 triangles in all.
+        float c45 = 0.5f * MathF.Cos(45f * Mathf.Deg2Rad);
+        p.Add((c45, 0.5f + c45));
         p.Add((0.5f, 0.5f));
         p.Add((0.5f, -0.5f));
-        foreach (float deg in new[] { 30f, 60f })
-            p.Add((0.5f * MathF.Cos(deg * Mathf.Deg2Rad), -0.5f - 0.5f * MathF.Sin(deg * Mathf.Deg2Rad)));
+        p.Add((c45, -0.5f - c45));
         p.Add((0f, -1f));
         return p.ToArray();
     }
 
-    /// <summary>Turns a profile of (radius, height) points, top to bottom, around Y. Radius 0 is a pole.</summary>
+    /// <summary>Turns a convex profile of (radius, height) points, top to bottom, around Y. Radius 0 is a pole.</summary>
     private static MeshData Lathe((float r, float y)[] profile)
     {
         var b = new Builder();
+        Vector3 inside = new(0f, (profile[0].y + profile[^1].y) * 0.5f, 0f);
         var rings = new ushort[profile.Length][];
         for (int p = 0; p < profile.Length; p++)
         {
@@ -146,8 +147,6 @@ public static class MeshGeometry
             for (int s = 0; s < Segments; s++)
             {
                 int n = (s + 1) % Segments;
-                float midY = (profile[p].y + profile[p + 1].y) * 0.5f;
-                Vector3 inside = new(0f, midY, 0f);
                 if (top.Length == 1) b.Tri(top[0], bottom[s], bottom[n], inside);
                 else if (bottom.Length == 1) b.Tri(top[s], top[n], bottom[0], inside);
                 else

@@ -62,12 +62,14 @@ public static class PlayerPrefs
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = Clean(key);
         lock (s_gate) return s_values.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = Clean(key);
         lock (s_gate)
         {
             if (s_values.Remove(key) || s_unsaved) Persist();
@@ -97,6 +99,7 @@ public static class PlayerPrefs
     private static bool TryGet(string key, PrefKind kind, out PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = Clean(key);
         lock (s_gate)
             return s_values.TryGetValue(key, out value) && value.Kind == kind;
     }

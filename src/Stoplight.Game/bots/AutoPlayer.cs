@@ -19,8 +19,10 @@ public sealed class AutoPlayer : IAutoPlayer
     private const float DragGain = 2.5f;
     // Part of the judged error corrected each frame; the rest follows as the picture settles.
     private const float Correction = 0.5f;
-    // Beyond this share of the screen height the bot first swings the wide view, then zooms.
-    private const float CoarseShare = 0.05f;
+    // Beyond this share of the screen height the bot first swings the wide view, then zooms;
+    // it zooms once the wide view will rest within the finer share.
+    private const float CoarseShare = 0.015f;
+    private const float CoarseDoneShare = 0.008f;
     private const float AimTimeout = 8f;
     private const float PanelReadSeconds = 1f;
 
@@ -129,7 +131,7 @@ public sealed class AutoPlayer : IAutoPlayer
             return;
         }
         Vector2 settled = Steer(t, stable: _stableFovFrames >= 1);
-        if (_phaseFrames > 3 && settled.magnitude < CoarseShare * 0.5f * Screen.height)
+        if (_phaseFrames > 3 && settled.magnitude < CoarseDoneShare * Screen.height)
         {
             Lift();
             Enter(Phase.PressScope);
@@ -250,17 +252,21 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         _seen.Clear();
         foreach (FigureRig rig in Object.FindObjectsOfType<FigureRig>())
-            if (See(cam, rig, out ScreenTarget t)) _seen.Add(t);
+            if (See(cam, rig, out ScreenTarget t, onScreen: true)) _seen.Add(t);
     }
 
-    private static bool See(Camera cam, FigureRig? rig, out ScreenTarget t)
+    /// <summary>
+    /// Where a figure's head is on the screen. The figure being aimed at may be just off the edge
+    /// while the view swings to it: the bot remembers where it was, as a player would.
+    /// </summary>
+    private static bool See(Camera cam, FigureRig? rig, out ScreenTarget t, bool onScreen = false)
     {
         t = default;
         if (!rig || !rig!.gameObject.activeInHierarchy || !rig.Head) return false;
         Vector3 head = rig.Head.position;
         Vector3 p = cam.WorldToScreenPoint(head);
         if (p.z <= cam.nearClipPlane) return false;
-        if (p.x < 0f || p.x > Screen.width || p.y < 0f || p.y > Screen.height) return false;
+        if (onScreen && (p.x < 0f || p.x > Screen.width || p.y < 0f || p.y > Screen.height)) return false;
         Vector3 rim = cam.WorldToScreenPoint(head + cam.transform.up * rig.HeadWorldRadius);
         t = new ScreenTarget(rig, new Vector2(p.x, p.y), MathF.Abs(rim.y - p.y), p.z);
         return true;

@@ -63,7 +63,7 @@ public sealed class NavMeshAgentTests
     }
 
     [Fact]
-    public void Agent_stands_still_while_time_is_frozen_or_it_is_disabled_and_turns_towards_its_way()
+    public void Agent_stands_still_while_time_is_frozen_or_it_is_disabled_and_turns_to_its_way()
     {
         var host = new HeadlessHost();
         NavMesh.SetArea(Field());
@@ -79,7 +79,10 @@ public sealed class NavMeshAgentTests
         host.RunSeconds(1);
         Assert.True(agent.transform.position == new Vector3(0, 0, -5), $"moved to {agent.transform.position}");
 
+        // Switched on again it has forgotten its way, as an agent taken off the area does.
         agent.enabled = true;
+        Assert.False(agent.hasPath);
+        agent.SetDestination(new Vector3(5, 0, -5));
         host.RunSeconds(1);
         Assert.True(agent.transform.position.x > 1f);
         Assert.Equal(90f, agent.transform.eulerAngles.y, 0);

@@ -48,6 +48,20 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void Last_runner_dying_after_a_wrong_shot_leaves_the_level_failed()
+    {
+        var f = RunLevelFixture.Start(new() { Runners = 1 });
+        f.RunToFirstMarks();
+        f.Controller.TryEndLevel(e_GameState.LF, f.Controller);
+        f.Kill(f.Runners[0]);
+        f.Host.RunSeconds(4);
+        Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
+        Assert.Equal(0, f.Count(AdManager.Actiontype.Lvl_Win));
+        Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Fail));
+        Assert.False(f.Hud.LC_bj.activeSelf);
+    }
+
+    [Fact]
     public void Marks_and_kill_lines_follow_each_other_a_tenth_apart_and_the_pools_cycle()
     {
         var f = RunLevelFixture.AtMarking(3, new() { Runners = 6, KillLines = 2, Guns = 3 });

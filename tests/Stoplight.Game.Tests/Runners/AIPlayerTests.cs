@@ -86,4 +86,44 @@ public sealed class AIPlayerTests
             Assert.Equal(-10f + 3f * f.Runners.IndexOf(r), r.transform.position.x, 0.001f);
         });
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Staircase_runner_at_its_end_loops_unless_marked(bool marked)
+    {
+        var f = RunLevelFixture.Start(new()
+        {
+            Runners = 1,
+            LevelType = e_LevelType.StairCase,
+            Extra = _ =>
+            {
+                AIPlayer r = Object.FindObjectsOfType<AIPlayer>(true).Single();
+                r.m_LevelType = e_LevelType.StairCase;
+                var start = new GameObject("Start");
+                start.transform.position = r.transform.position;
+                var end = new GameObject("End");
+                end.transform.position = r.transform.position + new Vector3(0f, 3f, 0f);
+                r.MyStartPos = start.transform;
+                r.MyEndPos = end.transform;
+            },
+        });
+        AIPlayer ai = f.Runners[0];
+        if (marked) ai.StartCoroutine(ai.SetPlayerColor_Red());
+
+        Assert.True(f.Host.RunUntil(() => ai.Distance is > 0f and < 1f || f.Controller.m_GameState != e_GameState.GamePlay, 5));
+        f.Host.RunFrames(2);
+        if (marked)
+        {
+            Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
+            f.Host.RunSeconds(2);
+            Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Fail));
+        }
+        else
+        {
+            Assert.Equal(e_GameState.GamePlay, f.Controller.m_GameState);
+            Assert.True(ai.transform.position.y < 1f, "back at its start");
+            Assert.True(ai.CheckDist);
+        }
+    }
 }

@@ -1,0 +1,130 @@
+namespace Stoplight.Game.Tests.Sniper;
+
+[Collection(EngineCollection.Name)]
+public sealed class SniperCameraTests
+{
+    private static CameraController_Sniper Rig(float fov)
+    {
+        _ = new HeadlessHost();
+        var rig = new GameObject("Rig").AddComponent<CameraController_Sniper>();
+        rig._minXAngle = -30f;
+        rig._maxXAngle = 30f;
+        rig._minYAngle = -20f;
+        rig._maxYAngle = 10f;
+        rig._targetFieldOfView = fov;
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(12f)]
+    public void The_aim_never_leaves_limits_that_shift_with_the_field_of_view(float fov)
+    {
+        CameraController_Sniper rig = Rig(fov);
+        Assert.Equal((-30f + fov / 20f, 30f + fov / 20f), rig.LimitsX(fov));
+        Assert.Equal((-20f + fov / 40f, 10f + fov / 20f), rig.LimitsY(fov));
+
+        rig.Drag(new Vector3(1e6f, 1e6f, 0f), 1920f, 1080f);
+        Assert.Equal(30f + fov / 20f, rig.rotationX, 4);
+        Assert.Equal(10f + fov / 20f, rig.rotationY, 4);
+
+        rig.Drag(new Vector3(-1e6f, -1e6f, 0f), 1920f, 1080f);
+        Assert.Equal(-30f + fov / 20f, rig.rotationX, 4);
+        Assert.Equal(-20f + fov / 40f, rig.rotationY, 4);
+    }
+
+    [Fact]
+    public void A_zoomed_in_view_turns_less_for_the_same_drag()
+    {
+        CameraController_Sniper wide = Rig(60f);
+        wide.Drag(new Vector3(96f, 54f, 0f), 1920f, 1080f);
+        (float wideX, float wideY) = (wide.rotationX, wide.rotationY);
+
+        CameraController_Sniper zoomed = Rig(12f);
+        zoomed.Drag(new Vector3(96f, 54f, 0f), 1920f, 1080f);
+
+        // A twentieth of the width at F = 60 turns 9 × 1.5 degrees; at F = 12 a fifth of that.
+        Assert.Equal(13.5f, wideX, 4);
+        Assert.Equal(6.75f, wideY, 4);
+        Assert.Equal(wideX / 5f, zoomed.rotationX, 4);
+        Assert.Equal(wideY / 5f, zoomed.rotationY, 4);
+    }
+}
+
+/// <summary>The desktop gesture through the real interface: press the scope button, drag, release.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class ScopeGestureTests
+{
+    [Fact]
+    public void One_press_drag_release_zooms_aims_and_fires_once()
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        CameraController_Sniper rig = null!;
+        HudParts hud = null!;
+        SceneManager.SetBuildList([new SceneDefinition("Gesture", () =>
+        {
+            GameController gc = new GameObject("GameController").AddComponent<GameController>();
+            var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+            Camera cam = camGo.AddComponent<Camera>();
+            cam.fieldOfView = 60f;
+            SniperController sniper = new GameObject("Sniper").AddComponent<SniperController>();
+            rig = camGo.AddComponent<CameraController_Sniper>();
+            rig._targetCamera = cam;
+            rig.scr_Sniper = sniper;
+            rig.ZoomInVal = 12f;
+            rig.ZoomOutVal = 60f;
+            hud = HudBuilder.Build();
+            hud.Wire(sniper, gc);
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 0f, 50f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(500f, 500f, 1f);
+        })]);
+        host.LoadScene("Gesture");
+        host.RunFrame();
+        SniperController s = SniperController.Instance;
+
+        // The light cycle's red light: scope allowed, button shown.
+        GameController.Instance.EnableScope = true;
+        hud.ScopeButton.gameObject.SetActive(true);
+        host.RunFrame();
+
+        Rect button = hud.ScopeButton.GetComponent<RectTransform>()!.GetScreenRect();
+        var press = new Vector2(button.x + button.width / 2f, button.y + button.height / 2f);
+        InputFeed.SetPointer(true, press);
+        host.RunFrames(2);
+        Assert.True(s.IsinZoom);
+        Assert.True(s.Scope_Obj.activeSelf);
+        Assert.False(s.Btn_Scope.activeSelf);
+        Assert.Equal(rig.ZoomInVal, rig._targetFieldOfView);
+        Assert.True(StaticVariables.IsZoomHelp);
+
+        host.RunSeconds(0.3);
+        Assert.Equal(12f, Camera.main!.fieldOfView, 3);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            InputFeed.MovePointer(press + new Vector2(-20f * i, 8f * i));
+            host.RunFrame();
+        }
+        Assert.True(rig.rotationX < 0f);
+        Assert.True(rig.rotationY > 0f);
+        Assert.Equal(0, s.ShotsFired);
+
+        InputFeed.SetPointer(false, press + new Vector2(-200f, 80f));
+        host.RunFrames(3);
+        Assert.Equal(1, s.ShotsFired);
+        Assert.Equal(s.BulletCount[0] - 1, s.CurrentBulletCount);
+        Assert.False(s.IsinZoom);
+        Assert.False(s.Scope_Obj.activeSelf);
+        Assert.True(s.Btn_Scope.activeSelf);
+        Assert.Equal(rig.ZoomOutVal, rig._targetFieldOfView);
+
+        // Lifting the finger with the scope off fires nothing.
+        InputFeed.SetPointer(true, new Vector2(100f, 100f));
+        host.RunFrame();
+        InputFeed.SetPointer(false, new Vector2(100f, 100f));
+        host.RunFrames(3);
+        Assert.Equal(1, s.ShotsFired);
+    }
+}
