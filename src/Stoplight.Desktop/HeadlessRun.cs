@@ -28,11 +28,12 @@ internal static class HeadlessRun
             host.RunFrame();
             meter.EndFrame();
             if (stopAtOutcome && GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) break;
+            if (Application.isQuitRequested) break;
         }
         host.Loop.Quit();
         wall.Stop();
         if (o.ReportJson)
             Console.WriteLine(ReportBuilder.Build(host.Frames, host.SimSeconds, wall.ElapsedMilliseconds, meter.MedianBytesPerFrame, o.Autoplay).ToJson());
-        return 0;
+        return Application.isQuitRequested ? Application.exitCode : 0;
     }
 }

@@ -60,13 +60,11 @@ internal sealed class WindowHost : IDisposable
     public static int Run(LaunchOptions o)
     {
         // The engine first, so a bad --scene is a bad option before any window opens.
-        var loop = EngineLoop.Current;
         EngineState.Reset();
         Stoplight.Engine.Random.InitState(o.Seed ?? Environment.TickCount);
         string first = GameLaunch.Prepare(o);
         using var host = new WindowHost(o, vsync: true);
         EngineLoop.Current.LoadSceneNow(first);
-        _ = loop;
         return host.Loop(o);
     }
 
@@ -89,7 +87,8 @@ internal sealed class WindowHost : IDisposable
             _audio.Update();
             simulated += dt;
             frames++;
-            bool last = (o.Frames is int n && frames >= n) || (o.Seconds is double s && simulated >= s);
+            // The game's own quit (a Quit button) ends the loop like the limits do.
+            bool last = (o.Frames is int n && frames >= n) || (o.Seconds is double s && simulated >= s) || Application.isQuitRequested;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
@@ -109,7 +108,7 @@ internal sealed class WindowHost : IDisposable
         wall.Stop();
         if (o.ReportJson)
             Console.WriteLine(ReportBuilder.Build(frames, simulated, wall.ElapsedMilliseconds, meter.MedianBytesPerFrame, o.Autoplay).ToJson());
-        return 0;
+        return Application.isQuitRequested ? Application.exitCode : 0;
     }
 
     // Uploads of destroyed meshes and textures go once the scene they belonged to has gone.

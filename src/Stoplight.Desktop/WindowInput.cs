@@ -5,8 +5,9 @@ namespace Stoplight.Desktop;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard to the engine once per frame: the left button is touch 0
-/// (y measured from the bottom), Escape is the Back key, the wheel scrolls. A click that went down
-/// and up between two frames still reaches the game as a press and a release.
+/// (y measured from the bottom), Escape is the Back key, the wheel scrolls. The library keeps only
+/// the state at each poll, so a click pressed and released inside one frame is not seen (a real
+/// click lasts several frames); key presses are queued, so a quick key tap still counts.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -17,38 +18,36 @@ internal sealed class WindowInput
     {
         int h = Raylib.GetScreenHeight();
         InputFeed.SetScreenSize(Raylib.GetScreenWidth(), h);
+        // Losing focus lets go of everything held; clicks that still arrive (no window manager,
+        // or click-to-focus) are taken as they come.
         bool focused = Raylib.IsWindowFocused();
-        if (!focused)
-        {
-            if (_focused) InputFeed.ReleaseAll();
-            _focused = false;
-            return;
-        }
-        _focused = true;
+        if (!focused && _focused) InputFeed.ReleaseAll();
+        _focused = focused;
 
         System.Numerics.Vector2 m = Raylib.GetMousePosition();
         var pos = new Stoplight.Engine.Vector2(m.X, h - m.Y);
         InputFeed.MovePointer(pos);
-        if (Tapped(MouseButton.Left)) InputFeed.SetPointer(true, pos);
         InputFeed.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
-        if (Tapped(MouseButton.Right)) InputFeed.SetMouseButton(1, true);
         InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        if (Tapped(MouseButton.Middle)) InputFeed.SetMouseButton(2, true);
         InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
         System.Numerics.Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) InputFeed.AddScroll(new Stoplight.Engine.Vector2(wheel.X, wheel.Y));
 
-        foreach ((KeyCode code, KeyboardKey key) in Keys)
-        {
-            bool down = Raylib.IsKeyDown(key);
-            if (!down && Raylib.IsKeyPressed(key)) InputFeed.SetKey(code, true);
-            InputFeed.SetKey(code, down);
-        }
+        // Keys pressed since the last poll are queued, so a quick tap of Escape still counts.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < ByKey.Length && ByKey[k] != KeyCode.None && !Raylib.IsKeyDown((KeyboardKey)k)) InputFeed.SetKey(ByKey[k], true);
+        foreach ((KeyCode code, KeyboardKey key) in Keys) InputFeed.SetKey(code, Raylib.IsKeyDown(key));
     }
 
-    // Went down and already up again since the last frame.
-    private static bool Tapped(MouseButton b) => !Raylib.IsMouseButtonDown(b) && Raylib.IsMouseButtonPressed(b);
+    private static readonly KeyCode[] ByKey = BuildLookup();
+
+    private static KeyCode[] BuildLookup()
+    {
+        var byKey = new KeyCode[400];
+        foreach ((KeyCode code, KeyboardKey key) in Keys) if ((int)key < byKey.Length) byKey[(int)key] = code;
+        return byKey;
+    }
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {

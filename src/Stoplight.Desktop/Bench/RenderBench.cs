@@ -39,25 +39,26 @@ internal static unsafe class RenderBench
                 plain.Capture(scene.LibraryCamera);
                 for (int i = 0; i < WarmUpFrames / 2; i++) plain.Frame();
 
-                var game = new List<double>();
-                var raw = new List<double>();
+                var game = new List<double>(Rounds * FramesPerRound);
+                var raw = new List<double>(Rounds * FramesPerRound);
+                var alloc = new List<double>(Rounds * FramesPerRound);
                 var sw = new Stopwatch();
                 for (int round = 0; round < Rounds; round++)
                 {
-                    for (int i = 0; i < FramesPerRound; i++) { sw.Restart(); GameFrame(scene, ui); game.Add(sw.Elapsed.TotalMilliseconds); }
+                    for (int i = 0; i < FramesPerRound; i++)
+                    {
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        sw.Restart();
+                        GameFrame(scene, ui);
+                        game.Add(sw.Elapsed.TotalMilliseconds);
+                        alloc.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                    }
                     for (int i = 0; i < FramesPerRound; i++) { sw.Restart(); plain.Frame(); raw.Add(sw.Elapsed.TotalMilliseconds); }
                 }
                 double g = Median(game), p = Median(raw);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"runners={runners,5}  parts={runners * 10,6}  draws={scene.DrawCalls,3}  game={g,7:F2} ms  plain={p,7:F2} ms  ratio={g / p:F2}"));
-                if (o.Screenshot is not null && runners == counts[^1])
-                {
-                    Raylib.BeginDrawing();
-                    scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    Screenshot.Save(o.Screenshot);
-                    Raylib.EndDrawing();
-                }
+                    $"runners={runners,5}  parts={runners * 10,6}  draws={scene.DrawCalls,3}  game={g,7:F2} ms  plain={p,7:F2} ms  ratio={g / p:F2}  game-alloc={Median(alloc):F0} B/frame"));
+                if (o.Screenshot is not null && runners == counts[^1]) ShowcaseShot(scene, ui, o.Screenshot);
             }
         }
         finally
@@ -69,6 +70,24 @@ internal static unsafe class RenderBench
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The field with a red light's marks and a heads-up display, saved as a picture.</summary>
+    private static void ShowcaseShot(SceneRenderer scene, UiRenderer ui, string path)
+    {
+        Stoplight.Engine.Transform mover = BenchShowcase.Add();
+        for (int i = 0; i < 40; i++)
+        {
+            mover.position += new Stoplight.Engine.Vector3(0.25f, 0f, 0.1f * MathF.Sin(i * 0.3f));
+            GameFrame(scene, ui);
+        }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        scene.Draw(w, h);
+        ui.Draw(w, h);
+        bool saved = Screenshot.Save(path);
+        Raylib.EndDrawing();
+        Console.WriteLine(saved ? $"picture: {Path.GetFullPath(path)}" : $"picture: could not save {path}");
     }
 
     private static void GameFrame(SceneRenderer scene, UiRenderer ui)

@@ -393,9 +393,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (v.z < _near) continue;
             float sx = (v.x / (v.z * _tanHalf * _aspect) * 0.5f + 0.5f) * _width;
             float sy = (0.5f - v.y / (v.z * _tanHalf) * 0.5f) * _height;
-            float px = label.LineHeight / (2f * v.z * _tanHalf) * _height;
-            if (px < 4f) continue;
-            px = MathF.Min(px, 220f);
+            // Numbers over far runners stay readable; near ones do not fill the screen.
+            float px = Math.Clamp(label.LineHeight / (2f * v.z * _tanHalf) * _height, 16f, 220f);
             _fonts.DrawLabel(label.text, label.richText, sx, sy, px, label.color, label.anchor);
         }
     }

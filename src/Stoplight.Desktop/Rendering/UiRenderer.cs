@@ -117,7 +117,9 @@ internal sealed unsafe class UiRenderer
         }
         if (tex is { } t)
         {
-            DrawTextureRotated(t, new Rectangle(0, 0, t.Width, t.Height), r, item, c);
+            ERect sr = sprite!.rect;
+            // The sprite's rectangle counts up from the picture's bottom; the library's source rows count down.
+            DrawTextureRotated(t, new Rectangle(sr.x, t.Height - sr.y - sr.height, sr.width, sr.height), r, item, c);
             return;
         }
         DrawShape(sprite?.shape ?? SpriteShape.Rectangle, r, c, item);
@@ -234,6 +236,18 @@ internal sealed unsafe class UiRenderer
         float dir = img.fillClockwise ? -1f : 1f;
         if (img.fillMethod != Image.FillMethod.Radial360 && img.fillClockwise) start += sweep;
         float total = sweep * f;
+        SpriteShape shape = img.sprite?.shape ?? SpriteShape.Rectangle;
+        if (tex is null && shape is SpriteShape.Circle or SpriteShape.Ring)
+        {
+            // The library's angles run clockwise on screen: the negatives of ours.
+            float s0 = -start, s1 = -(start + dir * total);
+            Vector2 cw = new(centre.X, _height - centre.Y);
+            float outer = MathF.Min(r.width, r.height) * 0.5f;
+            int segs = Math.Max(4, (int)(total / 5f));
+            if (shape == SpriteShape.Ring) Raylib.DrawRing(cw, outer * 0.78f, outer, MathF.Min(s0, s1), MathF.Max(s0, s1), segs, c);
+            else Raylib.DrawCircleSector(cw, outer, MathF.Min(s0, s1), MathF.Max(s0, s1), segs, c);
+            return;
+        }
         int steps = Math.Max(2, (int)MathF.Ceiling(total / 6f));
         float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) * 2f;
 
@@ -245,9 +259,10 @@ internal sealed unsafe class UiRenderer
             float a1 = (start + dir * total * (s + 1) / steps) * Mathf.Deg2Rad;
             Vector2 p0 = ClipToRect(centre, new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, r);
             Vector2 p1 = ClipToRect(centre, new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, r);
-            // The library's front faces wind counter-clockwise on screen (y down).
-            if (dir > 0) { FanVertex(centre, r, c); FanVertex(p1, r, c); FanVertex(p0, r, c); }
-            else { FanVertex(centre, r, c); FanVertex(p0, r, c); FanVertex(p1, r, c); }
+            // Front faces wind counter-clockwise as seen on screen, where y runs down: a turn that is
+            // counter-clockwise with y up looks clockwise there, so those triangles are reversed.
+            if (dir > 0) { FanVertex(centre, r, c); FanVertex(p0, r, c); FanVertex(p1, r, c); }
+            else { FanVertex(centre, r, c); FanVertex(p1, r, c); FanVertex(p0, r, c); }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -28,6 +28,7 @@ public sealed class ParticleSystem : Component, IRegistryItem
     private float _emitCarry;
     private float _lastSpawn = float.NegativeInfinity;
     private uint _rng;
+    private int _pendingBurst;
 
     int IRegistryItem.RegistrySlot { get; set; } = -1;
 
@@ -58,12 +59,12 @@ public sealed class ParticleSystem : Component, IRegistryItem
     public bool isEmitting => _playing && _emitting && !_paused;
     public bool isStopped => !_playing || (!_emitting && !AnyAlive);
     public bool isPaused => _paused;
-    public int particleCount { get { CountAlive(Time.time); return _count; } }
+    public int particleCount { get { ReleaseBurst(); CountAlive(Time.time); return _count; } }
 
     /// <summary>Seconds since the last Play.</summary>
     public float time => _playing ? Time.time - _startTime : 0f;
 
-    private bool AnyAlive => _count > 0 && Time.time < _lastSpawn + StartLifetime.max;
+    private bool AnyAlive => (_count > 0 || _pendingBurst > 0) && Time.time < _lastSpawn + StartLifetime.max;
 
     public void Play() => Play(true);
 
@@ -78,8 +79,18 @@ public sealed class ParticleSystem : Component, IRegistryItem
         _startTime = now;
         _lastEmit = now;
         _emitCarry = 0f;
-        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
-        if (EmissionEnabled) Emit(BurstCount);
+        // The burst leaves on the next look at the particles, so settings made right after
+        // AddComponent (which plays on awake) still shape it.
+        _pendingBurst = EmissionEnabled ? BurstCount : 0;
+        _lastSpawn = now;
+    }
+
+    private void ReleaseBurst()
+    {
+        if (_pendingBurst == 0) return;
+        int n = _pendingBurst;
+        _pendingBurst = 0;
+        Emit(n, _startTime);
     }
 
     public void Stop() => Stop(true, ParticleSystemStopBehavior.StopEmitting);
@@ -100,15 +111,17 @@ public sealed class ParticleSystem : Component, IRegistryItem
     {
         if (withChildren) foreach (ParticleSystem ps in GetComponentsInChildren<ParticleSystem>(true)) if (ps != this) ps.Clear(false);
         _count = 0;
+        _pendingBurst = 0;
         _lastSpawn = float.NegativeInfinity;
     }
 
     /// <summary>Releases <paramref name="count"/> particles now.</summary>
-    public void Emit(int count)
+    public void Emit(int count) => Emit(count, Time.time);
+
+    private void Emit(int count, float now)
     {
         if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
-        float now = Time.time;
-        CountAlive(now);
+        CountAlive(Time.time);
         Vector3 origin = transform.position;
         Quaternion rot = transform.rotation;
         for (int i = 0; i < count && _count < _particles.Length; i++)
@@ -129,6 +142,7 @@ public sealed class ParticleSystem : Component, IRegistryItem
     /// <summary>Host step: continuous emission and expiry. Called once per drawn frame.</summary>
     internal void Advance(float now)
     {
+        ReleaseBurst();
         if (_playing && _emitting && !_paused)
         {
             float end = _startTime + Duration;
@@ -147,7 +161,7 @@ public sealed class ParticleSystem : Component, IRegistryItem
         CountAlive(now);
     }
 
-    internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    internal ReadOnlySpan<Particle> Particles { get { ReleaseBurst(); return _particles.AsSpan(0, _count); } }
 
     internal Vector3 Gravity => new(0f, -9.81f * GravityModifier.constantMax, 0f);
 
@@ -189,6 +203,7 @@ public sealed class ParticleSystem : Component, IRegistryItem
         _playing = false;
         _emitting = false;
         _count = 0;
+        _pendingBurst = 0;
     }
 
     public readonly struct MainModule(ParticleSystem ps)

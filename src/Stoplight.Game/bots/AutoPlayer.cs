@@ -19,17 +19,24 @@ public sealed class AutoPlayer : IAutoPlayer
     private const float DragGain = 2.5f;
     // Part of the judged error corrected each frame; the rest follows as the picture settles.
     private const float Correction = 0.5f;
-    // Beyond this share of the screen height the bot first swings the wide view, then zooms;
-    // it zooms once the wide view will rest within the finer share.
-    private const float CoarseShare = 0.015f;
-    private const float CoarseDoneShare = 0.008f;
-    private const float AimTimeout = 8f;
+    // How far past the aim point the finger points, in errors: the view then closes in (1 + Lead) times faster.
+    private const float Lead = 4f;
+    // Frames between the bot's look and the shot's ray: the release is read in the next frame, the ray cast one later.
+    private const int ShotLatency = 2;
+    // Beyond this angle from the crosshair the bot first swings the wide view, then zooms; it
+    // zooms once the wide view will come to rest within the finer angle (the zoomed view shows ±3°).
+    private const float CoarseDegrees = 1.2f;
+    private const float CoarseDoneDegrees = 0.6f;
+    // A head faster than this (units per second) is met where it is going rather than chased.
+    private const float MovingSpeed = 0.5f;
+    // Seconds ahead of a moving head that the view waits for it: the zoom and the last touch fit in.
+    private const float InterceptLead = 1.1f;
+    private const float AimTimeout = 4f;
     private const float PanelReadSeconds = 1f;
 
     private readonly AutoPlayPolicy _policy;
     private readonly bool _campaign;
     private readonly List<ScreenTarget> _seen = new();
-    private readonly RaycastHit[] _hits = new RaycastHit[1];
 
     private enum Phase { Free, Coarse, PressScope, Fine, Released, Click }
 
@@ -37,14 +44,30 @@ public sealed class AutoPlayer : IAutoPlayer
     private Vector2 _finger;
     private bool _fingerDown;
     private FigureRig? _target;
+    // The aim error of the last frame, to judge how the picture drifts.
     private Vector2 _lastError;
     private bool _haveLastError;
+    // The head as seen last frame, to judge how it moves by itself.
+    private Vector3 _lastHead;
+    private bool _haveLastHead;
+    private Vector3 _headVelocity;
+    // How far the picture itself moved last frame (the aim error's change less the aim's own motion).
+    private Vector2 _viewStep;
+    // Where a moving head is met, fixed when the scope opens.
+    private Vector3 _intercept;
+    private bool _intercepting;
     private float _lastFov;
     private int _stableFovFrames;
     private int _phaseFrames;
     private float _phaseSeconds;
     private float _panelSeen;
     private int _fieldLayerMask = ~0;
+    private int _fingerAtEdgeFrames;
+    private int _watchedFrames;
+    // Marked runners may set off a moment after their mark shows: the bot lets them.
+    private int _outlinedSeen;
+    private float _marksAt = -1f;
+    private const float MarkSettleSeconds = 0.55f;
 
     public AutoPlayer(AutoPlayPolicy policy, bool campaign = false)
     {
@@ -108,12 +131,18 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private void Free(Camera cam)
     {
-        _target = null;
+        // Wait for the view to finish zooming out before judging distances.
+        if (_stableFovFrames < 2) return;
         if (!TryFindButton(ScopeButtonName, out _)) return;
         if (!PickTarget(cam, out ScreenTarget t)) return;
+        if (Time.time - _marksAt < MarkSettleSeconds) return;
+        if (!ReferenceEquals(_target, t.Rig)) ForgetMotion();
         _target = t.Rig;
-        Vector2 centre = ScreenCentre();
-        if ((t.Head - centre).magnitude > CoarseShare * Screen.height && cam.fieldOfView > 20f)
+        Watch(t);
+        // Watch the head a few frames to see whether it stands or runs.
+        if (_watchedFrames < 6) return;
+        // A moving head is met on its way, which the wide view plans.
+        if (Degrees(cam, t.Head - ScreenCentre()) > CoarseDegrees || _headVelocity.magnitude > MovingSpeed * 0.5f)
         {
             // Swing the wide view first: a drag without the scope does not fire.
             Press(new Vector2(Screen.width * 0.5f, Screen.height * 0.4f));
@@ -121,6 +150,9 @@ public sealed class AutoPlayer : IAutoPlayer
         }
         else Enter(Phase.PressScope);
     }
+
+    /// <summary>An on-screen distance as an angle of view.</summary>
+    private static float Degrees(Camera cam, Vector2 pixels) => pixels.magnitude / Screen.height * cam.fieldOfView;
 
     private void Coarse(Camera cam)
     {
@@ -130,9 +162,19 @@ public sealed class AutoPlayer : IAutoPlayer
             Enter(Phase.Free);
             return;
         }
-        Vector2 settled = Steer(t, stable: _stableFovFrames >= 1);
-        if (_phaseFrames > 3 && settled.magnitude < CoarseDoneShare * Screen.height)
+        Watch(t);
+        // A moving head: rest the view where it will be shortly; a standing one: on the head.
+        bool moving = _headVelocity.magnitude > MovingSpeed;
+        Vector3 aimWorld = moving ? t.Rig.Head.position + _headVelocity * InterceptLead : t.Rig.Head.position;
+        Vector2 aim = ScreenOf(cam, aimWorld);
+        // Point past the aim while far off so the view swings in fast; near it, point at it, so
+        // that the view comes to rest there once the finger lifts.
+        float off = Degrees(cam, aim - ScreenCentre());
+        Vector2 settled = Steer(aim, OwnMotion(cam, t), stable: _stableFovFrames >= 1, lead: off > 2f * CoarseDoneDegrees ? Lead : 0f);
+        if (_phaseFrames > 3 && off < CoarseDoneDegrees && Degrees(cam, settled) < CoarseDoneDegrees * 0.6f)
         {
+            _intercepting = moving;
+            _intercept = aimWorld;
             Lift();
             Enter(Phase.PressScope);
         }
@@ -151,38 +193,52 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private void Fine(Camera cam)
     {
-        bool seen = See(cam, _target, out ScreenTarget t);
-        if (!seen || !IsWanted(t.Rig))
+        if (!See(cam, _target, out ScreenTarget t) || !IsWanted(t.Rig))
         {
-            if (PickTarget(cam, out ScreenTarget next))
-            {
-                _target = next.Rig;
-                _haveLastError = false;
-                t = next;
-            }
-            else
+            // The target is gone (or no longer marked): any other one in view will do.
+            if (!PickTarget(cam, out t))
             {
                 SafeRelease(cam, null);
                 return;
             }
+            _target = t.Rig;
+            _intercepting = false;
+            ForgetMotion();
+        }
+        Vector2 own = OwnMotion(cam, t);
+        Watch(t);
+        Vector2 centre = ScreenCentre();
+        Vector2 error = t.Head - centre;
+
+        bool moving = _headVelocity.magnitude > MovingSpeed;
+        bool passed = _intercepting && Vector3.Dot(_headVelocity, _intercept - t.Rig.Head.position) < 0f && Degrees(cam, error) > 0.3f;
+        // The head went past the meeting point, turned, or set off while the bot was chasing it, or
+        // the finger ran out of screen: let go safely and plan again with the wide view.
+        if (passed || (moving && !_intercepting) || _fingerAtEdgeFrames > 10)
+        {
+            SafeRelease(cam, t.Rig);
+            return;
         }
 
         // Let the zoom finish before judging the drift.
         bool zoomed = _phaseFrames > 4 && _stableFovFrames >= 2;
-        Vector2 settled = Steer(t, stable: zoomed);
+        if (_intercepting) Steer(ScreenOf(cam, _intercept), Vector2.zero, stable: zoomed, lead: Lead);
+        else Steer(t.Head, own, stable: zoomed, lead: Lead);
         if (!zoomed) return;
 
-        Vector2 error = t.Head - ScreenCentre();
-        float tolerance = MathF.Max(1.5f, 0.55f * t.HeadRadius);
-        bool resting = error.magnitude < tolerance && settled.magnitude < tolerance;
-        if (resting && CentreRayHits(cam, t.Rig))
+        // Where the head will be against the crosshair when the shot is cast.
+        Vector2 atShot = error + (own + _viewStep) * ShotLatency;
+        float tolerance = MathF.Max(1.5f, 0.6f * t.HeadRadius);
+        bool onHead = atShot.magnitude < tolerance && (_intercepting || error.magnitude < tolerance);
+        if (onHead && !CentreRayHitsSomeoneElse(cam, t.Rig) && (_intercepting || CentreRayHits(cam, t.Rig)))
         {
             Lift();
             Releases++;
             Enter(Phase.Released);
             return;
         }
-        if (_phaseSeconds > AimTimeout) SafeRelease(cam, t.Rig);
+        // Lost the head out of the narrow view, or taking too long: let go safely and start over wide.
+        if (_phaseSeconds > AimTimeout || (_phaseFrames > 60 && Degrees(cam, error) > cam.fieldOfView * 0.6f)) SafeRelease(cam, t.Rig);
     }
 
     private void AfterShot()
@@ -213,8 +269,11 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         CollectVisible(cam);
         best = default;
-        bool anyMarked = false;
-        foreach (ScreenTarget s in _seen) anyMarked |= s.Rig.IsOutlined;
+        int outlined = 0;
+        foreach (ScreenTarget s in _seen) if (s.Rig.IsOutlined) outlined++;
+        bool anyMarked = outlined > 0;
+        if (outlined > _outlinedSeen) _marksAt = Time.time;
+        _outlinedSeen = outlined;
         if (_policy == AutoPlayPolicy.Wrong && !anyMarked) return false;
 
         Vector2 centre = ScreenCentre();
@@ -305,24 +364,66 @@ public sealed class AutoPlayer : IAutoPlayer
 
     // ----- acting -----
 
-    /// <summary>Moves the finger towards where the view will rest on the head; returns that resting error.</summary>
-    private Vector2 Steer(in ScreenTarget t, bool stable)
+    /// <summary>
+    /// Moves the finger so that the crosshair swings onto <paramref name="aim"/> quickly and stays
+    /// on it. The view eases towards where the finger points, so the bot points a little past the
+    /// aim while it is still far (the view closes in faster) and ahead of an aim that moves by
+    /// <paramref name="aimMotion"/> pixels a frame (the view keeps up). Returns the error at which
+    /// the view would come to rest if the finger stopped now.
+    /// </summary>
+    private Vector2 Steer(Vector2 aim, Vector2 aimMotion, bool stable, float lead)
     {
-        Vector2 error = t.Head - ScreenCentre();
-        Vector2 drift = stable && _haveLastError ? error - _lastError : Vector2.zero;
+        Vector2 error = aim - ScreenCentre();
+        Vector2 drift = stable && _haveLastError ? error - _lastError - aimMotion : Vector2.zero;
+        _viewStep = drift;
         _lastError = error;
         _haveLastError = stable;
         if (!stable) { Feed(); return error; }
 
-        float dt = Time.deltaTime > 0f ? Time.deltaTime : 1f / 60f;
         // The view eases by about 2·dt of the remaining angle per frame, so the drift still to come
         // is the current drift times (1 − 2·dt) / (2·dt).
-        float ease = Mathf.Clamp(2f * dt, 0.005f, 0.5f);
+        float ease = Ease;
         Vector2 settled = error + drift * ((1f - ease) / ease);
-        _finger += settled * (Correction / DragGain);
-        _finger = new Vector2(Mathf.Clamp(_finger.x, 1f, Screen.width - 1f), Mathf.Clamp(_finger.y, 1f, Screen.height - 1f));
+        Vector2 wanted = -lead * error - aimMotion / ease;
+        _finger += (settled - wanted) * (Correction / DragGain);
+        Vector2 clamped = new(Mathf.Clamp(_finger.x, 1f, Screen.width - 1f), Mathf.Clamp(_finger.y, 1f, Screen.height - 1f));
+        _fingerAtEdgeFrames = clamped == _finger ? 0 : _fingerAtEdgeFrames + 1;
+        _finger = clamped;
         Feed();
         return settled;
+    }
+
+    private static float Ease => Mathf.Clamp(2f * (Time.deltaTime > 0f ? Time.deltaTime : 1f / 60f), 0.005f, 0.5f);
+
+    /// <summary>The head's own motion on the screen since last frame (apart from the view's), seen through this frame's view.</summary>
+    private Vector2 OwnMotion(Camera cam, in ScreenTarget t) => _haveLastHead ? t.Head - ScreenOf(cam, _lastHead) : Vector2.zero;
+
+    /// <summary>Remembers where the head is and how fast it goes (smoothed over a few frames).</summary>
+    private void Watch(in ScreenTarget t)
+    {
+        Vector3 head = t.Rig.Head.position;
+        float dt = Time.deltaTime > 0f ? Time.deltaTime : 1f / 60f;
+        // Runners move over the ground; the head's bob up and down is no part of where it goes.
+        Vector3 step = (head - _lastHead) / dt;
+        step.y = 0f;
+        if (_haveLastHead) _headVelocity = _watchedFrames == 1 ? step : Vector3.Lerp(_headVelocity, step, 0.2f);
+        _watchedFrames++;
+        _lastHead = head;
+        _haveLastHead = true;
+    }
+
+    private void ForgetMotion()
+    {
+        _watchedFrames = 0;
+        _haveLastError = false;
+        _haveLastHead = false;
+        _headVelocity = Vector3.zero;
+    }
+
+    private static Vector2 ScreenOf(Camera cam, Vector3 world)
+    {
+        Vector3 p = cam.WorldToScreenPoint(world);
+        return new Vector2(p.x, p.y);
     }
 
     private bool TryPressOutcomeButton(float dt)
@@ -362,7 +463,10 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         _finger = at;
         _fingerDown = true;
+        _fingerAtEdgeFrames = 0;
+        // The drag starts afresh; what the bot knows of the head's motion stays.
         _haveLastError = false;
+        _viewStep = Vector2.zero;
         Feed();
     }
 
@@ -375,11 +479,16 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private void Feed() => InputFeed.SetPointer(_fingerDown, _finger);
 
+    /// <summary>Receives a line at every change of phase (tests and tuning).</summary>
+    internal Action<string>? Trace;
+
     private void Enter(Phase phase)
     {
+        Trace?.Invoke($"{Time.time:0.00} {_phase}->{phase} after {_phaseSeconds:0.00}s target={(_target ? _target!.transform.parent?.name : "-")} err={_lastError.magnitude:0.0}");
         _phase = phase;
         _phaseFrames = 0;
         _phaseSeconds = 0f;
-        if (phase is Phase.Free or Phase.PressScope) _haveLastError = false;
+        if (phase == Phase.Free) _intercepting = false;
+        if (phase == Phase.PressScope) _haveLastError = false;
     }
 }

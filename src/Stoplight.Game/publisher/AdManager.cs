@@ -8,7 +8,7 @@ namespace Stoplight.Game;
 /// <see cref="instance"/> is absent (null) until the boot scene creates the hub, so a level scene
 /// opened on its own runs without it; callers check it first.
 /// </summary>
-public sealed class AdManager : MonoBehaviour
+public sealed partial class AdManager : MonoBehaviour
 {
     /// <summary>Pages the game reports; the values index configuration arrays, so they are fixed.</summary>
     public enum PageType
@@ -75,11 +75,30 @@ public sealed class AdManager : MonoBehaviour
         Log.Info($"Publisher action {CurrentAction} level {LvlNo}");
     }
 
-    // stub: added by the sniper/HUD helper for the fail panel's skip button; no video is offered yet.
-    /// <summary>Asks for a rewarded video; <paramref name="callback"/> hears whether the reward was earned.</summary>
-    public void ShowRewardVideoWithCallback(RewardVideoCallback callback)
+    /// <summary>The one pending rewarded-video callback; a new request replaces it, invoking it clears it.</summary>
+    public RewardVideoCallback? RewardSuccessEvent;
+
+    /// <summary>
+    /// Asks for a rewarded video; <paramref name="SuccessCallback"/> hears true once the reward is
+    /// earned. No ad network is wired in yet, so no video is ever loaded: the player is told so by
+    /// the toast and the callback stays pending (pages stay usable without it).
+    /// </summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
-        Log.Info("Reward ad not available now");
-        callback(false);
+        RewardSuccessEvent = SuccessCallback;
+        ShowToast(NoRewardVideoMessage);
     }
+
+    public const string NoRewardVideoMessage = "Reward ad not available now";
+
+    /// <summary>Invokes the pending rewarded-video callback with <paramref name="isRewarded"/> and clears it (a hook).</summary>
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        RewardVideoCallback? callback = RewardSuccessEvent;
+        RewardSuccessEvent = null;
+        callback?.Invoke(isRewarded);
+    }
+
+    /// <summary>The short message at the bottom of the screen.</summary>
+    public void ShowToast(string msg) => ToastHandler.Show(msg);
 }

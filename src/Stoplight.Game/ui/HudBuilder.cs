@@ -29,7 +29,7 @@ public static class HudBuilder
         RectTransform play = Node(canvas, "Playarea");
         ui.PlayareaObj = play.gameObject;
 
-        Text timer = Text(play, "TimerTxt", "00:00", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -20f), new Vector2(420f, 96f), Color.white, bold: true);
+        Text timer = Text(play, "TimerTxt", "", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -20f), new Vector2(420f, 96f), Color.white, bold: true);
         Text light = Text(play, "GameStateTxt", "", 44, TextAnchor.MiddleCenter, Top, new Vector2(0f, -118f), new Vector2(520f, 60f), Color.white, bold: true);
 
         Image bullets = Image(play, "BulletUI", Chip, TopLeft, new Vector2(30f, -30f), new Vector2(340f, 70f));
@@ -87,7 +87,7 @@ public static class HudBuilder
     private static GameObject BuildScopeOverlay(Canvas canvas)
     {
         RectTransform root = Node(canvas, "Scope_Obj");
-        const float side = 1240f;
+        const float side = 1140f;
         Image picture = Image(root, "ScopeImage", Color.white, Middle, Vector2.zero, new Vector2(side, side));
         picture.raycastTarget = false;
         Band(root, "Band_Left", new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(-side / 2f + 1f, 0f));

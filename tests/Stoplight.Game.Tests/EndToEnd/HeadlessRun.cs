@@ -3,13 +3,12 @@ namespace Stoplight.Game.Tests.EndToEnd;
 /// <summary>Plays a scene the way <c>./play --headless --autoplay P --seed S --report json</c> does, in this process.</summary>
 internal static class HeadlessRun
 {
-    public static RunReport Play(string scene, string policy, int seed, double maxSeconds = 180, int? level = null, bool campaign = false, Action<HeadlessHost>? everyFrame = null)
+    public static RunReport Play(string scene, string policy, int seed, double maxSeconds = 180, bool campaign = false, List<RunReport>? levelLines = null)
     {
         var host = new HeadlessHost(seed);
         // A fresh save each run, so equal seeds give equal reports.
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
-        if (level is int n) StaticVariables._iUnlockedLevels = n;
         GameLaunch.OpenFirstScene(scene);
         IAutoPlayer bot = GameLaunch.CreateBot(policy, campaign);
         var recorder = new RunRecorder(bot, campaign);
@@ -20,8 +19,8 @@ internal static class HeadlessRun
             recorder.BeginFrame();
             host.RunFrame();
             recorder.EndFrame();
-            everyFrame?.Invoke(host);
         }
+        levelLines?.AddRange(recorder.LevelReports);
         return recorder.BuildFinal();
     }
 }

@@ -1,0 +1,67 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// The Back key (Escape) in every scene. The menu goes back a page or asks whether to quit; the
+/// character selection closes its pop-ups and windows; in a level it opens the settings page,
+/// which pauses the level, and closes it again. Pages with nothing of their own (the title page,
+/// the sample pages) go back to the menu; the boot and loading scenes ignore it.
+/// </summary>
+public sealed class BackKeyHandler : MonoBehaviour
+{
+    public const KeyCode BackKey = KeyCode.Escape;
+
+    /// <summary>Adds the handler to the scene being built, unless one is already there.</summary>
+    public static BackKeyHandler AddToScene()
+    {
+        BackKeyHandler? existing = FindObjectOfType<BackKeyHandler>();
+        return existing ? existing! : new GameObject("BackKey").AddComponent<BackKeyHandler>();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(BackKey)) OnBack();
+    }
+
+    /// <summary>What one press of the Back key does here.</summary>
+    public void OnBack()
+    {
+        if (MenuHandler.Instance)
+        {
+            MenuHandler.Instance.OnBackKey();
+            return;
+        }
+        if (MainMenu.Instance)
+        {
+            MainMenu.Instance.OnBackKey();
+            return;
+        }
+        if (UIController.Instance)
+        {
+            ToggleLevelSettings(UIController.Instance);
+            return;
+        }
+        string scene = SceneManager.GetActiveScene().name;
+        if (scene is GameScenes.Boot or GameScenes.LoadingScene) return;
+        if (SceneManager.GetActiveScene().buildIndex == 1) return;
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(GameScenes.Menu);
+    }
+
+    /// <summary>
+    /// Opens the level's settings page (the level pauses) or closes it (play goes on). While an
+    /// instruction holds the level paused, or once the level has ended, the key does nothing: the
+    /// page would otherwise start the clock under them.
+    /// </summary>
+    public static void ToggleLevelSettings(UIController ui)
+    {
+        if (ui.SettingsObj && ui.SettingsObj.activeSelf)
+        {
+            ui.Show_Settings(false);
+            return;
+        }
+        if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
+        if ((ui.IntroObj && ui.IntroObj.activeSelf) || (ui.QueltRuleObj && ui.QueltRuleObj.activeSelf)) return;
+        if (ui.UpgradeObj && ui.UpgradeObj.activeSelf) return;
+        ui.Show_Settings(true);
+    }
+}

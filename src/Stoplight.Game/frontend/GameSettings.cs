@@ -1,0 +1,92 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// The player's sound and aim settings beyond the two switches of saved progress: master, music
+/// and effect volumes, mouse sensitivity and inverted vertical aim. Every value lives in the
+/// preference store; <see cref="ApplyAudio"/> puts the volumes on the sound player at once.
+/// </summary>
+public static class GameSettings
+{
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string MouseSensitivityKey = "MouseSensitivity";
+    public const string InvertYKey = "InvertY";
+
+    public const float MinSensitivity = 0.25f;
+    public const float MaxSensitivity = 3f;
+
+    public static float MasterVolume
+    {
+        get => Volume(MasterVolumeKey);
+        set => PlayerPrefs.SetFloat(MasterVolumeKey, Mathf.Clamp01(value));
+    }
+
+    /// <summary>Volume of the music channel while music is on.</summary>
+    public static float MusicVolume
+    {
+        get => Volume(MusicVolumeKey);
+        set => PlayerPrefs.SetFloat(MusicVolumeKey, Mathf.Clamp01(value));
+    }
+
+    /// <summary>Volume of the effects channel while sound is on, and of the rifle shot.</summary>
+    public static float EffectsVolume
+    {
+        get => Volume(EffectsVolumeKey);
+        set => PlayerPrefs.SetFloat(EffectsVolumeKey, Mathf.Clamp01(value));
+    }
+
+    /// <summary>How far the view turns per pixel of drag, as a factor of the normal turn (1).</summary>
+    public static float MouseSensitivity
+    {
+        get
+        {
+            float v = PlayerPrefs.GetFloat(MouseSensitivityKey, 1f);
+            return float.IsFinite(v) ? Math.Clamp(v, MinSensitivity, MaxSensitivity) : 1f;
+        }
+        set => PlayerPrefs.SetFloat(MouseSensitivityKey, float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : 1f);
+    }
+
+    /// <summary>Dragging up aims down.</summary>
+    public static bool InvertY
+    {
+        get => PlayerPrefs.GetInt(InvertYKey, 0) == 1;
+        set => PlayerPrefs.SetInt(InvertYKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Puts the stored volumes on the live sound player: the effects channel plays at the effect
+    /// volume while sound is on and is silent while it is off, the music channel likewise with
+    /// music; the shot follows the effect volume only, since it is heard whatever the switch says.
+    /// </summary>
+    public static void ApplyAudio()
+    {
+        AudioListener.volume = MasterVolume;
+        SoundManager player = SoundManager.Instance;
+        if (!player) return;
+        if (player.m_AudioSource) player.m_AudioSource.volume = StaticVariables.SoundOnOff == 1 ? EffectsVolume : 0f;
+        if (player.m_BGAudioSource) player.m_BGAudioSource.volume = StaticVariables.MusicOnOff == 1 ? MusicVolume : 0f;
+        if (player.m_ShootAudioSource) player.m_ShootAudioSource.volume = EffectsVolume;
+    }
+
+    /// <summary>Sound and music on, full volumes, normal aim, a vsynced window; applied at once.</summary>
+    public static void ResetToDefaults()
+    {
+        StaticVariables.SoundOnOff = 1;
+        StaticVariables.MusicOnOff = 1;
+        PlayerPrefs.SetFloat(MasterVolumeKey, 1f);
+        PlayerPrefs.SetFloat(MusicVolumeKey, 1f);
+        PlayerPrefs.SetFloat(EffectsVolumeKey, 1f);
+        PlayerPrefs.SetFloat(MouseSensitivityKey, 1f);
+        PlayerPrefs.SetInt(InvertYKey, 0);
+        DisplaySettings.ResetToDefaults();
+        ApplyAudio();
+    }
+
+    // A damaged or hand-edited value is read as the nearest sensible one.
+    private static float Volume(string key)
+    {
+        float v = PlayerPrefs.GetFloat(key, 1f);
+        return float.IsFinite(v) ? Mathf.Clamp01(v) : 1f;
+    }
+}
