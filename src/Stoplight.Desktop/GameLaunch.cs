@@ -1,36 +1,45 @@
 using Stoplight.Engine;
 using Stoplight.Game;
+using GameEntry = Stoplight.Game.GameLaunch;
 
 namespace Stoplight.Desktop;
 
 /// <summary>
-/// What both hosts do before the first frame: open the preference store, register the build list
-/// and pick the first scene from the command line.
+/// What both hosts do before the first frame: install the desktop services, check the level
+/// table, register the game and pick the first scene from the command line.
 /// </summary>
 internal static class GameLaunch
 {
-    /// <summary>Prepares the game; returns the first scene's name. A name not in the build list is a bad option.</summary>
+    /// <summary>Prepares the game after an engine reset; returns the first scene's name.</summary>
+    /// <exception cref="CommandLineException">--scene or --level names nothing the game has.</exception>
     public static string Prepare(LaunchOptions o)
     {
-        PlayerPrefs.Open(DataDirectory.Resolve(o.DataDir));
-        GameScenes.Register();
-        if (o.Scene is not null)
+        // An engine reset leaves test-safe services behind: a stopped clock, memory-only preferences, no network.
+        DesktopServices.Install(DataDirectory.Resolve(o.DataDir), o.Offline);
+        // A bad designer entry stops the start-up here, naming the entry and the field, not mid-level.
+        _ = LevelTable.Levels;
+        GameEntry.Register();
+        try
         {
-            if (SceneManager.GetBuildIndexByName(o.Scene) < 0)
-            {
-                var names = new List<string>();
-                for (int i = 0; i < SceneManager.sceneCountInBuildSettings; i++) names.Add(SceneManager.GetSceneNameByBuildIndex(i)!);
-                throw new CommandLineException("--scene", $"option --scene: no scene '{o.Scene}' in the build list ({string.Join(", ", names)})");
-            }
-            return o.Scene;
+            return GameEntry.ResolveFirstScene(o.Scene, o.Level);
         }
-        if (o.Level is int level)
+        catch (ArgumentException ex)
         {
-            // The saved level becomes N, and N's level scene opens, as if the menu's play button had been pressed.
-            StaticVariables._iUnlockedLevels = level;
-            return StaticVariables.SceneForLevel(level)
-                ?? throw new CommandLineException("--level", $"option --level: level {level} belongs to no level scene");
+            throw new CommandLineException(o.Level is not null ? "--level" : "--scene", ex.Message);
         }
-        return SceneManager.GetSceneNameByBuildIndex(0) ?? throw new InvalidOperationException("The build list is empty.");
+    }
+
+    /// <summary>Opens the first scene; with --level the saved level becomes N first.</summary>
+    public static void Open(LaunchOptions o) => GameEntry.OpenFirstScene(o.Scene, o.Level);
+
+    public static IAutoPlayer? CreateBot(LaunchOptions o) =>
+        o.Autoplay is null ? null : GameEntry.CreateBot(o.Autoplay, o.Campaign);
+
+    /// <summary>The report lines: one per level played in a campaign, then the final line.</summary>
+    public static void PrintReport(RunRecorder recorder, bool campaign)
+    {
+        if (campaign)
+            foreach (RunReport level in recorder.LevelReports) Console.WriteLine(level.ToJson());
+        Console.WriteLine(recorder.BuildFinal().ToJson());
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stoplight.Engine;
 using Stoplight.Game;
 
@@ -6,7 +5,8 @@ namespace Stoplight.Desktop;
 
 /// <summary>
 /// --headless: no window and no sound device; fixed 1/60 s frames as fast as the machine goes.
-/// Without --frames or --seconds a level runs until its outcome (or ten simulated minutes).
+/// Without --frames or --seconds a level runs until its outcome panel shows (a campaign: until
+/// the all-levels-complete panel), or ten simulated minutes.
 /// </summary>
 internal static class HeadlessRun
 {
@@ -15,25 +15,24 @@ internal static class HeadlessRun
     public static int Run(LaunchOptions o)
     {
         var host = new HeadlessHost(o.Seed ?? 1);
-        string first = GameLaunch.Prepare(o);
-        var wall = Stopwatch.StartNew();
-        host.LoadScene(first);
+        GameLaunch.Prepare(o);
+        IAutoPlayer? bot = GameLaunch.CreateBot(o);
+        var recorder = new RunRecorder(bot, o.Campaign);
+        GameLaunch.Open(o);
 
         int limit = o.Frames ?? host.FramesFor(o.Seconds ?? DefaultLimitSeconds);
-        bool stopAtOutcome = o.Frames is null && o.Seconds is null;
-        var meter = new AllocationMeter(Math.Min(limit, 1 << 16));
+        bool stopWhenFinished = o.Frames is null && o.Seconds is null;
         for (int i = 0; i < limit; i++)
         {
-            meter.BeginFrame();
+            bot?.BeforeFrame();
+            recorder.BeginFrame();
             host.RunFrame();
-            meter.EndFrame();
-            if (stopAtOutcome && GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) break;
+            recorder.EndFrame();
+            if (stopWhenFinished && recorder.Finished) break;
             if (Application.isQuitRequested) break;
         }
         host.Loop.Quit();
-        wall.Stop();
-        if (o.ReportJson)
-            Console.WriteLine(ReportBuilder.Build(host.Frames, host.SimSeconds, wall.ElapsedMilliseconds, meter.MedianBytesPerFrame, o.Autoplay).ToJson());
+        if (o.ReportJson) GameLaunch.PrintReport(recorder, o.Campaign);
         return Application.isQuitRequested ? Application.exitCode : 0;
     }
 }

@@ -24,6 +24,11 @@ public static class Program
             return WindowHost.Run(options);
         }
         catch (CommandLineException ex) { return BadOption(ex); }
+        catch (Stoplight.Game.LevelTableException ex)
+        {
+            Console.Error.WriteLine($"stoplight: the level table is wrong: {ex.Message}");
+            return 1;
+        }
     }
 
     private static int BadOption(CommandLineException ex)

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Stoplight.Desktop.Audio;
 using Stoplight.Desktop.Rendering;
 using Stoplight.Engine;
+using Stoplight.Game;
 
 namespace Stoplight.Desktop;
 
@@ -62,9 +63,9 @@ internal sealed class WindowHost : IDisposable
         // The engine first, so a bad --scene is a bad option before any window opens.
         EngineState.Reset();
         Stoplight.Engine.Random.InitState(o.Seed ?? Environment.TickCount);
-        string first = GameLaunch.Prepare(o);
+        GameLaunch.Prepare(o);
         using var host = new WindowHost(o, vsync: true);
-        EngineLoop.Current.LoadSceneNow(first);
+        GameLaunch.Open(o);
         return host.Loop(o);
     }
 
@@ -73,17 +74,20 @@ internal sealed class WindowHost : IDisposable
         double simulated = 0;
         int frames = 0;
         bool first = true;
-        var wall = Stopwatch.StartNew();
-        var meter = new AllocationMeter();
+        IAutoPlayer? bot = GameLaunch.CreateBot(o);
+        var recorder = new RunRecorder(bot, o.Campaign);
         while (!Raylib.WindowShouldClose())
         {
-            meter.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             // The first frame's time is the time spent loading; the game starts its clock at 0.
             float dt = first ? 0f : Raylib.GetFrameTime();
             first = false;
-            _input.Sample();
+            // A bot plays through the same pointer a person uses; the real mouse keeps out of its way.
+            _input.Sample(pointer: bot is null);
+            bot?.BeforeFrame();
+            recorder.BeginFrame();
             EngineLoop.Current.RunFrame(dt);
+            recorder.EndFrame();
             _audio.Update();
             simulated += dt;
             frames++;
@@ -101,13 +105,10 @@ internal sealed class WindowHost : IDisposable
             }
             Raylib.EndDrawing();
             AfterSceneChange();
-            meter.EndFrame();
             if (last) break;
         }
         EngineLoop.Current.Quit();
-        wall.Stop();
-        if (o.ReportJson)
-            Console.WriteLine(ReportBuilder.Build(frames, simulated, wall.ElapsedMilliseconds, meter.MedianBytesPerFrame, o.Autoplay).ToJson());
+        if (o.ReportJson) GameLaunch.PrintReport(recorder, o.Campaign);
         return Application.isQuitRequested ? Application.exitCode : 0;
     }
 

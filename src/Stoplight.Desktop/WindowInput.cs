@@ -14,7 +14,8 @@ internal sealed class WindowInput
     private static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeys();
     private bool _focused = true;
 
-    public void Sample()
+    /// <param name="pointer">False while a bot drives the pointer: only the keys are read.</param>
+    public void Sample(bool pointer = true)
     {
         int h = Raylib.GetScreenHeight();
         InputFeed.SetScreenSize(Raylib.GetScreenWidth(), h);
@@ -24,20 +25,24 @@ internal sealed class WindowInput
         if (!focused && _focused) InputFeed.ReleaseAll();
         _focused = focused;
 
+        if (pointer) SamplePointer(h);
+
+        // Keys pressed since the last poll are queued, so a quick tap of Escape still counts.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < ByKey.Length && ByKey[k] != KeyCode.None && !Raylib.IsKeyDown((KeyboardKey)k)) InputFeed.SetKey(ByKey[k], true);
+        foreach ((KeyCode code, KeyboardKey key) in Keys) InputFeed.SetKey(code, Raylib.IsKeyDown(key));
+    }
+
+    private static void SamplePointer(int h)
+    {
         System.Numerics.Vector2 m = Raylib.GetMousePosition();
         var pos = new Stoplight.Engine.Vector2(m.X, h - m.Y);
         InputFeed.MovePointer(pos);
         InputFeed.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
         InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-
         System.Numerics.Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) InputFeed.AddScroll(new Stoplight.Engine.Vector2(wheel.X, wheel.Y));
-
-        // Keys pressed since the last poll are queued, so a quick tap of Escape still counts.
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (k > 0 && k < ByKey.Length && ByKey[k] != KeyCode.None && !Raylib.IsKeyDown((KeyboardKey)k)) InputFeed.SetKey(ByKey[k], true);
-        foreach ((KeyCode code, KeyboardKey key) in Keys) InputFeed.SetKey(code, Raylib.IsKeyDown(key));
     }
 
     private static readonly KeyCode[] ByKey = BuildLookup();

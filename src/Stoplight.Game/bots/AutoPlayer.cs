@@ -29,7 +29,7 @@ public sealed class AutoPlayer : IAutoPlayer
     private const float CoarseDoneDegrees = 0.6f;
     // A head faster than this (units per second) is met where it is going rather than chased.
     private const float MovingSpeed = 0.5f;
-    // Seconds ahead of a moving head that the view waits for it: the zoom and the last touch fit in.
+    // Seconds ahead of a moving head that the wide view waits for it: the zoom and the last touch fit in.
     private const float InterceptLead = 1.1f;
     private const float AimTimeout = 4f;
     private const float PanelReadSeconds = 1f;
@@ -53,7 +53,7 @@ public sealed class AutoPlayer : IAutoPlayer
     private Vector3 _headVelocity;
     // How far the picture itself moved last frame (the aim error's change less the aim's own motion).
     private Vector2 _viewStep;
-    // Where a moving head is met, fixed when the scope opens.
+    // Where a moving head is met (rather than chased), fixed when the scope opens.
     private Vector3 _intercept;
     private bool _intercepting;
     private float _lastFov;
@@ -209,11 +209,10 @@ public sealed class AutoPlayer : IAutoPlayer
         Watch(t);
         Vector2 centre = ScreenCentre();
         Vector2 error = t.Head - centre;
-
         bool moving = _headVelocity.magnitude > MovingSpeed;
         bool passed = _intercepting && Vector3.Dot(_headVelocity, _intercept - t.Rig.Head.position) < 0f && Degrees(cam, error) > 0.3f;
-        // The head went past the meeting point, turned, or set off while the bot was chasing it, or
-        // the finger ran out of screen: let go safely and plan again with the wide view.
+        // The head went past the meeting point, set off while the bot was chasing it, or the
+        // finger ran out of screen: let go safely and plan again with the wide view.
         if (passed || (moving && !_intercepting) || _fingerAtEdgeFrames > 10)
         {
             SafeRelease(cam, t.Rig);
@@ -254,12 +253,12 @@ public sealed class AutoPlayer : IAutoPlayer
         if (!CentreRayHitsSomeoneElse(cam, allowed))
         {
             Lift();
-            if (_fingerDown == false) Releases++;
+            Releases++;
             Enter(Phase.Released);
             return;
         }
-        // Drag the view up into the sky, then let go.
-        _finger = new Vector2(_finger.x, MathF.Max(1f, _finger.y - 8f));
+        // Someone else is under the crosshair: drag the view up, towards the sky, then let go.
+        _finger = new Vector2(_finger.x, MathF.Min(Screen.height - 1f, _finger.y + 8f));
         Feed();
     }
 

@@ -58,6 +58,12 @@ public sealed class MainMenu : MonoBehaviour
     public Text? popUpMessageText;
     public Text? popUpMessage2Text;
 
+    /// <summary>The model buttons of the selection window, by <see cref="ModelIDs"/>; tinted by lock state.</summary>
+    public Image?[] ModelButtons = [];
+    public Color UnlockedTint = new(0.22f, 0.72f, 0.36f);
+    public Color LockedTint = new(0.45f, 0.47f, 0.52f);
+    public Color ChosenTint = new(1f, 0.76f, 0.15f);
+
     /// <summary>Address of the privacy-policy page.</summary>
     public string PrivacyPolicyUrl = "";
 
@@ -78,6 +84,7 @@ public sealed class MainMenu : MonoBehaviour
         ClearStand();
         currentlySelectedModel = (ModelIDs)ChosenModel;
         Spawn(currentlySelectedModel);
+        RefreshModelButtons();
         loadingDone = true;
     }
 
@@ -188,6 +195,7 @@ public sealed class MainMenu : MonoBehaviour
         {
             ShowUnlockButton(id);
         }
+        RefreshModelButtons();
     }
 
     /// <summary>Opens the question "Unlock X?" for the model on show, or closes it again.</summary>
@@ -237,6 +245,7 @@ public sealed class MainMenu : MonoBehaviour
         PlayerPrefs.SetString(ModelKeys[(int)id], "True");
         PlayerPrefs.SetInt(ChosenKey, (int)id);
         if (unlockButton) unlockButton.SetActive(false);
+        RefreshModelButtons();
         ShowMessage(popUpMessage2, popUpMessage2Text, name + " unlocked!");
         if (spawnLocation && spawnLocation.childCount > 0 && spawnLocation.GetChild(0).GetComponentInChildren<Animator>() is { } anim)
             anim.SetTrigger("Selected");
@@ -317,6 +326,15 @@ public sealed class MainMenu : MonoBehaviour
     {
         PlayClick();
         SceneManager.LoadScene(GameScenes.Menu);
+    }
+
+    /// <summary>The chosen model's button gold, other unlocked ones green, locked ones grey.</summary>
+    public void RefreshModelButtons()
+    {
+        int chosen = ChosenModel;
+        for (int i = 0; i < ModelButtons.Length && i < ModelKeys.Length; i++)
+            if (ModelButtons[i] is { } img && img)
+                img.color = i == chosen ? ChosenTint : IsUnlocked((ModelIDs)i) ? UnlockedTint : LockedTint;
     }
 
     private string PriceLine(ModelIDs id) =>

@@ -61,7 +61,7 @@ public sealed class MenuHandler : MonoBehaviour
         // A level left through its pause page may still have the clock stopped.
         Time.timeScale = 1f;
         UpdateCoins();
-        StartCoroutine(Show_UIPage(HomePage));
+        StartCoroutine(Show_UIPage(int.TryParse(System.Environment.GetEnvironmentVariable("TMP_MENU_PAGE"), out int tmpPage) ? tmpPage : HomePage)); // TEMP-SHOT
         foreach (GameObject page in UIPages)
             if (page) HidePose(page);
         if (SoundManager.Instance) SoundManager.Instance.PlayBGM(0, true);
@@ -123,7 +123,7 @@ public sealed class MenuHandler : MonoBehaviour
                 if (AdManager.instance) AdManager.instance.RunActions(AdManager.PageType.Upgrade, 1, 0);
                 break;
             case "Btn_Back":
-                StartCoroutine(Show_UIPage(HomePage));
+                StartCoroutine(Show_UIPage(int.TryParse(System.Environment.GetEnvironmentVariable("TMP_MENU_PAGE"), out int tmpPage) ? tmpPage : HomePage)); // TEMP-SHOT
                 break;
             case "Btn_Extras":
                 StartCoroutine(Show_UIPage(ExtrasPage));

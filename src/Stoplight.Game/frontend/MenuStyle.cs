@@ -26,8 +26,16 @@ public static class MenuStyle
 
     public static Sprite Rounded => Sprite.Shape(SpriteShape.RoundedRectangle);
 
-    public static Image Card(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null) =>
-        Image(parent, name, color ?? CardColor, anchor, position, size, Rounded);
+    /// <summary>A light card with a soft drop shadow and a coloured strip along its top edge.</summary>
+    public static Image Card(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Color? accent = null)
+    {
+        Image shadow = Image(parent, name + "Shadow", new Color(0f, 0f, 0f, 0.28f), anchor, position + new Vector2(10f, -12f), size);
+        shadow.raycastTarget = false;
+        Image card = Image(parent, name, color ?? CardColor, anchor, position, size);
+        Image strip = Image(card, "Accent", accent ?? Teal, Top, Vector2.zero, new Vector2(size.x, 14f));
+        strip.raycastTarget = false;
+        return card;
+    }
 
     /// <summary>A rounded button with a white caption.</summary>
     public static Button Button(Component parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,

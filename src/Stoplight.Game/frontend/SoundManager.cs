@@ -63,6 +63,8 @@ public sealed class SoundManager : MonoBehaviour
             return;
         }
         DontDestroyOnLoad(gameObject);
+        // The player's saved volumes and switches hold from the first sound on.
+        GameSettings.ApplyAudio();
     }
 
     /// <summary>Music clip <paramref name="val"/>; replaces what is playing. Does nothing while music is off.</summary>

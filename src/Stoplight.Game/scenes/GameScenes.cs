@@ -19,25 +19,36 @@ public static class GameScenes
     public const string LevelMirror = "Level_Mirror";
     public const string TitlePage = "TitlePage";
     public const string CharacterSelection = "CharacterSelection";
+    public const string MenuSample = "MenuSample";
+    public const string LevelSelectionSample = "LevelSelectionSample";
+    public const string UpgradeSample = "UpgradeSample";
+    public const string InGameSample = "InGameSample";
 
     private static readonly HashSet<string> s_placeholders = new();
 
-    /// <summary>Scene builders in build-index order. A scene still being written shows a plain notice.</summary>
+    /// <summary>
+    /// Scene builders in build-index order. A scene still being written shows a plain notice. Every
+    /// scene gets the Back key handler after its own objects.
+    /// </summary>
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
-        Placeholder(Boot),
-        Placeholder(Menu),
+        Scene(Boot, BootScene.Build),
+        Scene(Menu, MenuScene.Build),
         Placeholder(InGameFinal),
-        new(LoadingScene, LoadingSceneBuilder.Build),
+        Scene(LoadingScene, LoadingSceneBuilder.Build),
         Placeholder(LevelJail),
         Placeholder(LevelParachute),
         Placeholder(LevelRoad),
         Placeholder(LevelTower),
         Placeholder(LevelWater),
-        new(LevelRun, LevelRunScene.Build),
+        Scene(LevelRun, LevelRunScene.Build),
         Placeholder(LevelMirror),
-        Placeholder(TitlePage),
-        Placeholder(CharacterSelection),
+        Scene(TitlePage, TitlePageScene.Build),
+        Scene(CharacterSelection, CharacterSelectionScene.Build),
+        Placeholder(MenuSample),
+        Placeholder(LevelSelectionSample),
+        Placeholder(UpgradeSample),
+        Placeholder(InGameSample),
     ];
 
     public static void Register() => SceneManager.SetBuildList(All);
@@ -48,6 +59,12 @@ public static class GameScenes
     private static SceneDefinition Placeholder(string name)
     {
         s_placeholders.Add(name);
-        return new(name, () => PlaceholderScene.Build(name));
+        return Scene(name, () => PlaceholderScene.Build(name));
     }
+
+    private static SceneDefinition Scene(string name, Action build) => new(name, () =>
+    {
+        build();
+        BackKeyHandler.AddToScene();
+    });
 }

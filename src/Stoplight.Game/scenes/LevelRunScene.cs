@@ -20,7 +20,7 @@ public static class LevelRunScene
     public static readonly Vector3 CameraPosition = new(0f, 11f, -14f);
 
     /// <summary>Where the selected sniper kneels, in front of and below the camera.</summary>
-    public static readonly Vector3 SniperPosition = new(0.9f, 8.55f, -11.6f);
+    public static readonly Vector3 SniperPosition = new(1.2f, 8.35f, -12f);
 
     /// <summary>Zoomed-in field of view: a runner's head at the start line is then about 30 pixels across at 720 lines.</summary>
     public const float ZoomIn = 6f;
@@ -127,7 +127,7 @@ public static class LevelRunScene
         }
         for (int i = 0; i < 6; i++)
             FieldBuilder.Tree(world, new Vector3(-20f + i * 8f, 0f, FarZ + 6f + (i % 2) * 4f), 8f + (i % 3));
-        FieldBuilder.Perch(world, CameraPosition + new Vector3(0.9f, -2.45f, 2.4f));
+        FieldBuilder.Perch(world, new Vector3(SniperPosition.x - 0.4f, SniperPosition.y, SniperPosition.z - 1f));
     }
 
     private static void FinishTrigger()
@@ -155,15 +155,15 @@ public static class LevelRunScene
     {
         var post = new GameObject("LightPost");
         post.transform.SetParent(world, false);
-        post.transform.localPosition = new Vector3(8f, 0f, FinishZ - 3f);
+        post.transform.localPosition = new Vector3(9.5f, 0f, FinishZ + 2f);
         Color dark = ModelKit.Rgb(40, 40, 46);
         ModelKit.Part(post.transform, "Pole", MeshKind.Cylinder, new(0f, 2.5f, 0f), new(0.25f, 2.5f, 0.25f), dark);
         ModelKit.Part(post.transform, "Box", MeshKind.Cube, new(0f, 5.6f, 0f), new(0.9f, 1.9f, 0.7f), dark);
-        // Dim lenses stay; the lit lamp shows in front of its lens.
-        ModelKit.Part(post.transform, "RedLens", MeshKind.Sphere, new(0f, 6.05f, 0.3f), new(0.6f, 0.6f, 0.3f), ModelKit.Rgb(90, 30, 30));
-        ModelKit.Part(post.transform, "GreenLens", MeshKind.Sphere, new(0f, 5.15f, 0.3f), new(0.6f, 0.6f, 0.3f), ModelKit.Rgb(30, 80, 40));
-        MeshRenderer red = ModelKit.Part(post.transform, "RedLight", MeshKind.Sphere, new(0f, 6.05f, 0.36f), new(0.64f, 0.64f, 0.32f), ModelKit.Rgb(255, 50, 40));
-        MeshRenderer green = ModelKit.Part(post.transform, "GreenLight", MeshKind.Sphere, new(0f, 5.15f, 0.36f), new(0.64f, 0.64f, 0.32f), ModelKit.Rgb(60, 240, 90));
+        // Dim lenses stay; the lit lamp pokes out of its lens on both faces, for the runners and the sniper.
+        ModelKit.Part(post.transform, "RedLens", MeshKind.Sphere, new(0f, 6.05f, 0f), new(0.6f, 0.6f, 0.85f), ModelKit.Rgb(90, 30, 30));
+        ModelKit.Part(post.transform, "GreenLens", MeshKind.Sphere, new(0f, 5.15f, 0f), new(0.6f, 0.6f, 0.85f), ModelKit.Rgb(30, 80, 40));
+        MeshRenderer red = ModelKit.Part(post.transform, "RedLight", MeshKind.Sphere, new(0f, 6.05f, 0f), new(0.64f, 0.64f, 0.95f), ModelKit.Rgb(255, 50, 40));
+        MeshRenderer green = ModelKit.Part(post.transform, "GreenLight", MeshKind.Sphere, new(0f, 5.15f, 0f), new(0.64f, 0.64f, 0.95f), ModelKit.Rgb(60, 240, 90));
         green.gameObject.SetActive(false);
         return (red.gameObject, green.gameObject);
     }

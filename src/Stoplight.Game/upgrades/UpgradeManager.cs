@@ -133,7 +133,11 @@ public sealed class UpgradeManager : MonoBehaviour
         foreach (GameObject c in AllChars)
             if (c) c.SetActive(false);
         GameObject shown = AllChars[_val];
-        if (shown) shown.SetActive(true);
+        if (shown)
+        {
+            shown.SetActive(true);
+            ShowSelectedGun(shown);
+        }
 
         SetText(Text_CharCost, At(CharCost, _val).ToString(CultureInfo.InvariantCulture));
         SetText(Text_CharName, At(CharNames, _val) ?? "");
@@ -353,6 +357,15 @@ public sealed class UpgradeManager : MonoBehaviour
     {
         if (target && target!.activeInHierarchy)
             Tween.ShakeRotation(target, new TweenArgs { amount = new Vector3(0f, ShakeDegrees, 0f), time = ShakeTime, easeType = EaseType.linear });
+    }
+
+    // A character on show holds the gun the player has selected.
+    private static void ShowSelectedGun(GameObject character)
+    {
+        if (character.GetComponent<GunDetails>() is not { } details) return;
+        int gun = StaticVariables._iSelectedGun;
+        for (int i = 0; i < details.NormalGuns.Count; i++)
+            if (details.NormalGuns[i]) details.NormalGuns[i].SetActive(i == gun);
     }
 
     private static bool InRange(int i, int count) => i >= 0 && i < count;

@@ -82,11 +82,13 @@ public static class FieldBuilder
         root.transform.localPosition = new Vector3(top.x, 0f, top.z);
         Color wood = ModelKit.Rgb(150, 104, 64);
         Color dark = ModelKit.Rgb(96, 66, 40);
-        ModelKit.Part(root.transform, "Deck", MeshKind.Cube, new(0f, top.y - 0.15f, 0f), new(4f, 0.3f, 4f), wood);
-        foreach (float x in new[] { -1.7f, 1.7f })
-            foreach (float z in new[] { -1.7f, 1.7f })
+        ModelKit.Part(root.transform, "Deck", MeshKind.Cube, new(0f, top.y - 0.15f, 0f), new(3.4f, 0.3f, 3.4f), wood);
+        foreach (float x in new[] { -1.45f, 1.45f })
+            foreach (float z in new[] { -1.45f, 1.45f })
                 ModelKit.Part(root.transform, "Leg", MeshKind.Cube, new(x, (top.y - 0.3f) * 0.5f, z), new(0.3f, top.y - 0.3f, 0.3f), dark);
-        ModelKit.Part(root.transform, "Rail", MeshKind.Cube, new(0f, top.y + 0.5f, 1.9f), new(4f, 0.12f, 0.12f), dark);
+        // Cross braces between the legs, so the tower reads as one from the field.
+        foreach (float z in new[] { -1.45f, 1.45f })
+            ModelKit.Part(root.transform, "Brace", MeshKind.Cube, new(0f, top.y * 0.5f, z), new(2.9f, 0.18f, 0.18f), dark);
         return root;
     }
 }

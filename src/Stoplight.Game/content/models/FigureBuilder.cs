@@ -30,10 +30,10 @@ public static class FigureBuilder
 
         rig.HipsRest = new Vector3(0f, HipHeight, 0f);
         rig.Hips = ModelKit.Joint(model.transform, "Hips", rig.HipsRest);
-        Add(rig, ModelKit.Part(rig.Hips, "Pelvis", MeshKind.Cube, new(0f, 0f, 0f), new(0.36f * b, 0.2f, 0.22f * b), look.Pants));
+        Cloth(rig, ModelKit.Part(rig.Hips, "Pelvis", MeshKind.Cube, new(0f, 0f, 0f), new(0.36f * b, 0.2f, 0.22f * b), look.Pants));
 
         rig.Spine = ModelKit.Joint(rig.Hips, "Spine", new(0f, 0.08f, 0f));
-        Add(rig, ModelKit.Part(rig.Spine, "Torso", MeshKind.Cube, new(0f, 0.26f, 0f), new(0.42f * b, 0.5f, 0.24f * b), look.Shirt));
+        Cloth(rig, ModelKit.Part(rig.Spine, "Torso", MeshKind.Cube, new(0f, 0.26f, 0f), new(0.42f * b, 0.5f, 0.24f * b), look.Shirt));
 
         rig.Neck = ModelKit.Joint(rig.Spine, "Neck", new(0f, 0.53f, 0f));
         MeshRenderer head = ModelKit.Part(rig.Neck, "Head", MeshKind.Sphere, new(0f, 0.17f, 0f), new(0.28f, 0.3f, 0.28f), look.Skin);
@@ -61,12 +61,13 @@ public static class FigureBuilder
         poser.Rig = rig;
         poser.Animator = animator;
         FigurePoser.Apply(rig, FigurePoses.Evaluate(FigurePoses.Clip.Idle, 0f, 0f));
+        rig.SyncClothes();
         return rig;
     }
 
     private static Transform Arm(FigureRig rig, Transform shoulder, string side, FigureLook look, Color sleeve, float b)
     {
-        Add(rig, ModelKit.Part(shoulder, "UpperArm" + side, MeshKind.Capsule, new(0f, -0.15f, 0f), new(0.12f * b, 0.17f, 0.12f * b), look.Shirt));
+        Cloth(rig, ModelKit.Part(shoulder, "UpperArm" + side, MeshKind.Capsule, new(0f, -0.15f, 0f), new(0.12f * b, 0.17f, 0.12f * b), look.Shirt));
         Transform elbow = ModelKit.Joint(shoulder, "Elbow" + side, new(0f, -0.3f, 0f));
         Add(rig, ModelKit.Part(elbow, "Forearm" + side, MeshKind.Capsule, new(0f, -0.14f, 0f), new(0.1f * b, 0.16f, 0.1f * b), sleeve));
         return elbow;
@@ -74,9 +75,9 @@ public static class FigureBuilder
 
     private static Transform Leg(FigureRig rig, Transform hip, string side, FigureLook look, float b)
     {
-        Add(rig, ModelKit.Part(hip, "Thigh" + side, MeshKind.Capsule, new(0f, -0.22f, 0f), new(0.15f * b, 0.25f, 0.15f * b), look.Pants));
+        Cloth(rig, ModelKit.Part(hip, "Thigh" + side, MeshKind.Capsule, new(0f, -0.22f, 0f), new(0.15f * b, 0.25f, 0.15f * b), look.Pants));
         Transform knee = ModelKit.Joint(hip, "Knee" + side, new(0f, -0.44f, 0f));
-        Add(rig, ModelKit.Part(knee, "Shin" + side, MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.12f * b, 0.23f, 0.12f * b), look.Pants));
+        Cloth(rig, ModelKit.Part(knee, "Shin" + side, MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.12f * b, 0.23f, 0.12f * b), look.Pants));
         Add(rig, ModelKit.Part(knee, "Foot" + side, MeshKind.Cube, new(0f, -0.43f, 0.05f), new(0.12f * b, 0.08f, 0.24f), look.Shoes));
         return knee;
     }
@@ -87,6 +88,12 @@ public static class FigureBuilder
         Color white = ModelKit.Rgb(240, 240, 240);
         Add(rig, ModelKit.Part(rig.Head, "MaskSign", MeshKind.Sphere, new(0f, 0.02f, 0.47f), new(0.32f, 0.32f, 0.08f), white));
         Add(rig, ModelKit.Part(rig.Spine, "Belt", MeshKind.Cube, new(0f, 0.02f, 0f), new(0.46f, 0.06f, 0.28f), ModelKit.Rgb(90, 20, 30)));
+    }
+
+    private static void Cloth(FigureRig rig, MeshRenderer part)
+    {
+        Add(rig, part);
+        rig.Clothes.Add(part);
     }
 
     private static void Add(FigureRig rig, MeshRenderer part)

@@ -31,6 +31,7 @@ public sealed class FigurePoser : MonoBehaviour
     protected override void LateUpdate()
     {
         if (!Rig || !Animator) return;
+        Rig.SyncClothes();
         string state = Animator.currentStateName;
         float t = Animator.stateTime;
         if (!ReferenceEquals(state, _state) && state != _state)

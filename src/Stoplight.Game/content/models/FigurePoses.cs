@@ -223,8 +223,9 @@ public static class FigurePoses
                 p.LegSwingL = 80f; p.KneeL = 85f;
                 p.LegSwingR = -12f; p.KneeR = 100f;
                 p.SpinePitch = 12f;
-                p.ArmSwingR = 80f; p.ArmRaiseR = 12f; p.ElbowR = 70f;
-                p.ArmSwingL = 92f; p.ArmRaiseL = -10f; p.ElbowL = 15f;
+                // Both arms reach forward along the rifle, the elbows nearly straight.
+                p.ArmSwingR = 72f; p.ArmRaiseR = -14f; p.ElbowR = 18f;
+                p.ArmSwingL = 86f; p.ArmRaiseL = -26f; p.ElbowL = 6f;
                 break;
             default:
                 Breathe(ref p, t, phase);

@@ -32,11 +32,33 @@ public sealed class FigureRig : MonoBehaviour
     /// <summary>Every drawn part of the figure.</summary>
     public List<MeshRenderer> Parts = new();
 
+    /// <summary>The parts in clothes; a new skin material (the candy level's prison uniform) recolours them.</summary>
+    public List<MeshRenderer> Clothes = new();
+
+    private Material? _dressedBy;
+
     /// <summary>Resting height of the hips joint in the figure's own space.</summary>
     public Vector3 HipsRest;
 
     /// <summary>Radius of the drawn head in world units.</summary>
     public float HeadWorldRadius => 0.5f * MathF.Abs(Head.lossyScale.x);
+
+    /// <summary>
+    /// Dresses the figure in the colour of a skin material that was swapped in (the runner's
+    /// skin is its uniform). Cheap when nothing changed: one reference test.
+    /// </summary>
+    public void SyncClothes()
+    {
+        if (!Skin) return;
+        Material? m = Skin.sharedMaterial;
+        if (m is null || ReferenceEquals(m, _dressedBy)) return;
+        bool first = _dressedBy is null;
+        _dressedBy = m;
+        if (first) return;
+        Material cloth = ModelKit.SharedMaterial(m.color);
+        foreach (MeshRenderer part in Clothes)
+            if (part) part.sharedMaterial = cloth;
+    }
 
     /// <summary>True while the figure shows the red target outline.</summary>
     public bool IsOutlined => Skin && Skin.sharedMaterial is { } m && m.GetColor(Material.OutlineColorName).a >= 0.99f;

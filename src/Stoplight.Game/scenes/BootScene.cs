@@ -1,0 +1,35 @@
+using static Stoplight.Engine.UiBuild;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// The first scene (build index 0): the publisher hub with its loading overlay and toast, kept
+/// alive through every later scene. The hub opens the menu at build index 1 after its wait.
+/// </summary>
+public static class BootScene
+{
+    public static void Build()
+    {
+        var hub = new GameObject("PublisherHub");
+        hub.AddComponent<DontDestroyOnLoad>();
+        AdManager ad = hub.AddComponent<AdManager>();
+
+        // The overlay and the toast hang under the hub, so they live exactly as long as it does.
+        Canvas canvas = Canvas("Loading", sortingOrder: 80, parent: hub.transform);
+        Panel(canvas, "Background", MenuStyle.PageBack);
+        Image ring = Image(canvas, "Light", MenuStyle.Go, Middle, new Vector2(0f, 190f), new Vector2(150f, 150f), Sprite.Shape(SpriteShape.Circle));
+        ring.raycastTarget = false;
+        Image ring2 = Image(canvas, "LightRed", MenuStyle.Stop, Middle, new Vector2(-190f, 190f), new Vector2(110f, 110f), Sprite.Shape(SpriteShape.Circle));
+        ring2.raycastTarget = false;
+        Image ring3 = Image(canvas, "LightGold", MenuStyle.Gold, Middle, new Vector2(190f, 190f), new Vector2(110f, 110f), Sprite.Shape(SpriteShape.Circle));
+        ring3.raycastTarget = false;
+        MenuStyle.Title(canvas, "Title", "STOPLIGHT SNIPER", 120, Middle, new Vector2(0f, 10f), new Vector2(1700f, 160f), Color.white);
+        ad.LoadingTxt = Text(canvas, "LoadingTxt", AdManager.LoadingLabel(0f), 48, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -170f),
+            new Vector2(800f, 70f), new Color(1f, 1f, 1f, 0.9f), bold: true);
+        ad.Loading = canvas.gameObject;
+
+        ToastHandler.Create(persistent: false, parent: hub.transform);
+        SoundManager.EnsurePlayer();
+        GameSettings.ApplyAudio();
+    }
+}

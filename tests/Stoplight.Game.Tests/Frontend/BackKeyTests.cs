@@ -1,0 +1,85 @@
+namespace Stoplight.Game.Tests.Frontend;
+
+[Collection(EngineCollection.Name)]
+public sealed class BackKeyTests
+{
+    private const string Level = "TestLevel";
+
+    // A level's heads-up display with its settings page, and the Back key handler every scene gets.
+    private static (HeadlessHost host, UIController ui) OpenLevel()
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        UIController ui = null!;
+        SceneManager.SetBuildList([new SceneDefinition(Level, () =>
+        {
+            var hud = new GameObject("HUD");
+            ui = hud.AddComponent<UIController>();
+            ui.SettingsObj = Child(hud, "SettingsObj", false);
+            ui.PlayareaObj = Child(hud, "Playarea", true);
+            ui.IntroObj = Child(hud, "IntroObj", false);
+            ui.QueltRuleObj = Child(hud, "QueltRuleObj", false);
+            ui.UpgradeObj = Child(hud, "UpgradeObj", false);
+            BackKeyHandler.AddToScene();
+        })]);
+        host.LoadScene(Level);
+        host.RunFrame();
+        return (host, ui);
+    }
+
+    private static GameObject Child(GameObject parent, string name, bool active)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.SetActive(active);
+        return go;
+    }
+
+    [Fact]
+    public void In_a_level_back_opens_the_settings_page_which_pauses_and_back_again_resumes()
+    {
+        (HeadlessHost host, UIController ui) = OpenLevel();
+        MenuFixture.PressBack(host);
+        Assert.True(ui.SettingsObj.activeSelf);
+        Assert.False(ui.PlayareaObj.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        MenuFixture.PressBack(host);
+        Assert.False(ui.SettingsObj.activeSelf);
+        Assert.True(ui.PlayareaObj.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Back_leaves_an_instruction_that_holds_the_level_paused_alone()
+    {
+        (HeadlessHost host, UIController ui) = OpenLevel();
+        // As the first level opens: its instruction up and the clock stopped until "GO".
+        ui.IntroObj.SetActive(true);
+        Time.timeScale = 0f;
+        MenuFixture.PressBack(host);
+        Assert.False(ui.SettingsObj.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Every_scene_of_the_build_list_answers_the_back_key()
+    {
+        _ = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        GameScenes.Register();
+        foreach (SceneDefinition scene in GameScenes.All)
+        {
+            EngineLoop.Current.LoadSceneNow(scene.Name);
+            Assert.True(Object.FindObjectOfType<BackKeyHandler>(), scene.Name);
+        }
+    }
+
+    [Fact]
+    public void Back_on_the_title_page_returns_to_the_menu()
+    {
+        HeadlessHost host = MenuFixture.Open(GameScenes.TitlePage);
+        MenuFixture.PressBack(host);
+        Assert.Equal(GameScenes.Menu, MenuFixture.ActiveScene);
+    }
+}

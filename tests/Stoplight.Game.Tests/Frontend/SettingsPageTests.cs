@@ -1,0 +1,156 @@
+namespace Stoplight.Game.Tests.Frontend;
+
+[Collection(EngineCollection.Name)]
+public sealed class SettingsPageTests
+{
+    private static (HeadlessHost host, SettingsPageHandler page, SoundManager player) Open(Action? stored = null)
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        stored?.Invoke();
+        SoundManager player = SoundManager.EnsurePlayer();
+        Canvas canvas = UiBuild.Canvas("Settings");
+        SettingsPageHandler page = SettingsPageBuilder.Build(canvas);
+        host.RunFrame();
+        return (host, page, player);
+    }
+
+    [Theory]
+    // Only a stored 1 counts as on, so any other value (5) is off and the first click turns it on.
+    [InlineData(1, 0, "Sound Off", 0f)]
+    [InlineData(0, 1, "Sound On", 1f)]
+    [InlineData(5, 1, "Sound On", 1f)]
+    public void The_sound_switch_flips_the_stored_value_the_label_and_the_effects_channel(int stored, int after, string label, float volume)
+    {
+        (_, SettingsPageHandler page, SoundManager player) = Open(() => StaticVariables.SoundOnOff = stored);
+        Assert.Equal(stored == 1 ? "Sound On" : "Sound Off", page.Text_Sound.text);
+
+        page.SoundOnOffClick();
+        Assert.Equal(after, StaticVariables.SoundOnOff);
+        Assert.Equal(label, page.Text_Sound.text);
+        Assert.Equal(volume, player.m_AudioSource.volume);
+        Assert.Equal(1f, player.m_ShootAudioSource.volume);
+
+        page.SoundOnOffClick();
+        Assert.Equal(after == 1 ? 0 : 1, StaticVariables.SoundOnOff);
+        Assert.Equal(after == 1 ? "Sound Off" : "Sound On", page.Text_Sound.text);
+    }
+
+    [Fact]
+    public void Music_switched_off_mutes_the_running_clip_and_switched_on_makes_it_heard_again()
+    {
+        (_, SettingsPageHandler page, SoundManager player) = Open();
+        player.PlayBGM(0, true);
+        Assert.True(player.m_BGAudioSource.isPlaying);
+
+        page.MusicOnOffClick();
+        Assert.Equal("Music Off", page.Text_Music.text);
+        Assert.Equal(0, StaticVariables.MusicOnOff);
+        Assert.Equal(0f, player.m_BGAudioSource.volume);
+        Assert.True(player.m_BGAudioSource.isPlaying);
+
+        page.MusicOnOffClick();
+        Assert.Equal("Music On", page.Text_Music.text);
+        Assert.Equal(1f, player.m_BGAudioSource.volume);
+    }
+
+    [Fact]
+    public void With_music_off_at_start_switching_it_on_plays_nothing_until_the_next_music_call()
+    {
+        (_, SettingsPageHandler page, SoundManager player) = Open(() => StaticVariables.MusicOnOff = 0);
+        player.PlayBGM(0, true);
+        Assert.False(player.m_BGAudioSource.isPlaying);
+
+        page.MusicOnOffClick();
+        Assert.False(player.m_BGAudioSource.isPlaying);
+        player.PlayBGM(2, false);
+        Assert.True(player.m_BGAudioSource.isPlaying);
+    }
+
+    [Fact]
+    public void Volumes_are_stored_and_applied_at_once_and_the_switches_still_silence_their_channel()
+    {
+        (_, SettingsPageHandler page, SoundManager player) = Open();
+        page.Slider_Music!.value = 0.4f;
+        page.Slider_Effects!.value = 0.25f;
+        page.Slider_Master!.value = 0.5f;
+
+        Assert.Equal(0.4f, GameSettings.MusicVolume);
+        Assert.Equal(0.4f, player.m_BGAudioSource.volume);
+        Assert.Equal(0.25f, player.m_AudioSource.volume);
+        Assert.Equal(0.25f, player.m_ShootAudioSource.volume);
+        Assert.Equal(0.5f, AudioListener.volume);
+        Assert.Equal("40 %", page.Text_MusicValue!.text);
+
+        page.SoundOnOffClick();
+        Assert.Equal(0f, player.m_AudioSource.volume);
+        Assert.Equal(0.25f, player.m_ShootAudioSource.volume);
+        page.SoundOnOffClick();
+        Assert.Equal(0.25f, player.m_AudioSource.volume);
+    }
+
+    [Fact]
+    public void Aim_and_window_settings_are_stored_and_the_host_hears_of_window_changes()
+    {
+        (_, SettingsPageHandler page, _) = Open();
+        int changes = 0;
+        DisplaySettings.Changed += () => changes++;
+        int revision = DisplaySettings.Revision;
+
+        page.Slider_Sensitivity!.value = 2f;
+        page.Toggle_InvertY!.isOn = true;
+        page.Toggle_Fullscreen!.isOn = true;
+        page.Toggle_VSync!.isOn = false;
+
+        Assert.Equal(2f, GameSettings.MouseSensitivity);
+        Assert.True(GameSettings.InvertY);
+        Assert.True(DisplaySettings.Fullscreen);
+        Assert.False(DisplaySettings.VSync);
+        Assert.Equal(2, changes);
+        Assert.Equal(revision + 2, DisplaySettings.Revision);
+        Assert.Equal("2.00x", page.Text_SensitivityValue!.text);
+    }
+
+    [Fact]
+    public void Reset_to_defaults_restores_every_setting_and_shows_it()
+    {
+        (_, SettingsPageHandler page, SoundManager player) = Open(() =>
+        {
+            StaticVariables.SoundOnOff = 0;
+            StaticVariables.MusicOnOff = 0;
+            GameSettings.MusicVolume = 0.1f;
+            GameSettings.MouseSensitivity = 2.5f;
+            GameSettings.InvertY = true;
+            DisplaySettings.Fullscreen = true;
+            DisplaySettings.VSync = false;
+        });
+        Assert.Equal("Sound Off", page.Text_Sound.text);
+        Assert.True(page.Toggle_Fullscreen!.isOn);
+
+        page.ResetToDefaults();
+
+        Assert.Equal((1, 1), (StaticVariables.SoundOnOff, StaticVariables.MusicOnOff));
+        Assert.Equal((1f, 1f, 1f), (GameSettings.MasterVolume, GameSettings.MusicVolume, GameSettings.EffectsVolume));
+        Assert.Equal(1f, GameSettings.MouseSensitivity);
+        Assert.False(GameSettings.InvertY);
+        Assert.False(DisplaySettings.Fullscreen);
+        Assert.True(DisplaySettings.VSync);
+        Assert.Equal(("Sound On", "Music On"), (page.Text_Sound.text, page.Text_Music.text));
+        Assert.False(page.Toggle_Fullscreen.isOn);
+        Assert.True(page.Toggle_VSync!.isOn);
+        Assert.Equal(1f, page.Slider_Music!.value);
+        Assert.Equal(1f, player.m_BGAudioSource.volume);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(7f, 1f)]
+    public void A_damaged_stored_volume_reads_as_the_nearest_sensible_one(float stored, float read)
+    {
+        _ = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        PlayerPrefs.SetFloat(GameSettings.MusicVolumeKey, stored);
+        Assert.Equal(read, GameSettings.MusicVolume);
+    }
+}
