@@ -25,7 +25,9 @@ internal static class GameLaunch
         }
         catch (ArgumentException ex)
         {
-            throw new CommandLineException(o.Level is not null ? "--level" : "--scene", ex.Message);
+            string option = o.Level is not null ? "--level" : "--scene";
+            string why = ex.ParamName is null ? ex.Message : ex.Message.Replace($" (Parameter '{ex.ParamName}')", "");
+            throw new CommandLineException(option, $"option {option}: {why}");
         }
     }
 
