@@ -61,7 +61,7 @@ public sealed class MenuHandler : MonoBehaviour
         // A level left through its pause page may still have the clock stopped.
         Time.timeScale = 1f;
         UpdateCoins();
-        StartCoroutine(Show_UIPage(int.TryParse(System.Environment.GetEnvironmentVariable("TMP_MENU_PAGE"), out int tmpPage) ? tmpPage : HomePage)); // TEMP-SHOT
+        StartCoroutine(Show_UIPage(HomePage));
         foreach (GameObject page in UIPages)
             if (page) HidePose(page);
         if (SoundManager.Instance) SoundManager.Instance.PlayBGM(0, true);
@@ -87,6 +87,8 @@ public sealed class MenuHandler : MonoBehaviour
         CurrentPage = _val;
         yield return new WaitForSeconds(0f);
         if (MenuEnvi) MenuEnvi.SetActive(_val == HomePage);
+        // The window may have been switched by its own key since the page was last shown.
+        if (_val == SettingsPage && SettingsPageHandler.Instance) SettingsPageHandler.Instance.SetBtnStatus();
         for (int i = 0; i < PageEnvi.Length; i++)
             if (PageEnvi[i] is { } set && set) set.SetActive(i == _val);
         foreach (GameObject page in UIPages)
@@ -123,7 +125,7 @@ public sealed class MenuHandler : MonoBehaviour
                 if (AdManager.instance) AdManager.instance.RunActions(AdManager.PageType.Upgrade, 1, 0);
                 break;
             case "Btn_Back":
-                StartCoroutine(Show_UIPage(int.TryParse(System.Environment.GetEnvironmentVariable("TMP_MENU_PAGE"), out int tmpPage) ? tmpPage : HomePage)); // TEMP-SHOT
+                StartCoroutine(Show_UIPage(HomePage));
                 break;
             case "Btn_Extras":
                 StartCoroutine(Show_UIPage(ExtrasPage));

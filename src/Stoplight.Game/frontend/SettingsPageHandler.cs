@@ -89,6 +89,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
     public void OnSensitivity(float value)
     {
         GameSettings.MouseSensitivity = value;
+        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.DragSensitivity = GameSettings.MouseSensitivity;
         Changed(Text_SensitivityValue, SensitivityLabel(GameSettings.MouseSensitivity));
     }
 
@@ -96,6 +97,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
     {
         PlayClick();
         GameSettings.InvertY = on;
+        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.InvertDrag = on;
     }
 
     /// <summary>Stored here; the desktop host switches the window.</summary>
@@ -116,6 +118,11 @@ public sealed class SettingsPageHandler : MonoBehaviour
     {
         PlayClick();
         GameSettings.ResetToDefaults();
+        if (CameraController_Sniper.Instance)
+        {
+            CameraController_Sniper.Instance.DragSensitivity = GameSettings.MouseSensitivity;
+            CameraController_Sniper.Instance.InvertDrag = GameSettings.InvertY;
+        }
         SetBtnStatus();
     }
 

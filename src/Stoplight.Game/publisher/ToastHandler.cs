@@ -65,7 +65,7 @@ public sealed class ToastHandler : MonoBehaviour
     {
         Canvas canvas = Canvas("Toast", sortingOrder: 100, parent: parent);
         ToastHandler handler = canvas.gameObject.AddComponent<ToastHandler>();
-        Image chip = Image(canvas, "ToastObj", new Color(0.08f, 0.08f, 0.1f, 0.88f), Bottom, new Vector2(0f, 120f), new Vector2(900f, 96f),
+        Image chip = Image(canvas, "ToastObj", new Color(0.08f, 0.08f, 0.1f, 0.88f), Bottom, new Vector2(0f, 300f), new Vector2(820f, 96f),
             Sprite.Shape(SpriteShape.RoundedRectangle));
         chip.raycastTarget = false;
         handler.Group = chip.gameObject.AddComponent<CanvasGroup>();

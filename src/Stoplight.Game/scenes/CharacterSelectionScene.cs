@@ -87,7 +87,7 @@ public static class CharacterSelectionScene
             float x = -10f + i * 4f;
             ModelKit.Part(t, "Lamp", MeshKind.Sphere, new(x, 3.9f, -7.4f), new(0.5f, 0.5f, 0.3f), i % 2 == 0 ? ModelKit.Rgb(230, 40, 50) : ModelKit.Rgb(60, 200, 90));
         }
-        GameObject doll = DollBuilder.Build(t, new Vector3(-6.2f, 0f, -6.5f), 5.5f, out _);
+        GameObject doll = DollBuilder.Build(t, new Vector3(-8f, 0f, -7f), 4.6f, out _);
         _ = doll;
 
         ModelKit.Part(t, "Stand", MeshKind.Cylinder, StandPosition + new Vector3(0f, 0.09f, 0f), new(2.4f, 0.09f, 2.4f), ModelKit.Rgb(40, 70, 90));
@@ -95,7 +95,7 @@ public static class CharacterSelectionScene
         var standObj = new GameObject("SpawnLocation");
         standObj.transform.SetParent(t, false);
         standObj.transform.localPosition = StandPosition + new Vector3(0f, 0.2f, 0f);
-        standObj.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
+        standObj.transform.localScale = new Vector3(1.45f, 1.45f, 1.45f);
         standObj.transform.localRotation = Quaternion.Euler(0f, 20f, 0f);
         standObj.AddComponent<StandRotator>().Speed = 35f;
         stand = standObj.transform;

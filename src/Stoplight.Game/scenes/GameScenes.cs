@@ -62,9 +62,10 @@ public static class GameScenes
         return Scene(name, () => PlaceholderScene.Build(name));
     }
 
+    // The Back key goes in even when the scene's own builder fails half way, so the player can leave it.
     private static SceneDefinition Scene(string name, Action build) => new(name, () =>
     {
-        build();
-        BackKeyHandler.AddToScene();
+        try { build(); }
+        finally { BackKeyHandler.AddToScene(); }
     });
 }

@@ -89,8 +89,6 @@ public static partial class MenuScene
         up.CurrentCharID = Math.Clamp(StaticVariables._iSelectedChar, 0, chars.Count - 1);
         up.Is_GunSelected = true;
         up.Is_CharSelected = false;
-        if (System.Environment.GetEnvironmentVariable("TMP_CHAR") == "1") { up.Is_GunSelected = false; up.Is_CharSelected = true; up.CurrentCharID = 4; } // TEMP-SHOT
-        if (System.Environment.GetEnvironmentVariable("TMP_GUN") is { } tg) up.CurrentGunID = int.Parse(tg); // TEMP-SHOT
         return page.gameObject;
     }
 

@@ -91,7 +91,7 @@ public static partial class MenuScene
             var at = new Vector2((col - 1) * 580f, 150f - row * 190f);
             Button b = MenuStyle.Button(page, "Btn_" + scene, "", Middle, at, size, () => menu.OpenScene(scene), color);
             Text(b, "Label", label, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 18f), new Vector2(500f, 60f), Color.white, bold: true);
-            Text(b, "Note", note, 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -32f), new Vector2(500f, 40f), new Color(1f, 1f, 1f, 0.85f));
+            Text(b, "Note", GameScenes.IsPlaceholder(scene) ? "not built yet" : note, 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -32f), new Vector2(500f, 40f), new Color(1f, 1f, 1f, 0.85f));
         }
         return page.gameObject;
     }

@@ -36,6 +36,9 @@ public sealed class CameraController_Sniper : MonoBehaviour
     public float InitialX, InitialY;
     public float StoredX = 1f, StoredY = -15f;
     public Text? Text_FOV, Text_ZI, Text_ZO;
+    /// <summary>The player's aim settings, read at start (and set by the settings page while it is open): turn per pixel as a factor, and dragging up aims down.</summary>
+    public float DragSensitivity = 1f;
+    public bool InvertDrag;
 
     protected override void Awake()
     {
@@ -47,6 +50,8 @@ public sealed class CameraController_Sniper : MonoBehaviour
     protected override void Start()
     {
         CanRotate = true;
+        DragSensitivity = GameSettings.MouseSensitivity;
+        InvertDrag = GameSettings.InvertY;
         // Start where the view already points, so the first frames do not swing away and back.
         FinalRotWithLerp = new Vector3(rotationX, rotationY, 0f);
         View.localEulerAngles = new Vector3(-rotationY, rotationX, 0f);
@@ -99,8 +104,9 @@ public sealed class CameraController_Sniper : MonoBehaviour
         float f = _targetFieldOfView;
         (float minX, float maxX) = LimitsX(f);
         (float minY, float maxY) = LimitsY(f);
-        rotationX = Mathf.Clamp(xTemp + (point.x - firstPoint.x) * 180f / screenWidth * (f / 40f), minX, maxX);
-        rotationY = Mathf.Clamp(yTemp + (point.y - firstPoint.y) * 90f / screenHeight * (f / 40f), minY, maxY);
+        float dy = (InvertDrag ? -1f : 1f) * (point.y - firstPoint.y);
+        rotationX = Mathf.Clamp(xTemp + (point.x - firstPoint.x) * 180f / screenWidth * (f / 40f) * DragSensitivity, minX, maxX);
+        rotationY = Mathf.Clamp(yTemp + dy * 90f / screenHeight * (f / 40f) * DragSensitivity, minY, maxY);
     }
 
     /// <summary>Horizontal aim limits at field of view <paramref name="fov"/>.</summary>

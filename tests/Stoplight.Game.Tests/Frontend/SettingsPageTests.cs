@@ -153,4 +153,33 @@ public sealed class SettingsPageTests
         PlayerPrefs.SetFloat(GameSettings.MusicVolumeKey, stored);
         Assert.Equal(read, GameSettings.MusicVolume);
     }
+
+    [Fact]
+    public void The_sniper_camera_turns_by_the_stored_sensitivity_and_inverts_vertical_aim()
+    {
+        static Vector2 Aim(float sensitivity, bool invert)
+        {
+            var host = new HeadlessHost();
+            PlayerPrefs.UseMemory();
+            GameSettings.MouseSensitivity = sensitivity;
+            GameSettings.InvertY = invert;
+            CameraController_Sniper aim = new GameObject("Aim").AddComponent<CameraController_Sniper>();
+            aim._minXAngle = aim._minYAngle = -80f;
+            aim._maxXAngle = aim._maxYAngle = 80f;
+            host.RunFrame();
+            aim.firstPoint = new Vector3(600f, 300f, 0f);
+            aim.xTemp = aim.yTemp = 0f;
+            aim.Drag(new Vector3(640f, 330f, 0f), 1280f, 720f);
+            return new Vector2(aim.rotationX, aim.rotationY);
+        }
+
+        Vector2 normal = Aim(1f, false);
+        Vector2 fast = Aim(2f, false);
+        Vector2 inverted = Aim(1f, true);
+        Assert.True(normal.x > 0f && normal.y > 0f);
+        Assert.Equal(2f * normal.x, fast.x, 3);
+        Assert.Equal(2f * normal.y, fast.y, 3);
+        Assert.Equal(normal.x, inverted.x, 3);
+        Assert.Equal(-normal.y, inverted.y, 3);
+    }
 }
