@@ -23,11 +23,16 @@ internal sealed class WindowHost : IDisposable
     private readonly AudioDevice _audio;
     private readonly WindowInput _input = new();
     private string _sceneName = "";
+    private bool _vsync;
+    private int _displayRevision;
 
     private WindowHost(LaunchOptions o, bool vsync)
     {
         OpenWindow(o.Width, o.Height, vsync);
-        if (o.Fullscreen == true) ToggleFullscreen();
+        // --fullscreen / --windowed win over the saved choice for this run.
+        if (o.Fullscreen ?? DisplaySettings.Fullscreen) ToggleFullscreen();
+        _vsync = vsync;
+        _displayRevision = DisplaySettings.Revision;
         _fonts = FontBook.Load();
         _scene = new SceneRenderer(_fonts);
         _ui = new UiRenderer(_fonts, _textures);
@@ -64,7 +69,7 @@ internal sealed class WindowHost : IDisposable
         EngineState.Reset();
         Stoplight.Engine.Random.InitState(o.Seed ?? Environment.TickCount);
         GameLaunch.Prepare(o);
-        using var host = new WindowHost(o, vsync: true);
+        using var host = new WindowHost(o, vsync: DisplaySettings.VSync);
         GameLaunch.Open(o);
         return host.Loop(o);
     }
@@ -78,7 +83,12 @@ internal sealed class WindowHost : IDisposable
         var recorder = new RunRecorder(bot, o.Campaign);
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+                DisplaySettings.Fullscreen = Screen.fullScreen;
+            }
+            ApplyDisplaySettings();
             // The first frame's time is the time spent loading; the game starts its clock at 0.
             float dt = first ? 0f : Raylib.GetFrameTime();
             first = false;
@@ -110,6 +120,21 @@ internal sealed class WindowHost : IDisposable
         EngineLoop.Current.Quit();
         if (o.ReportJson) GameLaunch.PrintReport(recorder, o.Campaign);
         return Application.isQuitRequested ? Application.exitCode : 0;
+    }
+
+    // The settings page writes the window choices; they take effect on the next frame.
+    private void ApplyDisplaySettings()
+    {
+        if (DisplaySettings.Revision == _displayRevision) return;
+        _displayRevision = DisplaySettings.Revision;
+        if (DisplaySettings.Fullscreen != Screen.fullScreen) ToggleFullscreen();
+        bool vsync = DisplaySettings.VSync;
+        if (vsync == _vsync) return;
+        _vsync = vsync;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(vsync ? (hz > 0 ? hz : 60) : 0);
     }
 
     // Uploads of destroyed meshes and textures go once the scene they belonged to has gone.
