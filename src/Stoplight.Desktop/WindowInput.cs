@@ -13,6 +13,10 @@ internal sealed class WindowInput
 {
     private static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeys();
     private bool _focused = true;
+    // While the game locks the pointer (an aiming drag), touch 0 follows the mouse's motion
+    // from where the lock began, unbounded by the window; the system pointer is hidden.
+    private bool _locked;
+    private System.Numerics.Vector2 _virtual, _lockedAt;
 
     /// <param name="pointer">False while a bot drives the pointer: only the keys are read.</param>
     public void Sample(bool pointer = true)
@@ -22,10 +26,15 @@ internal sealed class WindowInput
         // Losing focus lets go of everything held; clicks that still arrive (no window manager,
         // or click-to-focus) are taken as they come.
         bool focused = Raylib.IsWindowFocused();
-        if (!focused && _focused) InputFeed.ReleaseAll();
+        if (!focused && _focused)
+        {
+            Unlock();
+            InputFeed.ReleaseAll();
+        }
         _focused = focused;
 
         if (pointer) SamplePointer(h);
+        else Unlock();
 
         // Keys pressed since the last poll are queued, so a quick tap of Escape still counts.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -33,16 +42,43 @@ internal sealed class WindowInput
         foreach ((KeyCode code, KeyboardKey key) in Keys) InputFeed.SetKey(code, Raylib.IsKeyDown(key));
     }
 
-    private static void SamplePointer(int h)
+    private void SamplePointer(int h)
     {
-        System.Numerics.Vector2 m = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        System.Numerics.Vector2 m;
+        if (_locked)
+        {
+            _virtual += Raylib.GetMouseDelta();
+            m = _virtual;
+        }
+        else m = Raylib.GetMousePosition();
         var pos = new Stoplight.Engine.Vector2(m.X, h - m.Y);
         InputFeed.MovePointer(pos);
-        InputFeed.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
+        InputFeed.SetPointer(down, pos);
+
+        // The lock holds only while the button does; this frame's position is already taken.
+        bool wantLock = down && _focused && Stoplight.Engine.Cursor.lockState == CursorLockMode.Locked;
+        if (wantLock && !_locked)
+        {
+            _locked = true;
+            _virtual = m;
+            _lockedAt = m;
+            Raylib.DisableCursor();
+        }
+        else if (!wantLock) Unlock();
         InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         System.Numerics.Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) InputFeed.AddScroll(new Stoplight.Engine.Vector2(wheel.X, wheel.Y));
+    }
+
+    /// <summary>Shows the system pointer again where the locked drag began (the scope button, ready for the next shot).</summary>
+    private void Unlock()
+    {
+        if (!_locked) return;
+        _locked = false;
+        Raylib.EnableCursor();
+        Raylib.SetMousePosition((int)_lockedAt.X, (int)_lockedAt.Y);
     }
 
     private static readonly KeyCode[] ByKey = BuildLookup();

@@ -394,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float sx = (v.x / (v.z * _tanHalf * _aspect) * 0.5f + 0.5f) * _width;
             float sy = (0.5f - v.y / (v.z * _tanHalf) * 0.5f) * _height;
             // Numbers over far runners stay readable; near ones do not fill the screen.
-            float px = Math.Clamp(label.LineHeight / (2f * v.z * _tanHalf) * _height, 16f, 220f);
+            float px = Math.Clamp(label.LineHeight / (2f * v.z * _tanHalf) * _height, 22f * _height / 720f, 220f * _height / 720f);
             _fonts.DrawLabel(label.text, label.richText, sx, sy, px, label.color, label.anchor);
         }
     }

@@ -143,8 +143,20 @@ internal sealed unsafe class UiRenderer
                 break;
             }
             case SpriteShape.Triangle:
-                Raylib.DrawTriangle(new Vector2(w.X + w.Width / 2, w.Y), new Vector2(w.X, w.Y + w.Height), new Vector2(w.X + w.Width, w.Y + w.Height), c);
+            {
+                // Points up unrotated; an arrow turned by its transform points where it is turned.
+                Vector2 a = new(w.X + w.Width / 2, w.Y), b = new(w.X, w.Y + w.Height), d = new(w.X + w.Width, w.Y + w.Height);
+                if (MathF.Abs(item.rotation) > 0.01f)
+                {
+                    Vector2 pivot = new(item.pivot.x, _height - item.pivot.y);
+                    float rad = item.rotation * Mathf.Deg2Rad;
+                    a = Turn(a, pivot, rad);
+                    b = Turn(b, pivot, rad);
+                    d = Turn(d, pivot, rad);
+                }
+                Raylib.DrawTriangle(a, b, d, c);
                 break;
+            }
             default:
                 if (MathF.Abs(item.rotation) > 0.01f)
                 {
@@ -155,6 +167,14 @@ internal sealed unsafe class UiRenderer
                 else Raylib.DrawRectangleRec(w, c);
                 break;
         }
+    }
+
+    // Turns a window point (y down) about the pivot by an angle that is counter-clockwise on screen.
+    private static Vector2 Turn(Vector2 p, Vector2 pivot, float radians)
+    {
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        float dx = p.X - pivot.X, dy = p.Y - pivot.Y;
+        return new Vector2(pivot.X + dx * cos + dy * sin, pivot.Y - dx * sin + dy * cos);
     }
 
     private static ERect FitAspect(ERect r, float aspect)

@@ -17,14 +17,14 @@ public static class LevelRunScene
     public const float NearZ = -6f;
 
     /// <summary>The camera's place: high behind the finish line, looking down the field.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 11f, -14f);
+    public static readonly Vector3 CameraPosition = new(0f, 13f, -24f);
 
     /// <summary>Where the selected sniper kneels, in front of and below the camera.</summary>
-    public static readonly Vector3 SniperPosition = new(1.2f, 8.35f, -12f);
+    public static readonly Vector3 SniperPosition = new(1.8f, 9.4f, -18.9f);
 
     /// <summary>Zoomed-in field of view: a runner's head at the start line is then about 30 pixels across at 720 lines.</summary>
     public const float ZoomIn = 6f;
-    public const float ZoomOut = 60f;
+    public const float ZoomOut = 30f;
 
     private const int KillLines = 6;
     private const int Trails = 3;
@@ -144,7 +144,7 @@ public static class LevelRunScene
 
     private static void Doll(Transform world)
     {
-        GameObject doll = DollBuilder.Build(world, new Vector3(-7.5f, 0f, FinishZ - 4f), 7f, out Transform head);
+        GameObject doll = DollBuilder.Build(world, new Vector3(-11f, 0f, FinishZ + 2f), 7f, out Transform head);
         doll.AddComponent<DollHandler>();
         DollHead turn = doll.AddComponent<DollHead>();
         turn.Head = head;
@@ -155,7 +155,7 @@ public static class LevelRunScene
     {
         var post = new GameObject("LightPost");
         post.transform.SetParent(world, false);
-        post.transform.localPosition = new Vector3(9.5f, 0f, FinishZ + 2f);
+        post.transform.localPosition = new Vector3(11.5f, 0f, FinishZ + 2f);
         Color dark = ModelKit.Rgb(40, 40, 46);
         ModelKit.Part(post.transform, "Pole", MeshKind.Cylinder, new(0f, 2.5f, 0f), new(0.25f, 2.5f, 0.25f), dark);
         ModelKit.Part(post.transform, "Box", MeshKind.Cube, new(0f, 5.6f, 0f), new(0.9f, 1.9f, 0.7f), dark);
@@ -192,8 +192,8 @@ public static class LevelRunScene
             go.transform.SetParent(parent, false);
             LineRenderer lr = go.AddComponent<LineRenderer>();
             lr.positionCount = 2;
-            lr.startWidth = 0.06f;
-            lr.endWidth = 0.04f;
+            lr.startWidth = 0.1f;
+            lr.endWidth = 0.07f;
             lr.startColor = ModelKit.Rgb(255, 40, 40);
             lr.endColor = ModelKit.Rgb(255, 90, 60);
             lr.sharedMaterial = ModelKit.SharedMaterial(ModelKit.Rgb(255, 40, 40));
@@ -367,7 +367,7 @@ public static class LevelRunScene
         Camera cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = ZoomOut;
         cam.backgroundColor = Sky;
-        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.clearFlags = CameraClearFlags.Skybox;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 400f;
 
@@ -393,8 +393,9 @@ public static class LevelRunScene
         sniper.Character = chars[0].gameObject;
         sniper.CurrentChar = chars[0];
 
-        MeshRenderer blast = ModelKit.Part(charsRoot.transform, "BlastEffect", MeshKind.Sphere, SniperPosition + new Vector3(0f, 0.8f, 0f), new(2.2f, 2.2f, 2.2f), ModelKit.Rgb(255, 160, 40));
+        MeshRenderer blast = ModelKit.Part(charsRoot.transform, "BlastEffect", MeshKind.Sphere, SniperPosition + new Vector3(0f, 0.8f, 0f), Vector3.one, ModelKit.Rgb(255, 160, 40));
         blast.material = new Material(ModelKit.Rgb(255, 160, 40));
+        blast.gameObject.AddComponent<BlastPuff>();
         blast.gameObject.SetActive(false);
         sniper.BlastEffect = blast.gameObject;
 
@@ -408,7 +409,7 @@ public static class LevelRunScene
         aim._minYAngle = -46f;
         aim._maxYAngle = 2f;
         aim.rotationX = 0f;
-        aim.rotationY = -15f;
+        aim.rotationY = -14.5f;
         return (sniper, aim);
     }
 }

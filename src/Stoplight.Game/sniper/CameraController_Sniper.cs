@@ -65,8 +65,13 @@ public sealed class CameraController_Sniper : MonoBehaviour
     {
         SetFieldOfView();
 
+        bool inPlay = !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
+        // An aiming drag through the scope may run on past the window's edge: with a mouse the host
+        // keeps reporting its motion while the button is held (a finger simply stops at the edge).
+        Cursor.lockState = inPlay && scr_Sniper && scr_Sniper.IsinZoom && Input.touchCount > 0 ? CursorLockMode.Locked : CursorLockMode.None;
+
         // The view freezes once the level has ended.
-        if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
+        if (!inPlay) return;
 
         bool reloading = scr_Sniper && scr_Sniper.IsInReload;
         if (CanRotate && !reloading && Input.touchCount > 0)
@@ -97,6 +102,8 @@ public sealed class CameraController_Sniper : MonoBehaviour
             0f);
         View.localEulerAngles = new Vector3(-FinalRotWithLerp.y, FinalRotWithLerp.x, 0f);
     }
+
+    protected override void OnDisable() => Cursor.lockState = CursorLockMode.None;
 
     /// <summary>Aims from the drag start to <paramref name="point"/>: a narrower view turns less per pixel.</summary>
     public void Drag(Vector3 point, float screenWidth, float screenHeight)

@@ -11,11 +11,14 @@ public static class HudBuilder
 {
     public static readonly Color Ink = new(0.12f, 0.12f, 0.14f);
     public static readonly Color Gold = new(1f, 0.78f, 0.15f);
+    /// <summary>Gold dark enough to read on the white cards.</summary>
+    public static readonly Color CoinInk = new(0.93f, 0.58f, 0.05f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Go = new(0.25f, 0.75f, 0.35f);
     public static readonly Color Stop = new(0.9f, 0.2f, 0.2f);
     public static readonly Color Card = new(0.97f, 0.97f, 0.95f);
     private static readonly Color Chip = new(0f, 0f, 0f, 0.45f);
+    private static Sprite Rounded => Sprite.Shape(SpriteShape.RoundedRectangle);
 
     public static HudParts Build(string name = "HUD")
     {
@@ -30,7 +33,15 @@ public static class HudBuilder
         ui.PlayareaObj = play.gameObject;
 
         Text timer = Text(play, "TimerTxt", "", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -20f), new Vector2(420f, 96f), Color.white, bold: true);
-        Text light = Text(play, "GameStateTxt", "", 44, TextAnchor.MiddleCenter, Top, new Vector2(0f, -118f), new Vector2(520f, 60f), Color.white, bold: true);
+        // The light's name on a pill of its colour, under the timer.
+        Image badge = Image(play, "LightBadge", Stop, Top, new Vector2(0f, -122f), new Vector2(330f, 64f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        badge.raycastTarget = false;
+        Text light = Text(badge, "GameStateTxt", "", 40, TextAnchor.MiddleCenter, Color.white, bold: true);
+        LightBadge tint = badge.gameObject.AddComponent<LightBadge>();
+        tint.Badge = badge;
+        tint.Label = light;
+
+        BuildAimMarker(play);
 
         Image bullets = Image(play, "BulletUI", Chip, TopLeft, new Vector2(30f, -30f), new Vector2(340f, 70f));
         ui.BulletUI = bullets.gameObject;
@@ -49,8 +60,12 @@ public static class HudBuilder
         elimination.transform.localScale = Vector3.zero;
         ui.Text_Elimination = elimination;
 
-        Button scopeButton = Button(play, "Btn_Scope", "SCOPE", BottomRight, new Vector2(-70f, 70f), new Vector2(250f, 250f),
-            color: new Color(0.95f, 0.3f, 0.25f), fontSize: 44, labelColor: Color.white, sprite: Sprite.Shape(SpriteShape.Circle));
+        // Far enough in from the corner that a finger (or a mouse that has no pointer lock) still
+        // has some room to drag right and up after pressing it.
+        Button scopeButton = Button(play, "Btn_Scope", "SCOPE", BottomRight, new Vector2(-110f, 100f), new Vector2(240f, 240f),
+            color: new Color(0.95f, 0.3f, 0.25f), fontSize: 42, labelColor: Color.white, sprite: Sprite.Shape(SpriteShape.Circle));
+        Image ring = Image(scopeButton, "Ring", new Color(1f, 1f, 1f, 0.9f), Middle, Vector2.zero, new Vector2(228f, 228f), Sprite.Shape(SpriteShape.Ring));
+        ring.raycastTarget = false;
         // Acts on the press, so the same finger (the mouse) goes on to aim and fires on release.
         scopeButton.onPress.AddListener(() =>
         {
@@ -125,17 +140,41 @@ public static class HudBuilder
         return panel.gameObject;
     }
 
+    // Beside the scope button, over the near end of the field, where it hides no runner.
     private static GameObject BuildZoomHelp(RectTransform play)
     {
-        RectTransform help = Node(play, "ZoomHelpObj", BottomRight, new Vector2(-20f, 330f), new Vector2(560f, 190f));
-        Image bg = Panel(help, "Bg", Chip);
+        RectTransform help = Node(play, "ZoomHelpObj", BottomRight, new Vector2(-420f, 155f), new Vector2(560f, 130f));
+        Image bg = Image(help, "Bg", Chip, Middle, Vector2.zero, new Vector2(560f, 130f), Sprite.Shape(SpriteShape.RoundedRectangle));
         bg.raycastTarget = false;
-        Text(help, "Text", "Hold SCOPE, drag to aim,\nrelease to shoot", 36, TextAnchor.UpperCenter, Top, new Vector2(0f, -14f), new Vector2(540f, 110f), Color.white, bold: true);
-        Image arrow = Image(help, "Arrow", Gold, Bottom, new Vector2(170f, 10f), new Vector2(56f, 48f), Sprite.Shape(SpriteShape.Triangle));
-        arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        Text(help, "Text", "Hold SCOPE, drag to aim,\nrelease to shoot", 34, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(540f, 110f), Color.white, bold: true);
+        Image arrow = Image(help, "Arrow", Gold, Right, new Vector2(62f, 0f), new Vector2(54f, 48f), Sprite.Shape(SpriteShape.Triangle));
+        arrow.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
         arrow.raycastTarget = false;
         help.gameObject.SetActive(false);
         return help.gameObject;
+    }
+
+    // Four ticks around a gap and a dot, light with a dark rim so they read on sand and on sky.
+    private static void BuildAimMarker(RectTransform play)
+    {
+        RectTransform root = Node(play, "AimMarker", Middle, Vector2.zero, new Vector2(120f, 120f));
+        AimMarker marker = root.gameObject.AddComponent<AimMarker>();
+        var rim = new Color(0f, 0f, 0f, 0.55f);
+        var tick = new Color(1f, 1f, 1f, 0.9f);
+        foreach ((Vector2 at, Vector2 size) in new[]
+        {
+            (new Vector2(-34f, 0f), new Vector2(30f, 5f)), (new Vector2(34f, 0f), new Vector2(30f, 5f)),
+            (new Vector2(0f, -34f), new Vector2(5f, 30f)), (new Vector2(0f, 34f), new Vector2(5f, 30f)),
+            (Vector2.zero, new Vector2(6f, 6f)),
+        })
+        {
+            Image back = Image(root, "Rim", rim, Middle, at, size + new Vector2(4f, 4f));
+            Image front = Image(root, "Tick", tick, Middle, at, size);
+            back.raycastTarget = false;
+            front.raycastTarget = false;
+            marker.Pieces.Add(back);
+            marker.Pieces.Add(front);
+        }
     }
 
     private static void BuildInstructions(Canvas canvas, UIController ui)
@@ -144,7 +183,7 @@ public static class HudBuilder
         Image rulesCard = Image(rules, "Card", Card, Middle, Vector2.zero, new Vector2(1100f, 560f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Text(rulesCard, "Title", "RULES", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -30f), new Vector2(1000f, 90f), Ink, bold: true);
         Text(rulesCard, "Text", "At red light, shoot only the runners marked in red.\nHit anyone else and you lose.", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 20f), new Vector2(1000f, 200f), Ink);
-        Button(rulesCard, "Btn_Start", "START", Bottom, new Vector2(0f, 40f), new Vector2(320f, 100f), () => ui.OnBtnClick("Btn_Start"), Go, 44, Color.white);
+        Button(rulesCard, "Btn_Start", "START", Bottom, new Vector2(0f, 40f), new Vector2(320f, 100f), () => ui.OnBtnClick("Btn_Start"), Go, 44, Color.white, Rounded);
         ui.QueltRuleObj = rules.gameObject;
         rules.gameObject.SetActive(false);
 
@@ -153,8 +192,8 @@ public static class HudBuilder
         Text introText = Text(introCard, "Text_Intro", "", 42, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 60f), new Vector2(1000f, 260f), Ink, bold: true);
         introText.gameObject.AddComponent<TypeWriter>();
         ui.Text_Intro = introText;
-        Button(introCard, "Btn_GO", "GO", Bottom, new Vector2(-190f, 40f), new Vector2(300f, 100f), () => ui.OnBtnClick("Btn_GO"), Go, 44, Color.white);
-        Button frontman = Button(introCard, "Btn_FrontmanStart", "START", Bottom, new Vector2(190f, 40f), new Vector2(300f, 100f), () => ui.OnBtnClick("Btn_GO"), Go, 44, Color.white);
+        Button(introCard, "Btn_GO", "GO", Bottom, new Vector2(-190f, 40f), new Vector2(300f, 100f), () => ui.OnBtnClick("Btn_GO"), Go, 44, Color.white, Rounded);
+        Button frontman = Button(introCard, "Btn_FrontmanStart", "START", Bottom, new Vector2(190f, 40f), new Vector2(300f, 100f), () => ui.OnBtnClick("Btn_GO"), Go, 44, Color.white, Rounded);
         ui.Btn_FrontmanStart = frontman.gameObject;
         ui.IntroObj = intro.gameObject;
     }
@@ -164,13 +203,13 @@ public static class HudBuilder
         Image settings = Panel(canvas, "SettingsObj", Dim);
         Image card = Image(settings, "Card", Card, Middle, Vector2.zero, new Vector2(800f, 520f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Text(card, "Title", "PAUSED", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(700f, 90f), Ink, bold: true);
-        Button(card, "Btn_Resume", "RESUME", Middle, new Vector2(0f, 10f), new Vector2(420f, 100f), () => ui.Show_Settings(false), Go, 44, Color.white);
-        Button(card, "Btn_Home", "HOME", Bottom, new Vector2(0f, 50f), new Vector2(420f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white);
+        Button(card, "Btn_Resume", "RESUME", Middle, new Vector2(0f, 10f), new Vector2(420f, 100f), () => ui.Show_Settings(false), Go, 44, Color.white, Rounded);
+        Button(card, "Btn_Home", "HOME", Bottom, new Vector2(0f, 50f), new Vector2(420f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white, Rounded);
         ui.SettingsObj = settings.gameObject;
         settings.gameObject.SetActive(false);
 
         Image upgrade = Panel(canvas, "UpgradeObj", Dim);
-        Button(upgrade, "Btn_Close", "CLOSE", Middle, Vector2.zero, new Vector2(420f, 100f), () => ui.Show_Upgrade(false), Ink, 44, Color.white);
+        Button(upgrade, "Btn_Close", "CLOSE", Middle, Vector2.zero, new Vector2(420f, 100f), () => ui.Show_Upgrade(false), Ink, 44, Color.white, Rounded);
         ui.UpgradeObj = upgrade.gameObject;
         upgrade.gameObject.SetActive(false);
     }
@@ -183,8 +222,12 @@ public static class HudBuilder
         Text(card, "Title", "LEVEL COMPLETE", 80, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(960f, 110f), Go, bold: true);
         ui.Text_HeadShotCount = Text(card, "Text_HeadShotCount", "HEADSHOTS : 0", 44, TextAnchor.MiddleCenter, Top, new Vector2(0f, -170f), new Vector2(900f, 70f), Ink, bold: true);
         Text(card, "CoinsLabel", "COINS EARNED", 36, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 40f), new Vector2(600f, 60f), Ink);
-        ui.Text_LvlCoins = Text(card, "Text_LvlCoins", "0", 96, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -40f), new Vector2(600f, 120f), Gold, bold: true);
-        Button(card, "Btn_Next", "NEXT", Bottom, new Vector2(0f, 50f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Next"), Go, 52, Color.white);
+        Image earnedCoin = Image(card, "Coin", Gold, Middle, new Vector2(-135f, -40f), new Vector2(84f, 84f), Sprite.Shape(SpriteShape.Circle));
+        earnedCoin.raycastTarget = false;
+        Image earnedMark = Image(earnedCoin, "Mark", new Color(0.85f, 0.6f, 0.05f), Middle, Vector2.zero, new Vector2(56f, 56f), Sprite.Shape(SpriteShape.Ring));
+        earnedMark.raycastTarget = false;
+        ui.Text_LvlCoins = Text(card, "Text_LvlCoins", "0", 96, TextAnchor.MiddleLeft, Middle, new Vector2(170f, -40f), new Vector2(500f, 120f), CoinInk, bold: true);
+        Button(card, "Btn_Next", "NEXT", Bottom, new Vector2(0f, 50f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Next"), Go, 52, Color.white, Rounded);
 
         Image balance = Image(lc, "Balance", Chip, TopRight, new Vector2(-30f, -30f), new Vector2(330f, 90f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Image coinIcon = Image(balance, "Coin", Gold, Left, new Vector2(16f, 0f), new Vector2(60f, 60f), Sprite.Shape(SpriteShape.Circle));
@@ -194,8 +237,9 @@ public static class HudBuilder
 
         RectTransform burst = Node(lc, "CoinEffect");
         LC_CoinEffect effect = burst.gameObject.AddComponent<LC_CoinEffect>();
-        effect.StartPos = Node(burst, "StartPos", Middle, new Vector2(0f, -40f), Vector2.zero).transform;
-        effect.EndPos = Node(burst, "EndPos", Middle, new Vector2(745f, 465f), Vector2.zero).transform;
+        effect.StartPos = Node(burst, "StartPos", Middle, new Vector2(-135f, -40f), Vector2.zero).transform;
+        // On the balance's coin icon, where the landed coins stay without hiding the number.
+        effect.EndPos = Node(burst, "EndPos", Middle, new Vector2(646f, 465f), Vector2.zero).transform;
         effect.Coin = new Template("Coin", go =>
         {
             RectTransform rt = go.AddComponent<RectTransform>();
@@ -213,9 +257,9 @@ public static class HudBuilder
         Image lf = Panel(canvas, "LF_Obj", Dim);
         Image failCard = Image(lf, "Card", Card, Middle, Vector2.zero, new Vector2(1000f, 620f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Text(failCard, "Title", "LEVEL FAILED", 80, TextAnchor.MiddleCenter, Top, new Vector2(0f, -50f), new Vector2(960f, 110f), Stop, bold: true);
-        Button(failCard, "Btn_Retry", "RETRY", Middle, new Vector2(0f, -10f), new Vector2(420f, 110f), () => ui.OnBtnClick("Btn_Retry"), Go, 52, Color.white);
-        Button(failCard, "Btn_Skip", "SKIP LEVEL", Bottom, new Vector2(-220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Skip"), Gold, 40, Ink);
-        Button(failCard, "Btn_Home", "HOME", Bottom, new Vector2(220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 40, Color.white);
+        Button(failCard, "Btn_Retry", "RETRY", Middle, new Vector2(0f, -10f), new Vector2(420f, 110f), () => ui.OnBtnClick("Btn_Retry"), Go, 52, Color.white, Rounded);
+        Button(failCard, "Btn_Skip", "SKIP LEVEL", Bottom, new Vector2(-220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Skip"), Gold, 40, Ink, Rounded);
+        Button(failCard, "Btn_Home", "HOME", Bottom, new Vector2(220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 40, Color.white, Rounded);
         ui.LF_Obj = lf.gameObject;
         lf.gameObject.SetActive(false);
 
@@ -223,8 +267,8 @@ public static class HudBuilder
         Image all = Panel(canvas, "AllLevelsComplete", Dim);
         Image allCard = Image(all, "Card", Card, Middle, Vector2.zero, new Vector2(1100f, 520f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Text(allCard, "Title", "ALL LEVELS COMPLETE!", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -60f), new Vector2(1050f, 110f), Go, bold: true);
-        Button(allCard, "Btn_PlayAgain", "PLAY AGAIN", Bottom, new Vector2(-220f, 60f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_PlayAgain"), Go, 44, Color.white);
-        Button(allCard, "Btn_Home", "HOME", Bottom, new Vector2(220f, 60f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white);
+        Button(allCard, "Btn_PlayAgain", "PLAY AGAIN", Bottom, new Vector2(-220f, 60f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_PlayAgain"), Go, 44, Color.white, Rounded);
+        Button(allCard, "Btn_Home", "HOME", Bottom, new Vector2(220f, 60f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white, Rounded);
         ui.AllLevelsComplete = all.gameObject;
         all.gameObject.SetActive(false);
     }
