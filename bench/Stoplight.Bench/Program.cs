@@ -1,18 +1,28 @@
 using BenchmarkDotNet.Running;
 using Stoplight.Bench;
 
-// `--quick` measures bytes per steady frame without the full BenchmarkDotNet run.
+// `--quick` measures bytes per steady frame of each scene without the full BenchmarkDotNet run.
+if (args.Length > 0 && args[0] == "--diag") { Diag.Run(); return; }
 if (args.Length > 0 && args[0] == "--quick")
 {
-    HeadlessHost host = FrameLoopScene.Build();
+    Measure("frame-loop", FrameLoopScene.Build, FrameLoopBenchmark.ObjectCount);
+    Measure("busy-scene", BusyScene.Build, 0);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);
+
+static void Measure(string scene, Func<HeadlessHost> build, int objects)
+{
+    HeadlessHost host = build();
+    // Past the JIT's tiering, so that only the frames themselves are counted.
+    host.RunFrames(600);
     const int frames = 2000;
     var sw = System.Diagnostics.Stopwatch.StartNew();
     long before = GC.GetAllocatedBytesForCurrentThread();
     host.RunFrames(frames);
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
     sw.Stop();
-    double nsPerObject = sw.Elapsed.TotalMilliseconds * 1e6 / frames / FrameLoopBenchmark.ObjectCount;
-    System.Console.WriteLine($"frames={frames} ns/object/frame={nsPerObject:F1} bytes/frame={(double)bytes / frames:F1}");
-    return;
+    double nsPerFrame = sw.Elapsed.TotalMilliseconds * 1e6 / frames;
+    string perObject = objects > 0 ? $" ns/object/frame={nsPerFrame / objects:F1}" : "";
+    System.Console.WriteLine($"{scene}: frames={frames} ns/frame={nsPerFrame:F0}{perObject} bytes/frame={(double)bytes / frames:F1}");
 }
-BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -7,7 +7,9 @@ namespace Stoplight.Desktop;
 /// Feeds the window's mouse and keyboard to the engine once per frame: the left button is touch 0
 /// (y measured from the bottom), Escape is the Back key, the wheel scrolls. The library keeps only
 /// the state at each poll, so a click pressed and released inside one frame is not seen (a real
-/// click lasts several frames); key presses are queued, so a quick key tap still counts.
+/// click lasts several frames); key presses are queued, so a quick key tap still counts. While the
+/// game asks for <see cref="CursorLockMode.Locked"/> and the button is held, the system pointer is
+/// hidden and touch 0 goes on following the mouse past the window's edges.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -17,6 +19,7 @@ internal sealed class WindowInput
     // from where the lock began, unbounded by the window; the system pointer is hidden.
     private bool _locked;
     private System.Numerics.Vector2 _virtual, _lockedAt;
+    private int _restoreFrames;
 
     /// <param name="pointer">False while a bot drives the pointer: only the keys are read.</param>
     public void Sample(bool pointer = true)
@@ -33,6 +36,13 @@ internal sealed class WindowInput
         }
         _focused = focused;
 
+        // Leaving the lock, the library (and the window system) put the pointer back in the middle
+        // of the window a frame late: place it where the drag began once that has happened.
+        if (_restoreFrames > 0)
+        {
+            _restoreFrames--;
+            Raylib.SetMousePosition((int)_lockedAt.X, (int)_lockedAt.Y);
+        }
         if (pointer) SamplePointer(h);
         else Unlock();
 
@@ -76,6 +86,7 @@ internal sealed class WindowInput
     private void Unlock()
     {
         if (!_locked) return;
+        _restoreFrames = 2;
         _locked = false;
         Raylib.EnableCursor();
         Raylib.SetMousePosition((int)_lockedAt.X, (int)_lockedAt.Y);

@@ -27,16 +27,7 @@ public static class ClipSynth
         {
             float t = i / (float)Frequency;
             float f = freq + (freqEnd - freq) * (i / (float)Math.Max(1, n));
-            phase += f / Frequency;
-            float p = (float)(phase - Math.Floor(phase));
-            float v = wave switch
-            {
-                Wave.Sine => MathF.Sin(p * 2f * MathF.PI),
-                Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-                Wave.Square => p < 0.5f ? 0.6f : -0.6f,
-                Wave.Saw => (2f * p - 1f) * 0.7f,
-                _ => NextNoise(ref rng),
-            };
+            float v = Oscillate(wave, f, ref phase, ref rng);
             float env = MathF.Min(1f, t / MathF.Max(1e-4f, attack)) * MathF.Min(1f, (duration - t) / MathF.Max(1e-4f, release));
             buf[s0 + i] += v * volume * MathF.Max(0f, env);
         }
@@ -55,16 +46,7 @@ public static class ClipSynth
         {
             float t = i / (float)Frequency;
             float f = freq + (freqEnd - freq) * (i / (float)Math.Max(1, n));
-            phase += f / Frequency;
-            float p = (float)(phase - Math.Floor(phase));
-            float v = wave switch
-            {
-                Wave.Sine => MathF.Sin(p * 2f * MathF.PI),
-                Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-                Wave.Square => p < 0.5f ? 0.6f : -0.6f,
-                Wave.Saw => (2f * p - 1f) * 0.7f,
-                _ => NextNoise(ref rng),
-            };
+            float v = Oscillate(wave, f, ref phase, ref rng);
             if (wave == Wave.Noise)
             {
                 // A one-pole filter whose cut-off follows freq: high for a crack, low for a rumble.
@@ -122,6 +104,21 @@ public static class ClipSynth
             for (int i = 0; i < buf.Length; i++) buf[i] *= k;
         }
         return buf;
+    }
+
+    /// <summary>The next sample of <paramref name="wave"/> at <paramref name="f"/> Hz; the phase moves on by one sample.</summary>
+    private static float Oscillate(Wave wave, float f, ref double phase, ref uint rng)
+    {
+        phase += f / Frequency;
+        float p = (float)(phase - Math.Floor(phase));
+        return wave switch
+        {
+            Wave.Sine => MathF.Sin(p * 2f * MathF.PI),
+            Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
+            Wave.Square => p < 0.5f ? 0.6f : -0.6f,
+            Wave.Saw => (2f * p - 1f) * 0.7f,
+            _ => NextNoise(ref rng),
+        };
     }
 
     private static float NextNoise(ref uint s)

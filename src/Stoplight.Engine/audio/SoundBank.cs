@@ -26,7 +26,7 @@ public static class SoundBank
         (3f, FailMusic),
     ];
 
-    private static AudioClip?[] s_clips = new AudioClip?[NumberedCount];
+    private static readonly AudioClip?[] s_clips = new AudioClip?[NumberedCount];
     private static AudioClip? s_shot;
 
     /// <summary>Clip <paramref name="number"/> (0..10), made once and shared.</summary>
@@ -155,10 +155,5 @@ public static class SoundBank
         Hit(b, 0f, 0.8f, 1200f, 0.8f, Wave.Noise, 0.25f, 200f, 33);
         Hit(b, 0f, 0.4f, 90f, 0.9f, Wave.Sine, 0.12f, 40f);
         return Normalize(b, 0.9f);
-    }
-
-    internal static void ResetForTests()
-    {
-        lock (s_numbered) { s_clips = new AudioClip?[NumberedCount]; s_shot = null; }
     }
 }

@@ -18,18 +18,8 @@ public sealed class Coroutine : YieldInstruction
         Frames.Push(routine);
     }
 
-    internal IEnumerator Root => Frames.Count > 0 ? Frames.ToArray()[^1] : EmptyRoutine.Instance;
-
     /// <summary>True once the routine has run to its end, failed or been stopped.</summary>
     public bool isDone { get; internal set; }
-
-    private sealed class EmptyRoutine : IEnumerator
-    {
-        public static readonly EmptyRoutine Instance = new();
-        public object? Current => null;
-        public bool MoveNext() => false;
-        public void Reset() { }
-    }
 }
 
-internal enum WaitKind { NextFrame, ScaledSeconds, RealSeconds, EndOfFrame, Custom, Routine, Operation }
+internal enum WaitKind { NextFrame, ScaledSeconds, RealSeconds, FixedStep, EndOfFrame, Custom, Routine, Operation }

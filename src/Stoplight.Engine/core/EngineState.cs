@@ -26,7 +26,6 @@ public static class EngineState
         TweenRunner.Reset();
         RenderWorld.Reset();
         AudioSystem.Reset();
-        Screen.ResetSize();
         PlatformState.Reset();
         Action[] resets;
         lock (s_gameResets) resets = s_gameResets.ToArray();

@@ -173,15 +173,24 @@ public sealed class GameObject : Object
     /// <summary>Calls a parameterless method by name on every behaviour of this object.</summary>
     public void SendMessage(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
+        if (!CallOnBehaviours(methodName) && options == SendMessageOptions.RequireReceiver)
+            Log.Error($"SendMessage {methodName} has no receiver on '{name}'.");
+    }
+
+    /// <summary>Calls the parameterless method on every live behaviour that has it; false when none has.
+    /// Messages, animation events and tween callbacks all go through here.</summary>
+    internal bool CallOnBehaviours(string methodName)
+    {
         bool found = false;
-        foreach (Component c in Components.ToArray())
-            if (c is MonoBehaviour mb && !mb.IsDestroyed && MethodCache.TryGet(mb.GetType(), methodName, out var call))
+        List<Component> comps = Components;
+        // An index loop over a list the callee may change: a removed component only shifts the rest.
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MonoBehaviour mb && !mb.IsDestroyed && MethodCache.TryGet(mb.GetType(), methodName, out var call))
             {
                 found = true;
-                EngineLoop.Current.Lifecycle.SafeCall(mb, call!, methodName);
+                Lifecycle.SafeCall(mb, call!, methodName);
             }
-        if (!found && options == SendMessageOptions.RequireReceiver)
-            Log.Error($"SendMessage {methodName} has no receiver on '{name}'.");
+        return found;
     }
 
     internal void MoveToScene(Scene s)

@@ -188,7 +188,7 @@ internal sealed class Lifecycle
         catch (Exception ex) { LogException(ex, mb, cb.ToString()); }
     }
 
-    internal void SafeCall(MonoBehaviour mb, Action<MonoBehaviour> call, string what)
+    internal static void SafeCall(MonoBehaviour mb, Action<MonoBehaviour> call, string what)
     {
         try { call(mb); }
         catch (Exception ex) { LogException(ex, mb, what); }

@@ -16,6 +16,7 @@ internal sealed class Scheduler
     private readonly List<Coroutine> _endOfFrame = new(4);
     private long _invokeSeq;
     private bool _routinesDirty;
+    private bool _runningInvokes;
 
     private sealed class InvokeEntry
     {
@@ -25,6 +26,9 @@ internal sealed class Scheduler
         public double Due;
         public float Repeat;
         public long Seq;
+        // A call made by a delayed call waits for the next frame, so a method that invokes itself
+        // with no delay runs once a frame instead of spinning this frame forever.
+        public int NotBeforeFrame;
     }
 
     public int PendingInvokeCount => _invokes.Count;
@@ -38,7 +42,11 @@ internal sealed class Scheduler
         if (!MethodCache.TryGet(owner.GetType(), methodName, out Action<MonoBehaviour>? call))
             throw new ArgumentException($"{owner.GetType().Name} has no parameterless method '{methodName}' to invoke.", nameof(methodName));
         if (owner.IsDestroyed) return;
-        Insert(new InvokeEntry { Owner = owner, Name = methodName, Call = call!, Due = Time.TimeD + Math.Max(0f, delay), Repeat = repeat, Seq = _invokeSeq++ });
+        Insert(new InvokeEntry
+        {
+            Owner = owner, Name = methodName, Call = call!, Due = Time.TimeD + Math.Max(0f, delay), Repeat = repeat, Seq = _invokeSeq++,
+            NotBeforeFrame = _runningInvokes ? Time.frameCount + 1 : 0,
+        });
     }
 
     private void Insert(InvokeEntry e)
@@ -48,8 +56,14 @@ internal sealed class Scheduler
         _invokes.Insert(i, e);
     }
 
-    public void CancelInvoke(MonoBehaviour owner, string? methodName) =>
-        _invokes.RemoveAll(e => ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName));
+    public void CancelInvoke(MonoBehaviour owner, string? methodName)
+    {
+        for (int i = _invokes.Count - 1; i >= 0; i--)
+        {
+            InvokeEntry e = _invokes[i];
+            if (ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName)) _invokes.RemoveAt(i);
+        }
+    }
 
     public bool IsInvoking(MonoBehaviour owner, string? methodName)
     {
@@ -61,20 +75,29 @@ internal sealed class Scheduler
     public void RunInvokes()
     {
         double now = Time.TimeD + Tolerance;
-        while (_invokes.Count > 0 && _invokes[0].Due <= now)
+        int frame = Time.frameCount;
+        _runningInvokes = true;
+        try
         {
-            InvokeEntry e = _invokes[0];
-            _invokes.RemoveAt(0);
-            if (e.Owner.IsDestroyed) continue;
-            if (e.Repeat > 0f)
+            int i = 0;
+            while (i < _invokes.Count && _invokes[i].Due <= now)
             {
-                e.Due += e.Repeat;
-                e.Seq = _invokeSeq++;
-                Insert(e);
+                InvokeEntry e = _invokes[i];
+                if (e.NotBeforeFrame > frame) { i++; continue; }
+                _invokes.RemoveAt(i);
+                if (e.Owner.IsDestroyed) continue;
+                if (e.Repeat > 0f)
+                {
+                    e.Due += e.Repeat;
+                    e.Seq = _invokeSeq++;
+                    Insert(e);
+                }
+                try { e.Call(e.Owner); }
+                catch (Exception ex) { Lifecycle.LogException(ex, e.Owner, e.Name); }
+                i = 0; // the call may have cancelled or added calls before this point
             }
-            try { e.Call(e.Owner); }
-            catch (Exception ex) { Lifecycle.LogException(ex, e.Owner, e.Name); }
         }
+        finally { _runningInvokes = false; }
     }
 
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
@@ -157,6 +180,7 @@ internal sealed class Scheduler
             WaitKind.NextFrame => true,
             WaitKind.ScaledSeconds => Time.TimeD + Tolerance >= co.WaitTarget,
             WaitKind.RealSeconds => Time.RealtimeD + Tolerance >= co.WaitTarget,
+            WaitKind.FixedStep => Time.FixedTimeD > co.WaitTarget,
             WaitKind.Custom => !((CustomYieldInstruction)co.WaitObject!).keepWaiting,
             WaitKind.Routine => ((Coroutine)co.WaitObject!).isDone,
             WaitKind.Operation => ((AsyncOperation)co.WaitObject!).isDone,
@@ -206,6 +230,10 @@ internal sealed class Scheduler
             case WaitForSecondsRealtime r:
                 co.Wait = WaitKind.RealSeconds;
                 co.WaitTarget = Time.RealtimeD + r.waitTime;
+                break;
+            case WaitForFixedUpdate:
+                co.Wait = WaitKind.FixedStep;
+                co.WaitTarget = Time.FixedTimeD;
                 break;
             case WaitForEndOfFrame:
                 co.Wait = WaitKind.EndOfFrame;

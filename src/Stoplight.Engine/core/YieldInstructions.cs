@@ -17,7 +17,7 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     public float waitTime { get; set; }
 }
 
-/// <summary>Resumes after the next physics step.</summary>
+/// <summary>Resumes in the first frame in which a physics step has run since the wait began (never at time scale 0).</summary>
 public sealed class WaitForFixedUpdate : YieldInstruction { }
 
 /// <summary>Resumes at the end of this frame (after LateUpdate), before the frame is drawn.</summary>

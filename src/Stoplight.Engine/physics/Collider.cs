@@ -5,10 +5,11 @@ namespace Stoplight.Engine;
 /// (a compound body), else it is static. It takes part in contacts, triggers and queries while its
 /// object is active and it is enabled.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IRegistryItem
 {
     internal int PhysicsId;
     internal int RegistryIndex = -1;
+    int IRegistryItem.RegistrySlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal WorldShape Shape;
     internal Rigidbody? BodyCache;
     internal bool ShapeStale = true;

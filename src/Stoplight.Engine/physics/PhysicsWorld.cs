@@ -12,8 +12,8 @@ internal static class PhysicsWorld
     /// <summary>Dynamic contacts rub: tangential speed is taken away up to this share of the normal impulse.</summary>
     private const float Friction = 0.5f;
 
-    private static readonly List<Collider> s_colliders = new(256);
-    private static readonly List<Rigidbody> s_bodies = new(64);
+    private static readonly Registry<Collider> s_colliders = new();
+    private static readonly Registry<Rigidbody> s_bodies = new();
     private static Collider[] s_sweep = new Collider[256];
     private static int s_sweepCount;
     private static bool s_sweepDirty;
@@ -51,53 +51,23 @@ internal static class PhysicsWorld
         if (c.RegistryIndex >= 0) return;
         // A fresh id per registration: a collider switched off and on again starts new contacts.
         c.PhysicsId = ++s_nextId;
-        c.RegistryIndex = s_colliders.Count;
         s_colliders.Add(c);
         s_sweepDirty = true;
     }
 
     public static void Remove(Collider c)
     {
-        int i = c.RegistryIndex;
-        if (i < 0) return;
-        int last = s_colliders.Count - 1;
-        if (i != last)
-        {
-            s_colliders[i] = s_colliders[last];
-            s_colliders[i].RegistryIndex = i;
-        }
-        s_colliders.RemoveAt(last);
-        c.RegistryIndex = -1;
+        if (c.RegistryIndex < 0) return;
+        s_colliders.Remove(c);
         s_sweepDirty = true;
     }
 
-    public static void Add(Rigidbody b)
-    {
-        if (b.RegistryIndex >= 0) return;
-        b.RegistryIndex = s_bodies.Count;
-        s_bodies.Add(b);
-    }
+    public static void Add(Rigidbody b) => s_bodies.Add(b);
 
-    public static void Remove(Rigidbody b)
-    {
-        int i = b.RegistryIndex;
-        if (i < 0) return;
-        int last = s_bodies.Count - 1;
-        if (i != last)
-        {
-            s_bodies[i] = s_bodies[last];
-            s_bodies[i].RegistryIndex = i;
-        }
-        s_bodies.RemoveAt(last);
-        b.RegistryIndex = -1;
-    }
-
-    internal static int ColliderCount => s_colliders.Count;
+    public static void Remove(Rigidbody b) => s_bodies.Remove(b);
 
     public static void Reset()
     {
-        foreach (Collider c in s_colliders) c.RegistryIndex = -1;
-        foreach (Rigidbody b in s_bodies) b.RegistryIndex = -1;
         s_colliders.Clear();
         s_bodies.Clear();
         Array.Clear(s_sweep);
@@ -235,7 +205,7 @@ internal static class PhysicsWorld
         {
             if (s_sweep.Length < s_colliders.Count) s_sweep = new Collider[Math.Max(s_colliders.Count, s_sweep.Length * 2)];
             else Array.Clear(s_sweep, s_colliders.Count, s_sweepCount > s_colliders.Count ? s_sweepCount - s_colliders.Count : 0);
-            s_colliders.CopyTo(s_sweep);
+            s_colliders.Items.CopyTo(s_sweep);
             s_sweepCount = s_colliders.Count;
             s_sweepDirty = false;
         }

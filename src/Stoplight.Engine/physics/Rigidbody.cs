@@ -5,9 +5,10 @@ namespace Stoplight.Engine;
 /// moved by the physics step: gravity, forces, drag, contacts. A kinematic body moves only when game
 /// code moves it (transform or <see cref="MovePosition"/>), pushes dynamic bodies and sets off triggers.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IRegistryItem
 {
     internal int RegistryIndex = -1;
+    int IRegistryItem.RegistrySlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal Vector3 ForceAccum;
     internal Vector3 TorqueAccum;
     internal Vector3? PendingPosition;

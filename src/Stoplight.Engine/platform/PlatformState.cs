@@ -13,7 +13,7 @@ internal static class PlatformState
         Clipboard.Reset();
         Handheld.Reset();
         QualitySettings.Reset();
-        Screen.ResetSleep();
+        Screen.Reset();
         SystemInfo.Reset();
     }
 }

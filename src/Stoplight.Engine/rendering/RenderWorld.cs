@@ -34,6 +34,5 @@ internal static class RenderWorld
         Particles.Clear();
         Labels.Clear();
         RenderSettings.Reset();
-        Screen.ResetSize();
     }
 }

@@ -9,19 +9,7 @@ internal static class TweenCallbacks
     /// <summary>Calls <paramref name="method"/> on every behaviour of <paramref name="target"/> that has it; warns once per name when none has.</summary>
     public static void Send(GameObject target, string method, string what)
     {
-        bool found = false;
-        List<Component> comps = target.Components;
-        Lifecycle life = EngineLoop.Current.Lifecycle;
-        // Index loop over a list the callee may change: a removed component only shifts the rest.
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is MonoBehaviour mb && !mb.IsDestroyed && MethodCache.TryGet(mb.GetType(), method, out var call))
-            {
-                found = true;
-                life.SafeCall(mb, call!, method);
-            }
-        }
-        if (!found) TweenRunner.WarnOnce(what, method, target.name);
+        if (!target.CallOnBehaviours(method)) TweenRunner.WarnOnce(what, method, target.name);
     }
 
     /// <summary>The behaviours of an object that take a per-step call, found once when the tween first steps.</summary>
@@ -42,7 +30,7 @@ internal static class TweenCallbacks
             {
                 MonoBehaviour mb = _behaviours[i];
                 if (mb.IsDestroyed) continue;
-                EngineLoop.Current.Lifecycle.SafeCall(mb, (Action<MonoBehaviour>)_calls[i], _method);
+                Lifecycle.SafeCall(mb, (Action<MonoBehaviour>)_calls[i], _method);
             }
         }
 

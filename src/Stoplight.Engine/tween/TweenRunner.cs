@@ -11,8 +11,6 @@ internal static class TweenRunner
     private static readonly HashSet<(string, string)> s_warned = new();
     private static bool s_advancing;
 
-    internal static int ActiveCount => s_active.Count + s_joining.Count;
-
     internal static void Add(TweenHandle t)
     {
         if (s_advancing) s_joining.Add(t);

@@ -6,10 +6,10 @@ namespace Stoplight.Engine;
 /// reference resolution). Canvases with a higher <see cref="sortingOrder"/> draw on top and are hit
 /// first. A canvas below another canvas is part of that canvas's tree.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, IRegistryItem
 {
     private float _scaleFactor = 1f;
-    internal int RegistrySlot = -1;
+    int IRegistryItem.RegistrySlot { get; set; } = -1;
     internal int Sequence;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;

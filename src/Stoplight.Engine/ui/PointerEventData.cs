@@ -32,6 +32,4 @@ public sealed class PointerEventData
         eligibleForClick = false;
         used = false;
     }
-
-    internal void ResetUsed() => used = false;
 }

@@ -8,8 +8,7 @@ namespace Stoplight.Engine;
 /// </summary>
 public static class UiRegistry
 {
-    private static Canvas[] s_canvases = new Canvas[16];
-    private static int s_canvasCount;
+    private static readonly Registry<Canvas> s_canvases = new();
     private static Canvas[] s_sorted = new Canvas[16];
     private static int s_sortedCount;
     private static UiDrawItem[] s_items = new UiDrawItem[256];
@@ -27,9 +26,10 @@ public static class UiRegistry
     {
         s_itemCount = 0;
         s_sortedCount = 0;
-        for (int i = 0; i < s_canvasCount; i++)
+        ReadOnlySpan<Canvas> canvases = s_canvases.Items;
+        for (int i = 0; i < canvases.Length; i++)
         {
-            Canvas c = s_canvases[i];
+            Canvas c = canvases[i];
             Transform? parent = c.transform.parent;
             if (parent is not null && parent.gameObject.GetComponentInParent<Canvas>() is not null) continue;
             int j = s_sortedCount++;
@@ -133,31 +133,19 @@ public static class UiRegistry
 
     internal static void AddCanvas(Canvas c)
     {
-        if (c.RegistrySlot >= 0) return;
-        if (s_canvasCount == s_canvases.Length) Array.Resize(ref s_canvases, s_canvasCount * 2);
-        c.RegistrySlot = s_canvasCount;
+        if (((IRegistryItem)c).RegistrySlot >= 0) return;
         c.Sequence = ++s_sequence;
-        s_canvases[s_canvasCount++] = c;
+        s_canvases.Add(c);
     }
 
-    internal static void RemoveCanvas(Canvas c)
-    {
-        int slot = c.RegistrySlot;
-        if (slot < 0 || slot >= s_canvasCount || !ReferenceEquals(s_canvases[slot], c)) return;
-        Canvas last = s_canvases[--s_canvasCount];
-        s_canvases[slot] = last;
-        last.RegistrySlot = slot;
-        s_canvases[s_canvasCount] = null!;
-        c.RegistrySlot = -1;
-    }
+    internal static void RemoveCanvas(Canvas c) => s_canvases.Remove(c);
 
     internal static void Reset()
     {
-        for (int i = 0; i < s_canvasCount; i++) s_canvases[i].RegistrySlot = -1;
-        Array.Clear(s_canvases);
+        s_canvases.Clear();
         Array.Clear(s_sorted);
         Array.Clear(s_items);
-        s_canvasCount = s_sortedCount = s_itemCount = 0;
+        s_sortedCount = s_itemCount = 0;
         s_sequence = 0;
     }
 }

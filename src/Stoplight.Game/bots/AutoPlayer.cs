@@ -14,6 +14,8 @@ public sealed class AutoPlayer : IAutoPlayer
     public const string ScopeButtonName = "Btn_Scope";
     public const string NextButtonName = "Btn_Next";
     public const string RetryButtonName = "Btn_Retry";
+    /// <summary>Closes the instruction panel that the first level opens paused on.</summary>
+    public const string GoButtonName = "Btn_GO";
 
     // Screen pixels the picture moves per pixel of drag, near enough for any zoom (the drag scales with the view).
     private const float DragGain = 2.5f;
@@ -24,13 +26,21 @@ public sealed class AutoPlayer : IAutoPlayer
     // Frames between the bot's look and the shot's ray: the release is read in the next frame, the ray cast one later.
     private const int ShotLatency = 2;
     // Beyond this angle from the crosshair the bot first swings the wide view, then zooms; it
-    // zooms once the wide view will come to rest within the finer angle (the zoomed view shows ±3°).
+    // zooms once the wide view will come to rest within the finer angle (the zoomed view shows about ±2.5°).
     private const float CoarseDegrees = 1.2f;
     private const float CoarseDoneDegrees = 0.6f;
     // A head faster than this (units per second) is met where it is going rather than chased.
     private const float MovingSpeed = 0.5f;
     // Seconds ahead of a moving head that the wide view waits for it: the zoom and the last touch fit in.
     private const float InterceptLead = 1.1f;
+    // Seconds ahead that a head is met again when it went past the meeting point, and how often.
+    private const float ReplanLead = 0.55f;
+    private const int MaxReplans = 3;
+    // Within this many seconds of the meeting, the meeting point no longer follows the path.
+    private const float FreezeSeconds = 0.12f;
+    // Seconds with a shot due and no target in sight before the bot looks back over the field.
+    private const float SearchSeconds = 0.6f;
+    private const float LookTimeout = 2.5f;
     private const float AimTimeout = 4f;
     private const float PanelReadSeconds = 1f;
 
@@ -38,7 +48,7 @@ public sealed class AutoPlayer : IAutoPlayer
     private readonly bool _campaign;
     private readonly List<ScreenTarget> _seen = new();
 
-    private enum Phase { Free, Coarse, PressScope, Fine, Released, Click }
+    private enum Phase { Free, Look, Coarse, PressScope, Fine, Released, Click }
 
     private Phase _phase = Phase.Free;
     private Vector2 _finger;
@@ -56,6 +66,12 @@ public sealed class AutoPlayer : IAutoPlayer
     // Where a moving head is met (rather than chased), fixed when the scope opens.
     private Vector3 _intercept;
     private bool _intercepting;
+    private int _replans;
+    private Camera? _homeCam;
+    private Vector3 _homeDir;
+    private float _searchSeconds;
+    // The head's height averaged over its running bob: where a meeting point is set.
+    private float _headHeight;
     private float _lastFov;
     private int _stableFovFrames;
     private int _phaseFrames;
@@ -73,6 +89,7 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         _policy = policy;
         _campaign = campaign;
+        if (System.Environment.GetEnvironmentVariable("BOTTRACE") == "1") Trace = m => Log.Info("BOT " + m); // TEMP
     }
 
     public string Policy => _policy.ToString().ToLowerInvariant();
@@ -103,7 +120,7 @@ public sealed class AutoPlayer : IAutoPlayer
             return;
         }
 
-        if (_campaign && !_fingerDown && TryPressOutcomeButton(dt)) return;
+        if (!_fingerDown && TryPressOutcomeButton(dt)) return;
         if (_policy == AutoPlayPolicy.Idle) { Lift(); return; }
 
         Camera? cam = Camera.main;
@@ -120,6 +137,7 @@ public sealed class AutoPlayer : IAutoPlayer
         switch (_phase)
         {
             case Phase.Free: Free(cam); break;
+            case Phase.Look: Look(cam); break;
             case Phase.Coarse: Coarse(cam); break;
             case Phase.PressScope: PressScope(); break;
             case Phase.Fine: Fine(cam); break;
@@ -133,8 +151,27 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         // Wait for the view to finish zooming out before judging distances.
         if (_stableFovFrames < 2) return;
-        if (!TryFindButton(ScopeButtonName, out _)) return;
-        if (!PickTarget(cam, out ScreenTarget t)) return;
+        if (!TryFindButton(ScopeButtonName, out _)) { _searchSeconds = 0f; return; }
+        if (!ReferenceEquals(_homeCam, cam))
+        {
+            // The way the view looks when the level opens: over the whole field.
+            _homeCam = cam;
+            _homeDir = cam.transform.forward;
+        }
+        if (!PickTarget(cam, out ScreenTarget t))
+        {
+            // A shot is due and nothing marked is in sight (the view still points where the last
+            // target was): look back over the field, as a player would.
+            _searchSeconds += Time.deltaTime;
+            if (_searchSeconds > SearchSeconds && Vector3.Angle(cam.transform.forward, _homeDir) > 2f)
+            {
+                _searchSeconds = 0f;
+                Press(new Vector2(Screen.width * 0.5f, Screen.height * 0.4f));
+                Enter(Phase.Look);
+            }
+            return;
+        }
+        _searchSeconds = 0f;
         if (Time.time - _marksAt < MarkSettleSeconds) return;
         if (!ReferenceEquals(_target, t.Rig)) ForgetMotion();
         _target = t.Rig;
@@ -149,6 +186,24 @@ public sealed class AutoPlayer : IAutoPlayer
             Enter(Phase.Coarse);
         }
         else Enter(Phase.PressScope);
+    }
+
+    /// <summary>Swings the wide view back to where it looked at the start, until a target shows.</summary>
+    private void Look(Camera cam)
+    {
+        if (PickTarget(cam, out _) || _phaseSeconds > LookTimeout)
+        {
+            Lift();
+            Enter(Phase.Free);
+            return;
+        }
+        Vector2 home = ScreenOf(cam, cam.transform.position + _homeDir * 50f);
+        Steer(home, Vector2.zero, stable: _stableFovFrames >= 1, lead: Lead);
+        if (Degrees(cam, home - ScreenCentre()) < 1f)
+        {
+            Lift();
+            Enter(Phase.Free);
+        }
     }
 
     /// <summary>An on-screen distance as an angle of view.</summary>
@@ -174,7 +229,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if (_phaseFrames > 3 && off < CoarseDoneDegrees && Degrees(cam, settled) < CoarseDoneDegrees * 0.6f)
         {
             _intercepting = moving;
-            _intercept = aimWorld;
+            _intercept = new Vector3(aimWorld.x, _headHeight, aimWorld.z);
             Lift();
             Enter(Phase.PressScope);
         }
@@ -210,10 +265,24 @@ public sealed class AutoPlayer : IAutoPlayer
         Vector2 centre = ScreenCentre();
         Vector2 error = t.Head - centre;
         bool moving = _headVelocity.magnitude > MovingSpeed;
-        bool passed = _intercepting && Vector3.Dot(_headVelocity, _intercept - t.Rig.Head.position) < 0f && Degrees(cam, error) > 0.3f;
-        // The head went past the meeting point, set off while the bot was chasing it, or the
-        // finger ran out of screen: let go safely and plan again with the wide view.
-        if (passed || (moving && !_intercepting) || _fingerAtEdgeFrames > 10)
+        // A head that sets off while the bot is zoomed in is met on its way from here on.
+        if (moving && !_intercepting) PlanIntercept(t, ReplanLead);
+        bool passed = false;
+        if (_intercepting)
+        {
+            float eta = FollowPath(t);
+            passed = eta < 0f && Degrees(cam, error) > 0.3f;
+        }
+        if (passed && _replans < MaxReplans)
+        {
+            // Missed the meeting (the runner turned): meet it a little further on, still zoomed.
+            _replans++;
+            PlanIntercept(t, ReplanLead);
+            passed = false;
+        }
+        // The head kept getting past, or the finger ran out of screen: let go safely and plan
+        // again with the wide view.
+        if (passed || _fingerAtEdgeFrames > 10)
         {
             SafeRelease(cam, t.Rig);
             return;
@@ -238,6 +307,31 @@ public sealed class AutoPlayer : IAutoPlayer
         }
         // Lost the head out of the narrow view, or taking too long: let go safely and start over wide.
         if (_phaseSeconds > AimTimeout || (_phaseFrames > 60 && Degrees(cam, error) > cam.fieldOfView * 0.6f)) SafeRelease(cam, t.Rig);
+    }
+
+    /// <summary>Meets a moving head <paramref name="lead"/> seconds ahead on its way, at its usual height.</summary>
+    private void PlanIntercept(in ScreenTarget t, float lead)
+    {
+        Vector3 head = t.Rig.Head.position;
+        _intercept = new Vector3(head.x, _headHeight, head.z) + _headVelocity * lead;
+        _intercepting = true;
+    }
+
+    /// <summary>
+    /// Slides the meeting point sideways onto the path the head takes now (runners curve round
+    /// their way), keeping when it is met; returns the seconds until the head gets there,
+    /// negative once it has gone past. Close to the meeting the point stays put.
+    /// </summary>
+    private float FollowPath(in ScreenTarget t)
+    {
+        Vector3 v = _headVelocity;
+        float speed2 = v.sqrMagnitude;
+        if (speed2 < 1e-4f) return float.PositiveInfinity;
+        Vector3 head = t.Rig.Head.position;
+        Vector3 flat = new(head.x, _headHeight, head.z);
+        float eta = Vector3.Dot(_intercept - flat, v) / speed2;
+        if (eta > FreezeSeconds) _intercept = flat + v * eta;
+        return eta;
     }
 
     private void AfterShot()
@@ -385,6 +479,8 @@ public sealed class AutoPlayer : IAutoPlayer
         Vector2 settled = error + drift * ((1f - ease) / ease);
         Vector2 wanted = -lead * error - aimMotion / ease;
         _finger += (settled - wanted) * (Correction / DragGain);
+        // A mouse under the game's pointer lock goes on past the window's edges; a finger stops there.
+        if (Cursor.lockState == CursorLockMode.Locked) { _fingerAtEdgeFrames = 0; Feed(); return settled; }
         Vector2 clamped = new(Mathf.Clamp(_finger.x, 1f, Screen.width - 1f), Mathf.Clamp(_finger.y, 1f, Screen.height - 1f));
         _fingerAtEdgeFrames = clamped == _finger ? 0 : _fingerAtEdgeFrames + 1;
         _finger = clamped;
@@ -406,6 +502,7 @@ public sealed class AutoPlayer : IAutoPlayer
         Vector3 step = (head - _lastHead) / dt;
         step.y = 0f;
         if (_haveLastHead) _headVelocity = _watchedFrames == 1 ? step : Vector3.Lerp(_headVelocity, step, 0.2f);
+        _headHeight = _haveLastHead ? Mathf.Lerp(_headHeight, head.y, 0.1f) : head.y;
         _watchedFrames++;
         _lastHead = head;
         _haveLastHead = true;
@@ -427,8 +524,10 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private bool TryPressOutcomeButton(float dt)
     {
-        bool next = TryFindButton(NextButtonName, out Vector2 at);
-        if (!next && !TryFindButton(RetryButtonName, out at))
+        // Any player reads the instruction and presses GO; only a campaign goes on past the outcome.
+        bool found = TryFindButton(GoButtonName, out Vector2 at)
+            || (_campaign && (TryFindButton(NextButtonName, out at) || TryFindButton(RetryButtonName, out at)));
+        if (!found)
         {
             _panelSeen = 0f;
             return false;
@@ -488,6 +587,7 @@ public sealed class AutoPlayer : IAutoPlayer
         _phaseFrames = 0;
         _phaseSeconds = 0f;
         if (phase == Phase.Free) _intercepting = false;
+        if (phase == Phase.Fine) _replans = 0;
         if (phase == Phase.PressScope) _haveLastError = false;
     }
 }

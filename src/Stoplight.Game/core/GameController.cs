@@ -126,8 +126,21 @@ public sealed class GameController : MonoBehaviour
             Log.Info("<color=cyan>----- LF Due to Time Up </color>");
         }
 
-        if (TimerTxt) TimerTxt.text = TimerLabel(timeValue);
+        if (TimerTxt)
+        {
+            // The label changes once a second: build its text only then, not every frame.
+            double whole = Math.Round((double)timeValue, MidpointRounding.AwayFromZero);
+            if (whole != _shownWhole || !ReferenceEquals(TimerTxt, _shownOn))
+            {
+                _shownWhole = whole;
+                _shownOn = TimerTxt;
+                TimerTxt.text = TimerLabel(timeValue);
+            }
+        }
     }
+
+    private double _shownWhole = double.NaN;
+    private Text? _shownOn;
 
     /// <summary>The shot timer's text: "00:" and the seconds rounded to a whole number, two digits at least.</summary>
     public static string TimerLabel(float seconds) => "00:" + seconds.ToString("00", CultureInfo.InvariantCulture);

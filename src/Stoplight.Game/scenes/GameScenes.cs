@@ -36,7 +36,7 @@ public static class GameScenes
         Scene(Menu, MenuScene.Build),
         Placeholder(InGameFinal),
         Scene(LoadingScene, LoadingSceneBuilder.Build),
-        Placeholder(LevelJail),
+        Scene(LevelJail, LevelJailScene.Build),
         Placeholder(LevelParachute),
         Placeholder(LevelRoad),
         Placeholder(LevelTower),

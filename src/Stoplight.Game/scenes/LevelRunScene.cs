@@ -16,14 +16,17 @@ public static class LevelRunScene
     public const float FarZ = 50f;
     public const float NearZ = -6f;
 
-    /// <summary>The camera's place: high behind the finish line, looking down the field.</summary>
+    /// <summary>
+    /// The camera's place: high and well back behind the finish line. From there a long lens
+    /// (<see cref="ZoomOut"/>) takes in the whole field, start to finish, with the runners large.
+    /// </summary>
     public static readonly Vector3 CameraPosition = new(0f, 13f, -24f);
 
-    /// <summary>Where the selected sniper kneels, in front of and below the camera.</summary>
+    /// <summary>Where the selected sniper kneels: in front of and below the camera, in the lower right corner of the view.</summary>
     public static readonly Vector3 SniperPosition = new(1.8f, 9.4f, -18.9f);
 
-    /// <summary>Zoomed-in field of view: a runner's head at the start line is then about 30 pixels across at 720 lines.</summary>
-    public const float ZoomIn = 6f;
+    /// <summary>Zoomed-in field of view: a runner's head at the start line is then about 29 pixels across at 720 lines.</summary>
+    public const float ZoomIn = 5f;
     public const float ZoomOut = 30f;
 
     private const int KillLines = 6;
@@ -42,7 +45,9 @@ public static class LevelRunScene
         FieldBuilder.Line(world.transform, "StartLine", StartZ, HalfWidth, ModelKit.Rgb(250, 250, 250));
         FieldBuilder.Line(world.transform, "FinishLine", FinishZ, HalfWidth, ModelKit.Rgb(220, 40, 50));
         Scenery(world.transform);
-        NavMesh.SetArea(new NavArea(new Vector3(-HalfWidth + 0.5f, 0f, NearZ + 1f), new Vector3(HalfWidth - 0.5f, 0f, FarZ - 0.5f), 0.5f));
+        // Roaming targets stay on the part of the field the wide view shows: short of the finish
+        // line and in from the near corners, so a marked runner is never out of sight.
+        NavMesh.SetArea(new NavArea(new Vector3(-HalfWidth + 2f, 0f, FinishZ + 3f), new Vector3(HalfWidth - 2f, 0f, FarZ - 0.5f), 0.5f));
 
         FinishTrigger();
         Doll(world.transform);
@@ -274,7 +279,7 @@ public static class LevelRunScene
     ];
 
     /// <summary>A guard at the side of the field: larger, dark, armed; shooting one fails the level.</summary>
-    private static void Guard(Transform level, int index)
+    internal static void Guard(Transform level, int index)
     {
         var go = new GameObject("Guard" + (index + 1));
         go.transform.SetParent(level, false);
@@ -303,7 +308,8 @@ public static class LevelRunScene
     /// tagged "Head" for headshots), the number label above the head, the death burst and the
     /// ground probe. Clothes differ from runner to runner in the order they are made.
     /// </summary>
-    public static Template RunnerTemplate()
+    /// <param name="dress">Runs last on each new runner, before it wakes (the candy yard's prisoners).</param>
+    public static Template RunnerTemplate(Action<AIPlayer>? dress = null)
     {
         int made = 0;
         return new Template("AIPlayer", root =>
@@ -351,12 +357,13 @@ public static class LevelRunScene
             ai.KillEffectPrison = prisonBurst;
             ai.forwardMoveSpeed = 2.5f;
             ai.rotationSmoothing = 0.2f;
+            dress?.Invoke(ai);
         });
     }
 
     // ----- sniper -----
 
-    private static (SniperController sniper, CameraController_Sniper aim) Sniper(Transform world)
+    internal static (SniperController sniper, CameraController_Sniper aim) Sniper(Transform world)
     {
         var rig = new GameObject("SniperRig");
         rig.transform.position = CameraPosition;
@@ -404,9 +411,11 @@ public static class LevelRunScene
         aim.scr_Sniper = sniper;
         aim.ZoomInVal = ZoomIn;
         aim.ZoomOutVal = ZoomOut;
-        aim._minXAngle = -45f;
-        aim._maxXAngle = 42f;
-        aim._minYAngle = -46f;
+        // Enough to reach every corner of the field and the guards beside it, not so much that
+        // a long drag loses the field; the zoom shifts these a little (see LimitsX and LimitsY).
+        aim._minXAngle = -35f;
+        aim._maxXAngle = 33f;
+        aim._minYAngle = -38f;
         aim._maxYAngle = 2f;
         aim.rotationX = 0f;
         aim.rotationY = -14.5f;

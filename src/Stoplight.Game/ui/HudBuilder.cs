@@ -53,7 +53,7 @@ public static class HudBuilder
         ui.KillUI = kills.gameObject;
         ui.Text_KillCount = Text(kills, "Text_KillCount", "Kills : 0/0", 40, TextAnchor.MiddleCenter, Color.white, bold: true);
 
-        Text headshot = Text(play, "HeadShotObj", "HEADSHOT!", 96, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 300f), new Vector2(900f, 130f), Gold, bold: true);
+        Text headshot = Text(play, "HeadShotObj", "HEADSHOT!", 96, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 250f), new Vector2(900f, 130f), Gold, bold: true);
         headshot.transform.localScale = Vector3.zero;
         ui.HeadShotObj = headshot.gameObject;
         Text elimination = Text(play, "Text_Elimination", "ELIMINATED", 80, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 190f), new Vector2(900f, 110f), Stop, bold: true);
@@ -147,7 +147,9 @@ public static class HudBuilder
         Image bg = Image(help, "Bg", Chip, Middle, Vector2.zero, new Vector2(560f, 130f), Sprite.Shape(SpriteShape.RoundedRectangle));
         bg.raycastTarget = false;
         Text(help, "Text", "Hold SCOPE, drag to aim,\nrelease to shoot", 34, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(540f, 110f), Color.white, bold: true);
-        Image arrow = Image(help, "Arrow", Gold, Right, new Vector2(62f, 0f), new Vector2(54f, 48f), Sprite.Shape(SpriteShape.Triangle));
+        Image arrow = Image(help, "Arrow", Gold, Right, new Vector2(36f, 0f), new Vector2(54f, 48f), Sprite.Shape(SpriteShape.Triangle));
+        // Turned about its own middle to point at the button.
+        arrow.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         arrow.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
         arrow.raycastTarget = false;
         help.gameObject.SetActive(false);

@@ -7,8 +7,9 @@ internal interface IRegistryItem
 }
 
 /// <summary>
-/// The live (active and enabled) components of one kind, for the host to walk each frame.
-/// Adds and removes never allocate once the array has grown; order is not kept.
+/// The live (active and enabled) components of one kind, for the physics step, the UI pass and the
+/// host to walk each frame. Adds and removes never allocate once the array has grown; a removal
+/// moves the last entry into the freed slot, so order is not kept.
 /// </summary>
 internal sealed class Registry<T> where T : class, IRegistryItem
 {

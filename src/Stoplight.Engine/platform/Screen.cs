@@ -1,10 +1,11 @@
 namespace Stoplight.Engine;
 
 /// <summary>
-/// The size of the game's view in pixels. The window host sets it every frame; a headless run
-/// keeps the default window size so screen maths (touch aiming, the UI scale) match a window.
+/// The game's view: its size in pixels, full screen, and when the display may sleep. The window host
+/// sets the size every frame; a headless run keeps the default window size so screen maths (touch
+/// aiming, the UI scale) match a window.
 /// </summary>
-public static partial class Screen
+public static class Screen
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -14,6 +15,12 @@ public static partial class Screen
     public static float dpi => 96f;
     public static bool fullScreen { get; set; }
 
+    /// <summary>
+    /// Seconds of no input before the screen may dim, or <see cref="SleepTimeout.NeverSleep"/> /
+    /// <see cref="SleepTimeout.SystemSetting"/>. The window host reads it.
+    /// </summary>
+    public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
     /// <summary>Set by the host when the window size changes.</summary>
     public static void SetSize(int w, int h)
     {
@@ -21,10 +28,11 @@ public static partial class Screen
         height = Math.Max(1, h);
     }
 
-    internal static void ResetSize()
+    internal static void Reset()
     {
         width = DefaultWidth;
         height = DefaultHeight;
         fullScreen = false;
+        sleepTimeout = SleepTimeout.SystemSetting;
     }
 }

@@ -1,0 +1,151 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Stoplight.Bench;
+
+/// <summary>
+/// One steady frame of a scene that uses the subsystems together: a canvas of 20 buttons under a
+/// moving pointer, 50 looping tweens, 100 colliders in the physics step (resting bodies and
+/// kinematic movers crossing trigger zones) and 20 animators changing state. Goal: 0 bytes a frame.
+/// </summary>
+[MemoryDiagnoser]
+public class BusySceneBenchmark
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup() => _host = BusyScene.Build();
+
+    /// <summary>A whole frame; its Allocated column is the bytes per frame.</summary>
+    [Benchmark]
+    public void Frame() => _host.RunFrame();
+}
+
+public static class BusyScene
+{
+    public const int Buttons = 20, Tweens = 50, RestingBodies = 40, Movers = 20, Zones = 20, Animators = 20;
+
+    public static HeadlessHost Build()
+    {
+        var host = new HeadlessHost(seed: 11);
+        InputFeed.SetScreenSize(1920, 1080);
+
+        Canvas canvas = UiBuild.Canvas("Canvas");
+        var buttons = new Vector2[Buttons];
+        for (int i = 0; i < Buttons; i++)
+        {
+            var at = new Vector2(120f + (i % 10) * 180f, 200f + (i / 10) * 200f);
+            UiBuild.Button(canvas, "Button" + i, "B" + i, UiBuild.BottomLeft, at, new Vector2(160f, 120f), onClick: static () => { });
+            buttons[i] = at + new Vector2(80f, 60f);
+        }
+        // The pointer hovers each button in turn, a few frames each.
+        int frame = 0;
+        host.BeforeFrame += () => InputFeed.MovePointer(buttons[(frame++ / 3) % Buttons]);
+
+        for (int i = 0; i < Tweens; i++)
+        {
+            var go = new GameObject("tweened");
+            go.transform.position = new Vector3(i, 5f, 0f);
+            if (i % 2 == 0)
+                Tween.MoveTo(go, new TweenArgs { position = new Vector3(i, 6f, 0f), time = 0.5f + i * 0.01f, loopType = LoopType.pingPong, easeType = EaseType.easeInOutSine });
+            else
+                Tween.ValueTo(go, 0f, 1f, new TweenArgs { time = 0.7f, loopType = LoopType.loop, ignoreTimeScale = i % 4 == 1 }, static v => { });
+        }
+
+        var ground = new GameObject("ground");
+        ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        for (int i = 0; i < RestingBodies - 1; i++)
+        {
+            var ball = new GameObject("ball");
+            ball.transform.position = new Vector3(i * 1.5f - 30f, 0.5f, 20f);
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+        }
+        for (int i = 0; i < Zones; i++)
+        {
+            var zone = new GameObject("zone");
+            zone.transform.position = new Vector3(i * 3f - 30f, 1f, -10f);
+            BoxCollider box = zone.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(1f, 2f, 1f);
+            zone.AddComponent<TriggerCounter>();
+        }
+        for (int i = 0; i < Movers; i++)
+        {
+            var mover = new GameObject("mover");
+            mover.transform.position = new Vector3(i * 3f - 30f, 1f, -12f);
+            mover.AddComponent<CapsuleCollider>();
+            Rigidbody body = mover.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            mover.AddComponent<Shuttle>().Phase = i * 0.3f;
+        }
+        // 39 balls + ground + 20 zones + 20 movers, plus 20 static posts: 100 colliders.
+        for (int i = 0; i < 20; i++)
+        {
+            var post = new GameObject("post");
+            post.transform.position = new Vector3(i * 4f - 40f, 1f, 40f);
+            post.AddComponent<BoxCollider>();
+        }
+
+        AnimatorController model = new AnimatorController("Runner")
+            .AddState("Idle", 1f)
+            .AddState(new AnimatorState("Run", 0.5f).AddEvent(0.5f, nameof(AnimatorDriver.Footstep)))
+            .AddState("Jump", 0.4f, loop: false, next: "Run")
+            .AddTriggerTransition("Jump", "Jump")
+            .AddBoolTransition("Running", true, "Run", from: "Idle")
+            .AddBoolTransition("Running", false, "Idle", from: "Run");
+        for (int i = 0; i < Animators; i++)
+        {
+            var figure = new GameObject("figure");
+            figure.AddComponent<Animator>().runtimeAnimatorController = model;
+            figure.AddComponent<AnimatorDriver>().Offset = i;
+        }
+
+        host.RunFrames(240);
+        return host;
+    }
+}
+
+/// <summary>Moves its kinematic body back and forth through the trigger zone in front of it.</summary>
+public sealed class Shuttle : MonoBehaviour
+{
+    public float Phase;
+    private Rigidbody _body = null!;
+    private Vector3 _home;
+
+    protected internal override void Start()
+    {
+        _body = GetComponent<Rigidbody>()!;
+        _home = transform.position;
+    }
+
+    protected internal override void FixedUpdate() =>
+        _body.MovePosition(_home + new Vector3(0f, 0f, 2f + 2f * Mathf.Sin(Time.time * 3f + Phase)));
+}
+
+public sealed class TriggerCounter : MonoBehaviour
+{
+    public int Enters, Exits;
+    protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    protected internal override void OnTriggerExit(Collider other) => Exits++;
+}
+
+/// <summary>Runs, stops and jumps its figure on a schedule, as runners do at the lights.</summary>
+public sealed class AnimatorDriver : MonoBehaviour
+{
+    public int Offset;
+    public int Steps;
+    private Animator _animator = null!;
+
+    public void Footstep() => Steps++;
+
+    protected internal override void Start() => _animator = GetComponent<Animator>()!;
+
+    protected internal override void Update()
+    {
+        int f = Time.frameCount + Offset * 7;
+        if (f % 90 == 0) _animator.SetBool("Running", true);
+        if (f % 90 == 45) _animator.SetBool("Running", false);
+        if (f % 120 == 30) _animator.SetTrigger("Jump");
+    }
+}
