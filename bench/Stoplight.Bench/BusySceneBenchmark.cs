@@ -24,6 +24,9 @@ public static class BusyScene
 {
     public const int Buttons = 20, Tweens = 50, RestingBodies = 40, Movers = 20, Zones = 20, Animators = 20;
 
+    /// <summary>Button clicks so far: a check that the pointer really works the canvas.</summary>
+    public static int Clicks;
+
     public static HeadlessHost Build()
     {
         var host = new HeadlessHost(seed: 11);
@@ -34,12 +37,19 @@ public static class BusyScene
         for (int i = 0; i < Buttons; i++)
         {
             var at = new Vector2(120f + (i % 10) * 180f, 200f + (i / 10) * 200f);
-            UiBuild.Button(canvas, "Button" + i, "B" + i, UiBuild.BottomLeft, at, new Vector2(160f, 120f), onClick: static () => { });
+            UiBuild.Button(canvas, "Button" + i, "B" + i, UiBuild.BottomLeft, at, new Vector2(160f, 120f), onClick: () => Clicks++);
             buttons[i] = at + new Vector2(80f, 60f);
         }
-        // The pointer hovers each button in turn, a few frames each.
+        // The pointer hovers each button in turn, a few frames each, and clicks every 30th frame.
         int frame = 0;
-        host.BeforeFrame += () => InputFeed.MovePointer(buttons[(frame++ / 3) % Buttons]);
+        host.BeforeFrame += () =>
+        {
+            int f = frame++;
+            Vector2 at = buttons[(f / 3) % Buttons];
+            if (f % 30 == 0) InputFeed.SetPointer(true, at);
+            else if (f % 30 == 1) InputFeed.SetPointer(false, at);
+            else InputFeed.MovePointer(at);
+        };
 
         for (int i = 0; i < Tweens; i++)
         {

@@ -11,5 +11,7 @@ public static class Diag
             long d = GC.GetAllocatedBytesForCurrentThread() - b;
             if (d > 0) System.Console.WriteLine($"frame {Time.frameCount}: {d}");
         }
+        int enters = 0; foreach (var t in Object.FindObjectsOfType<TriggerCounter>()) enters += t.Enters;
+        System.Console.WriteLine($"enters={enters} clicks={BusyScene.Clicks} hovered={EventSystem.current.hoveredSelectable?.name} steps={Object.FindObjectOfType<AnimatorDriver>()!.Steps} tweens={Tween.Count()}");
     }
 }

@@ -15,7 +15,7 @@ namespace Stoplight.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Outline width on screen, in pixels of a 720-pixel-high view.</summary>
-    private const float OutlinePixels = 2.5f;
+    private const float OutlinePixels = 3.2f;
 
     private readonly Shader _shader;
     private Raylib_cs.Material _material;

@@ -23,6 +23,7 @@ public static class EngineState
         Input.Reset();
         UiFrame.Reset();
         Physics.Reset();
+        NavMesh.Reset();
         TweenRunner.Reset();
         RenderWorld.Reset();
         AudioSystem.Reset();

@@ -204,12 +204,14 @@ public sealed class GameObject : Object
     {
         if (name.Contains('/'))
         {
-            string[] parts = name.Trim('/').Split('/');
+            ReadOnlySpan<char> path = name.AsSpan().Trim('/');
+            int slash = path.IndexOf('/');
+            ReadOnlySpan<char> rootName = slash < 0 ? path : path[..slash];
+            ReadOnlySpan<char> rest = slash < 0 ? default : path[(slash + 1)..];
             foreach (GameObject go in EngineLoop.Current.Objects.All)
             {
-                if (go.transform.parent is not null || go.name != parts[0] || !go.activeInHierarchy) continue;
-                Transform? t = go.transform.Find(string.Join('/', parts, 1, parts.Length - 1));
-                if (parts.Length == 1) return go;
+                if (go.transform.parent is not null || !rootName.SequenceEqual(go.name) || !go.activeInHierarchy) continue;
+                Transform? t = go.transform.FindPath(rest);
                 if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
             }
             return null;

@@ -66,6 +66,6 @@ public sealed class AsyncOperation : YieldInstruction
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        if (completed is { } handlers) SceneManager.CallEach(handlers, nameof(completed), d => ((Action<AsyncOperation>)d)(this));
     }
 }

@@ -42,8 +42,29 @@ public static class SceneManager
         return op;
     }
 
-    internal static void RaiseLoaded(Scene s) => sceneLoaded?.Invoke(s, LoadSceneMode.Single);
-    internal static void RaiseUnloaded(Scene s) => sceneUnloaded?.Invoke(s);
+    internal static void RaiseLoaded(Scene s)
+    {
+        if (sceneLoaded is { } handlers) CallEach(handlers, nameof(sceneLoaded), d => ((Action<Scene, LoadSceneMode>)d)(s, LoadSceneMode.Single));
+    }
+
+    internal static void RaiseUnloaded(Scene s)
+    {
+        if (sceneUnloaded is { } handlers) CallEach(handlers, nameof(sceneUnloaded), d => ((Action<Scene>)d)(s));
+    }
+
+    /// <summary>Each handler on its own: one that throws is logged with its object's name and the others still hear the event.</summary>
+    internal static void CallEach(Delegate handlers, string what, Action<Delegate> call)
+    {
+        foreach (Delegate d in handlers.GetInvocationList())
+        {
+            try { call(d); }
+            catch (Exception ex)
+            {
+                if (d.Target is Component c) Lifecycle.LogException(ex, c, what);
+                else Log.Error($"{ex.GetType().Name} in a {what} handler ({d.Method.DeclaringType?.Name}.{d.Method.Name}): {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+    }
 
     internal static void Reset()
     {
@@ -92,14 +113,22 @@ internal sealed class SceneDirector
         _async.Add(op);
     }
 
-    /// <summary>End of frame: advance asynchronous loads, then perform the last requested load.</summary>
+    /// <summary>
+    /// End of frame: advance asynchronous loads, then perform the last requested load. A load that
+    /// reaches 0.9 stays there for at least one frame, so a loading bar shows it, and is activated
+    /// at the end of a later frame once activation is allowed.
+    /// </summary>
     public void RunPending()
     {
         for (int i = 0; i < _async.Count; i++)
         {
             AsyncOperation op = _async[i];
-            if (op.progress < 0.9f) op.progress = MathF.Min(0.9f, op.progress + AsyncStep);
-            if (op.progress >= 0.9f && op.allowSceneActivation)
+            if (op.progress < 0.9f)
+            {
+                op.progress = MathF.Min(0.9f, op.progress + AsyncStep);
+                continue;
+            }
+            if (op.allowSceneActivation)
             {
                 _async.RemoveAt(i);
                 _pending = (op.BuildIndex, op);
@@ -116,12 +145,23 @@ internal sealed class SceneDirector
     /// <summary>Replaces the current scene at once. Hosts call it for the first scene; the frame loop for requests.</summary>
     public void LoadNow(int index)
     {
+        if (index < 0 || index >= _buildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Scene index {index} is not in the build list of {_buildList.Count}.");
         SceneDefinition def = _buildList[index];
         Scene old = Active;
         Destroyer destroyer = EngineLoop.Current.Destroyer;
-        foreach (GameObject go in EngineLoop.Current.Objects.All.ToArray())
-            if (!go.IsDestroyed && go.transform.parent is null && !ReferenceEquals(go.SceneRef.Data, DontDestroyScene.Data))
-                destroyer.DestroyNow(go);
+        // Again while OnDestroy calls leave new objects behind, so none outlives its scene (a few rounds at most).
+        for (int round = 0; round < 4; round++)
+        {
+            bool any = false;
+            foreach (GameObject go in EngineLoop.Current.Objects.All.ToArray())
+                if (!go.IsDestroyed && go.transform.parent is null && !ReferenceEquals(go.SceneRef.Data, DontDestroyScene.Data))
+                {
+                    destroyer.DestroyNow(go);
+                    any = true;
+                }
+            if (!any) break;
+        }
         _active.Loaded = false;
         SceneManager.RaiseUnloaded(old);
         _active = new SceneData { Name = def.Name, BuildIndex = index };

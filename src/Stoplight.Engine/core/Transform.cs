@@ -87,19 +87,26 @@ public sealed class Transform : Component
     }
 
     /// <summary>A child by name, or a path of names separated by '/'.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => FindPath(path.AsSpan());
+
+    // Walks the path without splitting it, as game code looks children up every frame.
+    internal Transform? FindPath(ReadOnlySpan<char> path)
     {
         if (path.Length == 0) return this;
         Transform current = this;
-        foreach (string part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? path : path[..slash];
             Transform? next = null;
-            foreach (Transform c in current.ChildList)
-                if (c.gameObject.name == part) { next = c; break; }
+            List<Transform> children = current.ChildList;
+            for (int i = 0; i < children.Count; i++)
+                if (part.SequenceEqual(children[i].gameObject.name)) { next = children[i]; break; }
             if (next is null) return null;
+            if (slash < 0) return next;
             current = next;
+            path = path[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -6,7 +6,7 @@ namespace Stoplight.Engine;
 /// Stationary while held, Ended on the release frame. The UI never swallows a touch: a press on a
 /// button is also touch 0 for game code.
 /// </summary>
-public static partial class Input
+public static class Input
 {
     internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 

@@ -29,7 +29,6 @@ public static class Physics
         queriesHitTriggers = true;
         defaultContactOffset = 0.01f;
         PhysicsWorld.Reset();
-        NavMesh.Reset();
     }
 
     /// <summary>Nothing to do: queries and steps read the transforms as they are.</summary>

@@ -1,7 +1,7 @@
 namespace Stoplight.Engine;
 
 /// <summary>The familiar name of the copy buffer.</summary>
-public static partial class GUIUtility
+public static class GUIUtility
 {
     public static string systemCopyBuffer
     {

@@ -6,7 +6,9 @@ namespace Stoplight.Game;
 /// through the pointer: press the scope button, drag until the crosshair rests on a head, lift
 /// the finger to fire. It never reads the game's lists or states.
 /// <para>Aiming accounts for the view's easing the way a practised player does: from how fast the
-/// picture still drifts it judges where the view will come to rest, and corrects for that.</para>
+/// picture still drifts it judges where the view will come to rest, and corrects for that. A
+/// running target is met on its way: the crosshair waits on its path and the shot goes as the
+/// head arrives. With nothing marked in sight it looks back over the field.</para>
 /// </summary>
 public sealed class AutoPlayer : IAutoPlayer
 {
@@ -63,7 +65,8 @@ public sealed class AutoPlayer : IAutoPlayer
     private Vector3 _headVelocity;
     // How far the picture itself moved last frame (the aim error's change less the aim's own motion).
     private Vector2 _viewStep;
-    // Where a moving head is met (rather than chased), fixed when the scope opens.
+    // Where a moving head is met (rather than chased): set as the scope opens, then slid
+    // sideways onto the path the head actually takes.
     private Vector3 _intercept;
     private bool _intercepting;
     private int _replans;
@@ -89,7 +92,6 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         _policy = policy;
         _campaign = campaign;
-        if (System.Environment.GetEnvironmentVariable("BOTTRACE") == "1") Trace = m => Log.Info("BOT " + m); // TEMP
     }
 
     public string Policy => _policy.ToString().ToLowerInvariant();

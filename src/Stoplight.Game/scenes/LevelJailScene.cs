@@ -15,9 +15,9 @@ public static class LevelJailScene
     public const float FarZ = 40f;
     public const float WallHeight = 4.5f;
 
-    /// <summary>Where prisoners walk: inside the walls, and far enough from the fence to stay in the sniper's view.</summary>
-    public static readonly Vector3 WalkMin = new(-13.2f, 0f, 1f);
-    public static readonly Vector3 WalkMax = new(13.2f, 0f, 39.2f);
+    /// <summary>Where prisoners walk: inside the walls, and in from the near corners, so the wide view always shows them.</summary>
+    public static readonly Vector3 WalkMin = new(-12.6f, 0f, 2.5f);
+    public static readonly Vector3 WalkMax = new(12.6f, 0f, 39.2f);
 
     /// <summary>Zoomed-in field of view: a running prisoner at the far wall stays in the scope while it is followed.</summary>
     public const float ZoomIn = 8f;
@@ -122,6 +122,9 @@ public static class LevelJailScene
         var props = new GameObject("YardProps").transform;
         props.SetParent(w, false);
 
+        // The near right corner lies under the scope button and the sniper's own figure: nobody walks there.
+        area.Block(new Vector3(7.5f, 0f, WalkMin.z), new Vector3(WalkMax.x, 0f, 9.5f));
+
         YardBuilder.Hoop(props, new Vector3(0f, 0f, 32.4f));
         Block(area, new Vector3(0f, 0f, 32.8f), 0.4f, 0.4f);
 
@@ -202,8 +205,8 @@ public static class LevelJailScene
             go.transform.SetParent(parent, false);
             LineRenderer lr = go.AddComponent<LineRenderer>();
             lr.positionCount = 2;
-            lr.startWidth = 0.07f;
-            lr.endWidth = 0.045f;
+            lr.startWidth = 0.1f;
+            lr.endWidth = 0.07f;
             lr.startColor = lr.endColor = ModelKit.Rgb(255, 36, 36);
             lr.sharedMaterial = ModelKit.SharedMaterial(ModelKit.Rgb(255, 36, 36));
             lines[i] = go.AddComponent<DrawLine>();

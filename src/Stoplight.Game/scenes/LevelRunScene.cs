@@ -44,6 +44,7 @@ public static class LevelRunScene
         FieldBuilder.Walls(world.transform, HalfWidth, NearZ, FarZ, 2.5f);
         FieldBuilder.Line(world.transform, "StartLine", StartZ, HalfWidth, ModelKit.Rgb(250, 250, 250));
         FieldBuilder.Line(world.transform, "FinishLine", FinishZ, HalfWidth, ModelKit.Rgb(220, 40, 50));
+        FieldBuilder.DistanceMarks(world.transform, HalfWidth, FinishZ, StartZ, 10f);
         Scenery(world.transform);
         // Roaming targets stay on the part of the field the wide view shows: short of the finish
         // line and in from the near corners, so a marked runner is never out of sight.

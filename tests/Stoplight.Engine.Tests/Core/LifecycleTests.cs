@@ -1,21 +1,52 @@
+using System.Collections;
+
 namespace Stoplight.Engine.Tests.Core;
 
 [Collection(EngineCollection.Name)]
 public sealed class LifecycleTests
 {
-    [Fact]
-    public void Object_made_during_update_starts_next_frame_before_its_first_update()
+    /// <summary>Makes a probe at one point of frame 2: in FixedUpdate, Update, a delayed call, a routine or LateUpdate.</summary>
+    private sealed class Maker : MonoBehaviour
+    {
+        public string When = "";
+        public Probe? Made;
+
+        public void Make() => Made = new GameObject("made").AddComponent<Probe>();
+
+        private bool Now(string when) => When == when && Made is null && Time.frameCount == 2;
+
+        protected internal override void Start()
+        {
+            if (When == "Invoke") Invoke(nameof(Make), 0.5f / 60f);
+            if (When == "routine") StartCoroutine(MakeInRoutine());
+        }
+
+        private IEnumerator MakeInRoutine()
+        {
+            yield return null;
+            Make();
+        }
+
+        protected internal override void FixedUpdate() { if (Now("FixedUpdate")) Make(); }
+        protected internal override void Update() { if (Now("Update")) Make(); }
+        protected internal override void LateUpdate() { if (Now("LateUpdate")) Make(); }
+    }
+
+    [Theory]
+    [InlineData("Update", "Start@3", "Update@3")]
+    [InlineData("Invoke", "Start@3", "Update@3")]
+    [InlineData("routine", "Start@3", "Update@3")]
+    [InlineData("LateUpdate", "Start@3", "Update@3")]
+    // Made during the physics steps: started before this frame's Update.
+    [InlineData("FixedUpdate", "Start@2", "Update@2")]
+    public void Object_made_during_a_frame_starts_before_its_first_update(string when, string start, string firstUpdate)
     {
         var host = new HeadlessHost();
-        Probe? made = null;
-        var maker = new GameObject("maker").AddComponent<Probe>();
-        maker.OnUpdate = p =>
-        {
-            if (Time.frameCount == 2) made = new GameObject("made").AddComponent<Probe>();
-        };
+        var maker = new GameObject("maker").AddComponent<Maker>();
+        maker.When = when;
         host.RunFrames(3);
-        Assert.NotNull(made);
-        Assert.Equal(["Awake@2", "OnEnable@2", "Start@3", "Update@3"], made!.Calls);
+        Assert.NotNull(maker.Made);
+        Assert.Equal(["Awake@2", "OnEnable@2", start, firstUpdate], maker.Made!.Calls.Take(4));
     }
 
     [Fact]
@@ -89,6 +120,74 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_destroyed_object_or_component_is_absent_to_every_lookup()
+    {
+        var host = new HeadlessHost();
+        var parent = new GameObject("parent") { tag = "Player" };
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        Probe onChild = child.AddComponent<Probe>();
+        Singleton alone = parent.AddComponent<Singleton>();
+        host.RunFrame();
+
+        // A component alone: its object lives on without it.
+        Object.Destroy(alone);
+        host.RunFrame();
+        Assert.False(alone);
+        Assert.True(parent);
+        Assert.Null(parent.GetComponent<Singleton>());
+        Assert.Null(Object.FindObjectOfType<Singleton>());
+        Assert.False(Singleton.Instance);
+
+        // The whole tree: no lookup finds it, from the stale references either.
+        Object.Destroy(parent);
+        host.RunFrame();
+        Assert.False(child);
+        Assert.Null(child.GetComponent<Probe>());
+        Assert.Null(onChild.GetComponent<Probe>());
+        Assert.Null(parent.GetComponentInChildren<Probe>(includeInactive: true));
+        Assert.Null(Object.FindObjectOfType<Probe>(includeInactive: true));
+        Assert.Null(GameObject.FindWithTag("Player"));
+        Assert.Null(GameObject.Find("parent/child"));
+        Assert.DoesNotContain(parent, host.Loop.AllObjects);
+        Assert.True(onChild.StartCoroutine(onChild.EveryFrame()).isDone);
+    }
+
+    private sealed class Culler : MonoBehaviour
+    {
+        public Probe? Now, Later;
+        public GameObject? Spawned;
+
+        protected internal override void Update()
+        {
+            if (Time.frameCount != 2) return;
+            Object.DestroyImmediate(Now);
+            Object.Destroy(Later!.gameObject);
+            Spawned = new GameObject("spawned");
+            Spawned.AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void Destroying_and_making_objects_during_update_skips_no_one_and_calls_no_one_twice()
+    {
+        var host = new HeadlessHost();
+        var before = new GameObject("before").AddComponent<Probe>();
+        var culler = new GameObject("culler").AddComponent<Culler>();
+        culler.Now = new GameObject("now").AddComponent<Probe>();
+        culler.Later = new GameObject("later").AddComponent<Probe>();
+        var after = new GameObject("after").AddComponent<Probe>();
+        host.RunFrames(3);
+
+        Assert.Equal(3, before.Updates);
+        Assert.Equal(3, after.Updates);
+        Assert.Equal(1, culler.Now!.Updates);
+        Assert.Equal(2, culler.Later!.Updates); // destroyed at the end of frame 2, after its Update
+        Assert.False(culler.Later);
+        Assert.Equal(["Awake@2", "OnEnable@2", "Start@3", "Update@3"], culler.Spawned!.GetComponent<Probe>()!.Calls);
+    }
+
+    [Fact]
     public void Destroy_with_a_delay_waits_for_it()
     {
         var host = new HeadlessHost();
@@ -110,6 +209,54 @@ public sealed class LifecycleTests
         host.RunFrames(3);
         Assert.Equal(3, good.Updates);
         Assert.Equal(3, bad.Updates);
+    }
+
+    private sealed class Failing : MonoBehaviour
+    {
+        public void Boom() => throw new InvalidOperationException("boom");
+        public void OnLoaded(Scene s, LoadSceneMode m) => Boom();
+    }
+
+    [Theory]
+    [InlineData("Invoke")]
+    [InlineData("routine")]
+    [InlineData("sceneLoaded")]
+    public void A_failure_in_game_code_is_logged_with_the_objects_name_and_the_game_goes_on(string where)
+    {
+        var host = new HeadlessHost();
+        SceneManager.SetBuildList([new SceneDefinition("Next", () => new GameObject("next"))]);
+        var bad = new GameObject("bad one");
+        Object.DontDestroyOnLoad(bad);
+        Failing failing = bad.AddComponent<Failing>();
+        var good = new GameObject("good").AddComponent<Probe>();
+        Object.DontDestroyOnLoad(good);
+        bool heard = false;
+        using var log = new Logging.LogCapture();
+        switch (where)
+        {
+            case "Invoke": failing.Invoke(nameof(Failing.Boom), 0f); break;
+            case "routine": failing.StartCoroutine(FailLater(failing)); break;
+            default:
+                SceneManager.sceneLoaded += failing.OnLoaded;
+                SceneManager.sceneLoaded += (_, _) => heard = true;
+                SceneManager.LoadScene("Next");
+                break;
+        }
+        host.RunFrames(3);
+
+        Assert.Contains(log.Errors, e => e.Contains("boom") && e.Contains("'bad one'"));
+        Assert.Equal(3, good.Updates);
+        if (where == "sceneLoaded")
+        {
+            Assert.True(heard);
+            Assert.Equal("Next", SceneManager.GetActiveScene().name);
+        }
+    }
+
+    private static IEnumerator FailLater(Failing f)
+    {
+        yield return null;
+        f.Boom();
     }
 
     [Fact]

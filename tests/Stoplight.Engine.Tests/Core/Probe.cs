@@ -39,6 +39,12 @@ internal sealed class Probe : MonoBehaviour
         ResumedAt = Time.frameCount;
     }
 
+    public IEnumerator WaitFixed()
+    {
+        yield return new WaitForFixedUpdate();
+        ResumedAt = Time.frameCount;
+    }
+
     public IEnumerator EveryFrame()
     {
         while (true)

@@ -47,11 +47,59 @@ public sealed class SceneTests
         HeadlessHost host = MakeHost();
         host.LoadScene("First");
         var keeper = new GameObject("keeper");
+        var child = new GameObject("child");
+        child.transform.SetParent(keeper.transform);
         Object.DontDestroyOnLoad(keeper);
+        // Parented under a survivor later: it survives with it.
+        var adopted = new GameObject("adopted");
+        adopted.transform.SetParent(keeper.transform);
+        // A survivor put under an object of the scene belongs to that scene now.
+        var leaver = new GameObject("leaver");
+        Object.DontDestroyOnLoad(leaver);
+        leaver.transform.SetParent(GameObject.Find("first")!.transform);
         SceneManager.LoadScene(1);
         host.RunFrame();
         Assert.True(keeper);
+        Assert.True(child);
+        Assert.True(adopted);
+        Assert.False(leaver);
         Assert.Null(GameObject.Find("first"));
+        Assert.Same(child, GameObject.Find("keeper/child"));
+    }
+
+    private sealed class Recorder : MonoBehaviour
+    {
+        public static readonly List<string> Log = new();
+        private void Note(string what) => Log.Add($"{name}.{what}");
+        protected internal override void Awake() => Note("Awake");
+        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void Start() => Note("Start");
+        protected internal override void Update() => Note("Update");
+    }
+
+    [Fact]
+    public void A_scene_wakes_whole_then_hears_it_is_loaded_then_starts_before_any_update()
+    {
+        var host = new HeadlessHost();
+        Recorder.Log.Clear();
+        var figure = new Template("figure", root => root.AddComponent<Recorder>());
+        SceneManager.SetBuildList([
+            new SceneDefinition("Level", () =>
+            {
+                new GameObject("a").AddComponent<Recorder>();
+                // Awake runs once the whole scene exists: b may look a up, and a may look b up.
+                Object.Instantiate(figure).name = "b";
+                new GameObject("c").AddComponent<Recorder>();
+                Recorder.Log.Add("built");
+            }),
+        ]);
+        SceneManager.sceneLoaded += (s, _) => Recorder.Log.Add("loaded " + s.name);
+        host.LoadScene("Level");
+        host.RunFrame();
+        Assert.Equal([
+            "built", "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable", "loaded Level",
+            "a.Start", "b.Start", "c.Start", "a.Update", "b.Update", "c.Update",
+        ], Recorder.Log);
     }
 
     [Theory]
@@ -89,6 +137,23 @@ public sealed class SceneTests
             }
             Resumed = true;
         }
+    }
+
+    [Fact]
+    public void Async_load_shows_point_nine_for_a_frame_before_the_scene_activates()
+    {
+        HeadlessHost host = MakeHost();
+        host.LoadScene("First");
+        var keeper = new GameObject("loader");
+        Object.DontDestroyOnLoad(keeper);
+        var loader = keeper.AddComponent<Loader>();
+        loader.StartCoroutine(loader.Load(hold: false));
+        host.RunFrames(3);
+        Assert.Equal("First", SceneManager.GetActiveScene().name);
+        host.RunFrames(2);
+        Assert.Equal("Second", SceneManager.GetActiveScene().name);
+        Assert.True(loader.Resumed);
+        Assert.Equal([0f, 0f, 0.3f, 0.6f, 0.9f], loader.Progress.Select(p => MathF.Round(p, 3)));
     }
 
     [Fact]

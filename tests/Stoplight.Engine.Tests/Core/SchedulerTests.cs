@@ -10,17 +10,32 @@ public sealed class SchedulerTests
         return (host, probe);
     }
 
+    /// <summary>Runs <paramref name="begin"/> between frames, or inside the probe's Update of the next frame; returns the frame whose time it began at.</summary>
+    private static int Begin(HeadlessHost host, Probe probe, bool midFrame, Action<Probe> begin)
+    {
+        if (!midFrame)
+        {
+            begin(probe);
+            return Time.frameCount;
+        }
+        probe.OnUpdate = p => { p.OnUpdate = null; begin(p); };
+        host.RunFrame();
+        return Time.frameCount;
+    }
+
     [Theory]
-    [InlineData(0.5f, 30)]
-    [InlineData(1.5f, 90)]
-    [InlineData(1f / 60f, 1)]
-    [InlineData(2f, 120)]
-    public void Delayed_call_fires_on_the_exact_frame(float delay, int framesLater)
+    [InlineData(0.5f, 30, false)]
+    [InlineData(1.5f, 90, false)]
+    [InlineData(1f / 60f, 1, false)]
+    [InlineData(2f, 120, false)]
+    [InlineData(0.5f, 30, true)]
+    [InlineData(1f / 60f, 1, true)]
+    [InlineData(2f, 120, true)]
+    public void Delayed_call_fires_on_the_exact_frame(float delay, int framesLater, bool midFrame)
     {
         var (host, probe) = Make();
         host.RunFrame();
-        int start = Time.frameCount;
-        probe.Invoke(nameof(Probe.Fire), delay);
+        int start = Begin(host, probe, midFrame, p => p.Invoke(nameof(Probe.Fire), delay));
         host.RunFrames(framesLater - 1);
         Assert.Equal(-1, probe.FiredAt);
         host.RunFrame();
@@ -28,15 +43,17 @@ public sealed class SchedulerTests
     }
 
     [Theory]
-    [InlineData(0.5f, 30)]
-    [InlineData(1.5f, 90)]
-    [InlineData(0f, 1)]
-    public void Routine_wait_resumes_on_the_exact_frame(float wait, int framesLater)
+    [InlineData(0.5f, 30, false)]
+    [InlineData(1.5f, 90, false)]
+    [InlineData(0f, 1, false)]
+    [InlineData(0.5f, 30, true)]
+    [InlineData(1f / 60f, 1, true)]
+    [InlineData(0f, 1, true)]
+    public void Routine_wait_resumes_on_the_exact_frame(float wait, int framesLater, bool midFrame)
     {
         var (host, probe) = Make();
         host.RunFrame();
-        int start = Time.frameCount;
-        probe.StartCoroutine(probe.WaitScaled(wait));
+        int start = Begin(host, probe, midFrame, p => p.StartCoroutine(p.WaitScaled(wait)));
         host.RunFrames(framesLater - 1);
         Assert.Equal(-1, probe.ResumedAt);
         host.RunFrame();
@@ -51,12 +68,14 @@ public sealed class SchedulerTests
         probe.Invoke(nameof(Probe.Fire), 0.1f);
         var scaled = new GameObject("scaled").AddComponent<Probe>();
         var real = new GameObject("real").AddComponent<Probe>();
+        var physics = new GameObject("physics").AddComponent<Probe>();
         scaled.StartCoroutine(scaled.WaitScaled(0.1f));
         real.StartCoroutine(real.WaitReal(0.5f));
         host.RunFrame();
         int fixedBefore = probe.FixedUpdates;
         int updatesBefore = probe.Updates;
         Time.timeScale = 0f;
+        physics.StartCoroutine(physics.WaitFixed());
 
         host.RunSeconds(1);
 
@@ -65,9 +84,12 @@ public sealed class SchedulerTests
         Assert.Equal(0f, Time.deltaTime);
         Assert.Equal(-1, probe.FiredAt);
         Assert.Equal(-1, scaled.ResumedAt);
+        Assert.Equal(-1, physics.ResumedAt);
         Assert.NotEqual(-1, real.ResumedAt);
 
         Time.timeScale = 1f;
+        host.RunFrames(2);
+        Assert.NotEqual(-1, physics.ResumedAt);
         host.RunSeconds(0.2);
         Assert.NotEqual(-1, probe.FiredAt);
         Assert.NotEqual(-1, scaled.ResumedAt);
@@ -99,6 +121,28 @@ public sealed class SchedulerTests
         Assert.Equal(-1, a.FiredAt);
         Assert.Equal(24, b.FiredAt);
         Assert.False(b.IsInvoking(nameof(Probe.Fire)));
+    }
+
+    private sealed class SelfInvoker : MonoBehaviour
+    {
+        public readonly List<int> Frames = new();
+
+        public void Again()
+        {
+            Frames.Add(Time.frameCount);
+            Invoke(nameof(Again), 0f);
+        }
+    }
+
+    [Fact]
+    public void A_delayed_call_that_invokes_itself_without_delay_runs_once_a_frame()
+    {
+        var (host, _) = Make();
+        var looper = new GameObject("looper").AddComponent<SelfInvoker>();
+        looper.Invoke(nameof(SelfInvoker.Again), 0f);
+        host.RunFrames(4);
+        Assert.Equal([1, 2, 3, 4], looper.Frames);
+        Assert.Equal(1, host.Loop.PendingInvokeCount);
     }
 
     [Fact]

@@ -3,11 +3,14 @@ namespace Stoplight.Game.Tests.EndToEnd;
 /// <summary>Plays a scene the way <c>./play --headless --autoplay P --seed S --report json</c> does, in this process.</summary>
 internal static class HeadlessRun
 {
-    public static RunReport Play(string scene, string policy, int seed, double maxSeconds = 180, bool campaign = false, List<RunReport>? levelLines = null)
+    /// <param name="savedLevel">The saved level the scene opens with (the run scene plays any level).</param>
+    public static RunReport Play(string scene, string policy, int seed, double maxSeconds = 180, bool campaign = false, List<RunReport>? levelLines = null,
+        int? savedLevel = null)
     {
         var host = new HeadlessHost(seed);
         // A fresh save each run, so equal seeds give equal reports.
         PlayerPrefs.UseMemory();
+        if (savedLevel is int level) StaticVariables._iUnlockedLevels = level;
         GameLaunch.Register();
         GameLaunch.OpenFirstScene(scene);
         IAutoPlayer bot = GameLaunch.CreateBot(policy, campaign);

@@ -25,6 +25,23 @@ public sealed class RunLevelEndToEndTests
         Assert.True(r.RedLights >= 1, r.ToJson());
     }
 
+    // Marked runners that keep running and roam (levels 11 to 25) are met on their way, and a
+    // target out of sight is found again by looking back over the field.
+    [Theory]
+    [InlineData(12, 1)]
+    [InlineData(16, 4)]
+    [InlineData(19, 4)]
+    [InlineData(23, 2)]
+    [InlineData(25, 5)]
+    public void Perfect_bot_completes_levels_whose_marked_runners_roam(int level, int seed)
+    {
+        RunReport r = HeadlessRun.Play(GameScenes.LevelRun, "perfect", seed, maxSeconds: 240, savedLevel: level);
+
+        Assert.Equal(level, r.Level);
+        Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
+        Assert.True(r.Shots <= r.Kills + 1, r.ToJson());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -98,6 +98,8 @@ public sealed class ScopeGestureTests
         Assert.False(s.Btn_Scope.activeSelf);
         Assert.Equal(rig.ZoomInVal, rig._targetFieldOfView);
         Assert.True(StaticVariables.IsZoomHelp);
+        // Held through the scope, a mouse may drag on past the window's edge.
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
 
         host.RunSeconds(0.3);
         Assert.Equal(12f, Camera.main!.fieldOfView, 3);
@@ -119,10 +121,12 @@ public sealed class ScopeGestureTests
         Assert.False(s.Scope_Obj.activeSelf);
         Assert.True(s.Btn_Scope.activeSelf);
         Assert.Equal(rig.ZoomOutVal, rig._targetFieldOfView);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
 
-        // Lifting the finger with the scope off fires nothing.
+        // Lifting the finger with the scope off fires nothing; a wide drag keeps the pointer free.
         InputFeed.SetPointer(true, new Vector2(100f, 100f));
         host.RunFrame();
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
         InputFeed.SetPointer(false, new Vector2(100f, 100f));
         host.RunFrames(3);
         Assert.Equal(1, s.ShotsFired);

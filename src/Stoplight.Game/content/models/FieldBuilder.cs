@@ -30,6 +30,14 @@ public static class FieldBuilder
         return root;
     }
 
+    /// <summary>Faint marks across the field every <paramref name="step"/> units, so a runner's progress reads from far away.</summary>
+    public static void DistanceMarks(Transform parent, float halfWidth, float fromZ, float toZ, float step)
+    {
+        Color mark = ModelKit.Rgb(212, 180, 124);
+        for (float z = fromZ + step; z < toZ - 0.5f * step; z += step)
+            ModelKit.Part(parent, "DistanceMark", MeshKind.Cube, new(0f, 0.012f, z), new(halfWidth * 2f, 0.02f, 0.18f), mark);
+    }
+
     /// <summary>A strip across the field at <paramref name="z"/>: the start (white) or finish (red) line.</summary>
     public static GameObject Line(Transform parent, string name, float z, float halfWidth, Color color)
     {
