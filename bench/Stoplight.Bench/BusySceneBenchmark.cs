@@ -22,7 +22,8 @@ public class BusySceneBenchmark
 
 public static class BusyScene
 {
-    public const int Buttons = 20, Tweens = 50, RestingBodies = 40, Movers = 20, Zones = 20, Animators = 20;
+    // The ground, 39 resting balls, 20 kinematic movers, 20 trigger zones and 20 posts: 100 colliders.
+    public const int Buttons = 20, Tweens = 50, Balls = 39, Movers = 20, Zones = 20, Posts = 20, Animators = 20;
 
     /// <summary>Button clicks so far: a check that the pointer really works the canvas.</summary>
     public static int Clicks;
@@ -64,7 +65,7 @@ public static class BusyScene
         var ground = new GameObject("ground");
         ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        for (int i = 0; i < RestingBodies - 1; i++)
+        for (int i = 0; i < Balls; i++)
         {
             var ball = new GameObject("ball");
             ball.transform.position = new Vector3(i * 1.5f - 30f, 0.5f, 20f);
@@ -89,8 +90,7 @@ public static class BusyScene
             body.isKinematic = true;
             mover.AddComponent<Shuttle>().Phase = i * 0.3f;
         }
-        // 39 balls + ground + 20 zones + 20 movers, plus 20 static posts: 100 colliders.
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < Posts; i++)
         {
             var post = new GameObject("post");
             post.transform.position = new Vector3(i * 4f - 40f, 1f, 40f);

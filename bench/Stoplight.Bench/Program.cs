@@ -2,7 +2,6 @@ using BenchmarkDotNet.Running;
 using Stoplight.Bench;
 
 // `--quick` measures bytes per steady frame of each scene without the full BenchmarkDotNet run.
-if (args.Length > 0 && args[0] == "--diag") { Diag.Run(); return; }
 if (args.Length > 0 && args[0] == "--quick")
 {
     Measure("frame-loop", FrameLoopScene.Build, FrameLoopBenchmark.ObjectCount);
@@ -14,8 +13,8 @@ BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);
 static void Measure(string scene, Func<HeadlessHost> build, int objects)
 {
     HeadlessHost host = build();
-    // Past the JIT's tiering, so that only the frames themselves are counted.
-    host.RunFrames(600);
+    // Past the JIT's tiering: its on-stack replacement of hot loops allocates once, a few hundred frames in.
+    host.RunFrames(1500);
     const int frames = 2000;
     var sw = System.Diagnostics.Stopwatch.StartNew();
     long before = GC.GetAllocatedBytesForCurrentThread();

@@ -164,8 +164,6 @@ internal sealed class Lifecycle
     public void RunFixedUpdates() => _fixedUpdates.Run(Callback.FixedUpdate);
     public void RunLateUpdates() => _lateUpdates.Run(Callback.LateUpdate);
 
-    public int UpdateCount => _updates.Count;
-
     internal enum Callback { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
 
     /// <summary>One call into game code; an exception is logged with the object's name and stops only that call.</summary>
