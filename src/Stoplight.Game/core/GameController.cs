@@ -117,11 +117,8 @@ public sealed class GameController : MonoBehaviour
         // ever. The level still fails only once the timer has gone below zero.
         if (timeValue >= 0f) timeValue -= Time.deltaTime;
 
-        if (timeValue < 0f && m_GameState == e_GameState.GamePlay)
+        if (timeValue < 0f && TryEndLevel(e_GameState.LF, this))
         {
-            m_GameState = e_GameState.LF;
-            Invoke(nameof(Call_LFAD), OutcomeReportDelay);
-            StartOutcomePanel(e_GameState.LF, OutcomePanelDelay);
             timeValue = 0f;
             Log.Info("<color=cyan>----- LF Due to Time Up </color>");
         }
@@ -146,10 +143,17 @@ public sealed class GameController : MonoBehaviour
     public static string TimerLabel(float seconds) => "00:" + seconds.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>
-    public void Call_LFAD()
+    public void Call_LFAD() => ReportOutcome(e_GameState.LF);
+
+    /// <summary>
+    /// The publisher report of an ended level: action Lvl_Win or Lvl_Fail with the saved level and
+    /// score 0. Every "Call_LCAD" and "Call_LFAD" comes here; skipped without the publisher hub.
+    /// </summary>
+    public static void ReportOutcome(e_GameState outcome)
     {
-        if (AdManager.instance)
-            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Fail, StaticVariables._iUnlockedLevels, 0);
+        if (!AdManager.instance) return;
+        AdManager.Actiontype action = outcome == e_GameState.LC ? AdManager.Actiontype.Lvl_Win : AdManager.Actiontype.Lvl_Fail;
+        AdManager.instance.RunActions(action, StaticVariables._iUnlockedLevels, 0);
     }
 
     /// <summary>
@@ -165,6 +169,32 @@ public sealed class GameController : MonoBehaviour
         reporter.Invoke(outcome == e_GameState.LC ? "Call_LCAD" : "Call_LFAD", reportDelay);
         StartOutcomePanel(outcome, panelDelay);
         return true;
+    }
+
+    /// <summary>
+    /// Hands the next kill line of the pool to a marked target: the line goes from gun
+    /// <paramref name="gun"/> to <paramref name="target"/>, and both positions move on, each back to 0
+    /// at the end of its pool. The run and candy managers keep their own positions, so each level
+    /// kind cycles through the guns on its own. Returns the line, or null when the pools are empty.
+    /// </summary>
+    public DrawLine? GiveKillLine(AIPlayer target, ref int line, ref int gun)
+    {
+        if (Lines.Length == 0 || GunObjs.Length == 0) return null;
+        if (line < 0 || line >= Lines.Length) line = 0;
+        if (gun < 0 || gun >= GunObjs.Length) gun = 0;
+        DrawLine given = Lines[line];
+        GameObject muzzle = GunObjs[gun];
+        if (given)
+        {
+            target.MyKillLine = given;
+            given.gameObject.SetActive(true);
+            // A gun removed from the scene leaves the line where it was rather than failing the mark.
+            if (muzzle) given.Origin = muzzle.transform;
+            given.Destination = target.transform;
+        }
+        line = (line + 1) % Lines.Length;
+        gun = (gun + 1) % GunObjs.Length;
+        return given ? given : null;
     }
 
     /// <summary>Starts the HUD's Show_LC or Show_LF routine on the HUD, when a HUD exists.</summary>
