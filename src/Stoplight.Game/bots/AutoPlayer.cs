@@ -125,6 +125,13 @@ public sealed class AutoPlayer : IAutoPlayer
         if (!_fingerDown && TryPressOutcomeButton(dt)) return;
         if (_policy == AutoPlayPolicy.Idle) { Lift(); return; }
 
+        // The bot's hand is tuned to the default aim; a player's saved sensitivity or invert is not its own.
+        if (CameraController_Sniper.Instance is { } aim && aim)
+        {
+            aim.DragSensitivity = 1f;
+            aim.InvertDrag = false;
+        }
+
         Camera? cam = Camera.main;
         if (cam is null)
         {

@@ -55,9 +55,6 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
         gc.TryEndLevel(e_GameState.LC, this);
     }
 
-    public void Call_LCAD()
-    {
-        if (AdManager.instance)
-            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Win, StaticVariables._iUnlockedLevels, 0);
-    }
+    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
 }

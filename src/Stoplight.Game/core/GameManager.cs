@@ -150,11 +150,8 @@ public sealed class GameManager : MonoBehaviour
         }
     }
 
-    public void Call_LCAD()
-    {
-        if (AdManager.instance)
-            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Win, StaticVariables._iUnlockedLevels, 0);
-    }
+    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
 
     /// <summary>The next gun turns to the target and flashes.</summary>
     public void ShowMuzzleEffect(GameObject target)
@@ -193,21 +190,7 @@ public sealed class GameManager : MonoBehaviour
             // A runner that died during the wait has left the list; the next one moved into its place.
             if (at < 0) continue;
 
-            if (gc && gc.Lines.Length > 0 && gc.GunObjs.Length > 0)
-            {
-                if (CurrentTrail >= gc.Lines.Length) CurrentTrail = 0;
-                if (CurrentGun >= gc.GunObjs.Length) CurrentGun = 0;
-                DrawLine line = gc.Lines[CurrentTrail];
-                if (line)
-                {
-                    ai.MyKillLine = line;
-                    line.gameObject.SetActive(true);
-                    line.Origin = gc.GunObjs[CurrentGun].transform;
-                    line.Destination = ai.transform;
-                }
-                CurrentGun = (CurrentGun + 1) % gc.GunObjs.Length;
-                CurrentTrail = (CurrentTrail + 1) % gc.Lines.Length;
-            }
+            if (gc) gc.GiveKillLine(ai, ref CurrentTrail, ref CurrentGun);
             i = at + 1;
         }
     }

@@ -31,7 +31,7 @@ public sealed class ExitDialog : MonoBehaviour
     /// <summary>Bound to "Yes": leaves the game.</summary>
     public void YesClick()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         Close();
         Application.Quit();
     }
@@ -39,7 +39,7 @@ public sealed class ExitDialog : MonoBehaviour
     /// <summary>Bound to "No".</summary>
     public void NoClick()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         Close();
     }
 
@@ -57,10 +57,5 @@ public sealed class ExitDialog : MonoBehaviour
         dialog.PopUp = dim.gameObject;
         dim.gameObject.SetActive(false);
         return dialog;
-    }
-
-    private static void PlayClick()
-    {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
     }
 }

@@ -98,7 +98,7 @@ public sealed class LoadingPage : MonoBehaviour
     /// <summary>Bound to the menu button shown with the missing-scene message.</summary>
     public void OnMenuClick()
     {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
+        SoundManager.PlayButtonClick();
         Time.timeScale = 1f;
         SceneManager.LoadScene(1);
     }

@@ -124,7 +124,7 @@ public sealed class MainMenu : MonoBehaviour
 
     public void EnableCharacterSelectionWindow()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         if (mainMenuWindow) mainMenuWindow.SetTrigger("MoveOut");
         if (CharacterSelectionWindow) CharacterSelectionWindow.SetTrigger("MoveIn");
         _selectionOpen = true;
@@ -136,7 +136,7 @@ public sealed class MainMenu : MonoBehaviour
 
     public void GoBackToMainMenu()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         if (mainMenuWindow) mainMenuWindow.SetTrigger("MoveIn");
         if (CharacterSelectionWindow) CharacterSelectionWindow.SetTrigger("MoveOut");
         _selectionOpen = false;
@@ -175,7 +175,7 @@ public sealed class MainMenu : MonoBehaviour
     /// </summary>
     public void ChangeTo(ModelIDs id)
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         ClearStand();
         currentlySelectedModel = id;
         Spawn(id);
@@ -209,7 +209,7 @@ public sealed class MainMenu : MonoBehaviour
             if (unlockButton) unlockButton.SetActive(true);
             return;
         }
-        PlayClick();
+        SoundManager.PlayButtonClick();
         acknowledgementPopUp.SetActive(true);
         if (acknowledgementAnimator) acknowledgementAnimator.SetTrigger("In");
         if (unlockInfo) unlockInfo.text = "Unlock " + DisplayName(currentlySelectedModel) + "?";
@@ -223,7 +223,7 @@ public sealed class MainMenu : MonoBehaviour
     /// </summary>
     public void ConfirmUnlock()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         ModelIDs id = currentlySelectedModel;
         if (acknowledgementPopUp && acknowledgementPopUp.activeSelf) StartCoroutine(DisableWindow(acknowledgementPopUp));
         if (IsUnlocked(id))
@@ -281,31 +281,39 @@ public sealed class MainMenu : MonoBehaviour
         ShowGold();
     }
 
-    /// <summary>Plays the scene whose build index "LevelProgression" holds.</summary>
+    /// <summary>
+    /// Plays the scene whose build index "LevelProgression" holds. A stored index that names no
+    /// scene, or the boot scene (whose publisher hub is already running), plays the default scene.
+    /// </summary>
     public void LoadLevel()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         int index = PlayerPrefs.GetInt(LevelProgressionKey, DefaultLevelProgression);
         Log.Info("LevelProgression " + index.ToString(CultureInfo.InvariantCulture));
+        if (index < 1 || index >= SceneManager.sceneCountInBuildSettings)
+        {
+            Log.Error($"LevelProgression {index} names no playable scene; playing build index {DefaultLevelProgression}.");
+            index = DefaultLevelProgression;
+        }
         SceneManager.LoadScene(index);
     }
 
     public void ResertLevelProgression()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         PlayerPrefs.SetInt(LevelProgressionKey, 1);
     }
 
     public void QuitGame()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         Application.Quit();
     }
 
     /// <summary>Opens the privacy-policy page in the browser.</summary>
     public void PP()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         Application.OpenURL(PrivacyPolicyUrl);
     }
 
@@ -324,7 +332,7 @@ public sealed class MainMenu : MonoBehaviour
     /// <summary>Goes back to the game's menu (the button of the main window).</summary>
     public void BackToGameMenu()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         SceneManager.LoadScene(GameScenes.Menu);
     }
 
@@ -378,10 +386,5 @@ public sealed class MainMenu : MonoBehaviour
         model.transform.localPosition = Vector3.zero;
         model.transform.localRotation = Quaternion.identity;
         if (model.GetComponentInChildren<Animator>() is { } anim) anim.SetTrigger("Selected");
-    }
-
-    private static void PlayClick()
-    {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
     }
 }

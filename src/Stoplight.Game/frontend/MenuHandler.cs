@@ -111,7 +111,7 @@ public sealed class MenuHandler : MonoBehaviour
     /// <summary>Bound to the page buttons by name.</summary>
     public void OnBtnClick(string? _str)
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         UpdateCoins();
         if (_str is null) return;
         switch (_str)
@@ -139,7 +139,7 @@ public sealed class MenuHandler : MonoBehaviour
     /// <summary>Play: the unlocked level's scene, through the loading scene. Nothing is saved here.</summary>
     public void OnPlayClick()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         StaticVariables.SetSceneToLoadForUnlockedLevel();
         if (AdManager.instance) AdManager.instance.RunActions(AdManager.Actiontype.Menu_Play, StaticVariables._iUnlockedLevels, 0);
         SceneManager.LoadScene(GameScenes.LoadingScene);
@@ -172,7 +172,7 @@ public sealed class MenuHandler : MonoBehaviour
     /// <summary>Opens another scene of the build list (the extras page).</summary>
     public void OpenScene(string sceneName)
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         Time.timeScale = 1f;
         SceneManager.LoadScene(sceneName);
     }
@@ -207,10 +207,5 @@ public sealed class MenuHandler : MonoBehaviour
         {
             page.transform.localScale = Vector3.zero;
         }
-    }
-
-    private static void PlayClick()
-    {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
     }
 }

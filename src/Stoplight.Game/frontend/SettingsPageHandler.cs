@@ -95,7 +95,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
 
     public void OnInvertY(bool on)
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         GameSettings.InvertY = on;
         if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.InvertDrag = on;
     }
@@ -103,20 +103,20 @@ public sealed class SettingsPageHandler : MonoBehaviour
     /// <summary>Stored here; the desktop host switches the window.</summary>
     public void OnFullscreen(bool on)
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         DisplaySettings.Fullscreen = on;
     }
 
     public void OnVSync(bool on)
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         DisplaySettings.VSync = on;
     }
 
     /// <summary>Every setting of this page back to its default, applied and shown at once.</summary>
     public void ResetToDefaults()
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         GameSettings.ResetToDefaults();
         if (CameraController_Sniper.Instance)
         {
@@ -143,10 +143,5 @@ public sealed class SettingsPageHandler : MonoBehaviour
     {
         if (slider) slider!.SetValueWithoutNotify(value);
         if (label) label!.text = format(value);
-    }
-
-    private static void PlayClick()
-    {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
     }
 }

@@ -88,6 +88,15 @@ public sealed class SoundManager : MonoBehaviour
         m_AudioSource.Play();
     }
 
+    /// <summary>The button click every page plays.</summary>
+    public const int ClickSound = 7;
+
+    /// <summary>The button click on the live player; silent when there is none.</summary>
+    public static void PlayButtonClick()
+    {
+        if (Instance) Instance.PlaySound(ClickSound);
+    }
+
     /// <summary>The rifle shot; heard whatever the sound switch says.</summary>
     public void PlayShootSound()
     {

@@ -116,29 +116,8 @@ public sealed class GameManager_Candy : MonoBehaviour
         ai.StartCoroutine(ai.SetPlayerColor_Red());
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(MarkSound);
 
-        if (gc && gc.Lines.Length > 0 && gc.GunObjs.Length > 0)
-        {
-            if (CurrentLine >= gc.Lines.Length) CurrentLine = 0;
-            if (CurrentGun >= gc.GunObjs.Length) CurrentGun = 0;
-            DrawLine line = gc.Lines[CurrentLine];
-            if (line)
-            {
-                ai.MyKillLine = line;
-                line.gameObject.SetActive(true);
-            }
-            ai.Check_RedBehavior();
-            if (line && gc.GunObjs[CurrentGun])
-            {
-                line.Origin = gc.GunObjs[CurrentGun].transform;
-                line.Destination = ai.transform;
-            }
-            CurrentGun = (CurrentGun + 1) % gc.GunObjs.Length;
-            CurrentLine = (CurrentLine + 1) % gc.Lines.Length;
-        }
-        else
-        {
-            ai.Check_RedBehavior();
-        }
+        if (gc) gc.GiveKillLine(ai, ref CurrentLine, ref CurrentGun);
+        ai.Check_RedBehavior();
 
         yield return new WaitForSeconds(RedCharDelay);
         if (AIPlayersList.Count > 0 && !IsAllAISelected) StartCoroutine(SelectRandAItoRed(0f));
@@ -191,9 +170,5 @@ public sealed class GameManager_Candy : MonoBehaviour
     }
 
     /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
-    public void Call_LCAD()
-    {
-        if (AdManager.instance)
-            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Win, StaticVariables._iUnlockedLevels, 0);
-    }
+    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
 }

@@ -1,6 +1,7 @@
 namespace Stoplight.Game;
 
-// stub: owned by the level-types helper; only the members the sniper's shot rule reads.
+// Stand-in for the glass-box level manager until that level is built: only what the sniper's shot
+// rule, the runners and the spawn points use. Its outcome check does nothing yet.
 public sealed class GameManager_Mirror : MonoBehaviour
 {
     public static GameManager_Mirror Instance = null!;
@@ -16,7 +17,6 @@ public sealed class GameManager_Mirror : MonoBehaviour
     public List<AIPlayer> AIPlayersList_Kill = new();
     public List<MirrorBoxHandler> MirrorList_Kill = new();
 
-    // and what the runners and spawn points use:
     public List<AIPlayer> InitAIPlayersList = new();
     public int TotalAICount;
     public Template AIPlayerPrefab = null!;

@@ -1,6 +1,7 @@
 namespace Stoplight.Game;
 
-// stub: owned by the level-types helper; only the members the sniper's shot rule reads.
+// Stand-in for the parachute level manager until that level is built: only what the sniper's shot
+// rule, the runners and the spawn points use. Its outcome check does nothing yet.
 public sealed class GameManager_Parachute : MonoBehaviour
 {
     public static GameManager_Parachute Instance = null!;
@@ -15,7 +16,6 @@ public sealed class GameManager_Parachute : MonoBehaviour
     public List<AIPlayer> AIPlayersList = new();
     public List<AIPlayer> AIPlayersList_Kill = new();
 
-    // and what the runners and spawn points use:
     public Template AIPlayerPrefab = null!;
     public GameObject AIPlayersParent = null!;
 

@@ -1,6 +1,7 @@
 namespace Stoplight.Game;
 
-// stub: owned by the level-types helper; only the members the sniper's shot rule reads.
+// Stand-in for the road level manager until that level is built: only the lists the sniper's shot
+// rule reads, so the shot rule compiles and a scene without a road level finds none.
 public sealed class GameManager_Road : MonoBehaviour
 {
     public static GameManager_Road Instance = null!;

@@ -1,12 +1,12 @@
 namespace Stoplight.Game;
 
-// stub: owned by the level-types helper; only the members the sniper's shot rule reads.
+// Stand-in for the glass box until the glass-box level is built: only what the sniper's shot rule
+// and a dying runner call.
 public sealed class MirrorBoxHandler : MonoBehaviour
 {
     /// <summary>The sniper shot this marked box.</summary>
     public void ShowGlassBreakEffect() => gameObject.SetActive(false);
 
-    // and what a dying runner calls:
     /// <summary>Hides the box's red outline.</summary>
     public void RemoveRedOutline() { }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Stoplight.Game;
 
-// stub: owned by the level-types helper; only the members the sniper's shot rule calls.
+// Stand-in for the vehicle until the road level is built: only what the sniper's shot rule calls.
 public sealed class VehicleHandler : MonoBehaviour
 {
     /// <summary>Destroys the vehicle after <paramref name="delay"/> seconds.</summary>

@@ -3,8 +3,8 @@ namespace Stoplight.Game;
 /// <summary>
 /// Entry point of the publisher services layer. Game code never decides on ads or prompts itself:
 /// it reports the page the player reached and the actions that may be followed by an interstitial,
-/// and this hub decides. Only the reporting entry points exist so far; the decisions (configuration,
-/// ad adapter, pop-ups, rewarded videos) are completed by the publisher layer's own work.
+/// and this hub decides. For now the hub only hears the reports and answers a video request with
+/// the toast; the configuration, the ad adapter and the pop-ups that act on them are still to come.
 /// <see cref="instance"/> is absent (null) until the boot scene creates the hub, so a level scene
 /// opened on its own runs without it; callers check it first.
 /// </summary>

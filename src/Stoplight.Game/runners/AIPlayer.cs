@@ -6,7 +6,8 @@ namespace Stoplight.Game;
 /// A runner: runs on a green light, freezes on a red light, is marked as a target (red outline and
 /// a number over the head) and dies when the sniper hits it. One class serves every level kind with
 /// people; the kind decides how it registers, moves and leaves its manager's lists. The glass-box
-/// jumping is the other half of the class (AIPlayer.Mirror.cs, with the glass-box level).
+/// jumping is left to a second part of this partial class, written with the glass-box level; until
+/// then a glass-box runner only stands.
 /// </summary>
 public sealed partial class AIPlayer : MonoBehaviour
 {
@@ -439,11 +440,8 @@ public sealed partial class AIPlayer : MonoBehaviour
             _destv = new Vector3(transform.position.x, -20f, transform.position.z);
     }
 
-    public void Call_LFAD()
-    {
-        if (AdManager.instance)
-            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Fail, StaticVariables._iUnlockedLevels, 0);
-    }
+    /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LFAD() => GameController.ReportOutcome(e_GameState.LF);
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -2,8 +2,8 @@ using System.Collections;
 
 namespace Stoplight.Game;
 
-// stub: the joystick-driven player character is completed by its own work; these are only the
-// members the run level manager and the player death zone use.
+// Stand-in for the joystick-driven player character until the player-steered levels are built:
+// only the members the run level manager and the player death zone use.
 /// <summary>The joystick-driven player character of the player-steered levels.</summary>
 public sealed class PlayerScript : MonoBehaviour
 {

@@ -202,11 +202,10 @@ public static class HudBuilder
 
     private static void BuildSettings(Canvas canvas, UIController ui)
     {
+        // The pause page is the menu's settings card, so volumes and aim can be changed mid-level.
         Image settings = Panel(canvas, "SettingsObj", Dim);
-        Image card = Image(settings, "Card", Card, Middle, Vector2.zero, new Vector2(800f, 520f), Sprite.Shape(SpriteShape.RoundedRectangle));
-        Text(card, "Title", "PAUSED", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(700f, 90f), Ink, bold: true);
-        Button(card, "Btn_Resume", "RESUME", Middle, new Vector2(0f, 10f), new Vector2(420f, 100f), () => ui.Show_Settings(false), Go, 44, Color.white, Rounded);
-        Button(card, "Btn_Home", "HOME", Bottom, new Vector2(0f, 50f), new Vector2(420f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white, Rounded);
+        SettingsPageBuilder.Build(settings, () => ui.Show_Settings(false), "RESUME");
+        Button(settings, "Btn_Home", "HOME", TopLeft, new Vector2(40f, -40f), new Vector2(280f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 44, Color.white, Rounded);
         ui.SettingsObj = settings.gameObject;
         settings.gameObject.SetActive(false);
 

@@ -190,7 +190,7 @@ public sealed class UpgradeManager : MonoBehaviour
     /// <summary>Bound to every button of the page by the button's name.</summary>
     public void OnBtnClick(string? _str)
     {
-        PlayClick();
+        SoundManager.PlayButtonClick();
         if (_str is null) return;
         switch (_str)
         {
@@ -246,45 +246,68 @@ public sealed class UpgradeManager : MonoBehaviour
     }
 
     /// <summary>Buys gun <paramref name="_val"/> with coins and selects it; refused (log only) when coins are short.</summary>
-    public void Buy_Gun(int _val)
-    {
-        PlayClick();
-        if (!InRange(_val, AllGuns.Count)) return;
-        int cost = At(GunCost, _val);
-        if (StaticVariables._iTotalCoins < cost)
-        {
-            Log.Info($"Not enough coins for gun {_val}: {StaticVariables._iTotalCoins} of {cost}.");
-            return;
-        }
-        StaticVariables._iTotalCoins -= cost;
-        StaticVariables._sUnlockedGuns = UnlockString.Unlock(StaticVariables._sUnlockedGuns, _val);
-        CheckGunLockStatus();
-        DisplaySelectedGun(_val);
-        if (MenuHandler.Instance) MenuHandler.Instance.UpdateCoins();
-        StaticVariables._iSelectedGun = _val;
-        CheckGunLockStatus();
-        ShowBadge(UnlockedInfo);
-    }
+    public void Buy_Gun(int _val) => Buy(UpgradeKind.Gun, _val);
 
     /// <summary>Buys character <paramref name="_val"/> with coins and selects it; refused (log only) when coins are short.</summary>
-    public void Buy_Char(int _val)
+    public void Buy_Char(int _val) => Buy(UpgradeKind.Char, _val);
+
+    private void Buy(UpgradeKind kind, int index)
     {
-        PlayClick();
-        if (!InRange(_val, AllChars.Count)) return;
-        int cost = At(CharCost, _val);
+        SoundManager.PlayButtonClick();
+        bool gun = kind == UpgradeKind.Gun;
+        if (!InRange(index, gun ? AllGuns.Count : AllChars.Count)) return;
+        // An item already owned is never paid for twice (a press that arrives as the buy button hides).
+        if (IsUnlocked(kind, index))
+        {
+            Log.Info($"{kind} {index} is owned already; nothing to pay.");
+            return;
+        }
+        int cost = At(gun ? GunCost : CharCost, index);
         if (StaticVariables._iTotalCoins < cost)
         {
-            Log.Info($"Not enough coins for character {_val}: {StaticVariables._iTotalCoins} of {cost}.");
+            Log.Info($"Not enough coins for {kind} {index}: {StaticVariables._iTotalCoins} of {cost}.");
             return;
         }
         StaticVariables._iTotalCoins -= cost;
-        StaticVariables._sUnlockedChars = UnlockString.Unlock(StaticVariables._sUnlockedChars, _val);
-        CheckCharLockStatus();
-        DisplaySelectedChar(_val);
+        Unlock(kind, index);
+        if (gun)
+        {
+            CheckGunLockStatus();
+            DisplaySelectedGun(index);
+        }
+        else
+        {
+            CheckCharLockStatus();
+            DisplaySelectedChar(index);
+        }
         if (MenuHandler.Instance) MenuHandler.Instance.UpdateCoins();
-        StaticVariables._iSelectedChar = _val;
-        CheckCharLockStatus();
-        ShowBadge(CharUnlockedInfo);
+        SelectAndShow(kind, index);
+    }
+
+    private static bool IsUnlocked(UpgradeKind kind, int index) =>
+        UnlockString.IsUnlocked(kind == UpgradeKind.Gun ? StaticVariables._sUnlockedGuns : StaticVariables._sUnlockedChars, index);
+
+    private static void Unlock(UpgradeKind kind, int index)
+    {
+        if (kind == UpgradeKind.Gun) StaticVariables._sUnlockedGuns = UnlockString.Unlock(StaticVariables._sUnlockedGuns, index);
+        else StaticVariables._sUnlockedChars = UnlockString.Unlock(StaticVariables._sUnlockedChars, index);
+    }
+
+    // A newly owned item is the one in use; the badge says it is unlocked.
+    private void SelectAndShow(UpgradeKind kind, int index)
+    {
+        if (kind == UpgradeKind.Gun)
+        {
+            StaticVariables._iSelectedGun = index;
+            CheckGunLockStatus();
+            ShowBadge(UnlockedInfo);
+        }
+        else
+        {
+            StaticVariables._iSelectedChar = index;
+            CheckCharLockStatus();
+            ShowBadge(CharUnlockedInfo);
+        }
     }
 
     /// <summary>"1.5 s": the shortest decimal form.</summary>
@@ -311,20 +334,10 @@ public sealed class UpgradeManager : MonoBehaviour
         AdManager.instance.ShowRewardVideoWithCallback(rewarded =>
         {
             if (!rewarded || !this) return;
-            if (kind == UpgradeKind.Gun)
-            {
-                StaticVariables._sUnlockedGuns = UnlockString.Unlock(StaticVariables._sUnlockedGuns, index);
-                StaticVariables._iSelectedGun = index;
-                if (CurrentGunID == index) DisplaySelectedGun(index);
-                ShowBadge(UnlockedInfo);
-            }
-            else
-            {
-                StaticVariables._sUnlockedChars = UnlockString.Unlock(StaticVariables._sUnlockedChars, index);
-                StaticVariables._iSelectedChar = index;
-                if (CurrentCharID == index) DisplaySelectedChar(index);
-                ShowBadge(CharUnlockedInfo);
-            }
+            Unlock(kind, index);
+            if (kind == UpgradeKind.Gun && CurrentGunID == index) DisplaySelectedGun(index);
+            if (kind == UpgradeKind.Char && CurrentCharID == index) DisplaySelectedChar(index);
+            SelectAndShow(kind, index);
         });
     }
 
@@ -380,10 +393,5 @@ public sealed class UpgradeManager : MonoBehaviour
     private static void SetActive(GameObject? go, bool on)
     {
         if (go) go!.SetActive(on);
-    }
-
-    private static void PlayClick()
-    {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
     }
 }

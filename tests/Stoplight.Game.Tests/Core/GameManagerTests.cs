@@ -102,6 +102,21 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void A_gun_missing_from_the_scene_leaves_every_target_marked_and_lined()
+    {
+        var f = RunLevelFixture.AtMarking(3, new()
+        {
+            Runners = 6,
+            Guns = 3,
+            Extra = gc => gc.GetComponent<GameController>()!.GunObjs[0] = null!,
+        });
+        List<AIPlayer> marked = [.. f.Light.AIPlayersList_Kill];
+        f.Host.RunSeconds(0.6);
+        Assert.All(marked, ai => Assert.True(ai.IsInRed && ai.MyKillLine && ai.MyKillLine.gameObject.activeSelf));
+        Assert.All(marked.Skip(1), ai => Assert.NotNull(ai.MyKillLine.Origin));
+    }
+
+    [Fact]
     public void Muzzle_flashes_cycle_through_the_guns()
     {
         var f = RunLevelFixture.Start(new() { Runners = 1 });

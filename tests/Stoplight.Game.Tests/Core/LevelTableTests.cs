@@ -71,6 +71,7 @@ public sealed class LevelTableTests
     [InlineData(7, "TimetoSet", "abc", "level 7", "TimetoSet")]
     [InlineData(7, "TimetoSet", "0", "level 7", "TimetoSet")]
     [InlineData(3, "GreenTimeDuration", "-2", "level 3", "GreenTimeDuration")]
+    [InlineData(8, "GreenRandomActivateTime", "0", "level 8", "GreenRandomActivateTime")] // 0 would mean "the scene's value"
     [InlineData(9, "GreenRandomTimes", "", "level 9", "GreenRandomTimes")]
     [InlineData(9, "GreenRandomTimes", "3,x", "level 9", "GreenRandomTimes")]
     [InlineData(12, "RunnerCount", "0", "level 12", "RunnerCount")]

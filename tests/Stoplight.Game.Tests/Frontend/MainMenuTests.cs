@@ -154,6 +154,18 @@ public sealed class MainMenuTests
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
     }
 
+    [Theory]
+    [InlineData(0)]  // the boot scene: its hub is running already
+    [InlineData(-3)]
+    [InlineData(99)]
+    public void A_stored_progression_that_names_no_playable_scene_plays_the_default(int stored)
+    {
+        HeadlessHost host = Open(() => PlayerPrefs.SetInt("LevelProgression", stored));
+        Menu.LoadLevel();
+        host.RunFrame();
+        Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
+    }
+
     [Fact]
     public void Back_closes_the_question_then_the_selection_window_then_returns_to_the_menu()
     {

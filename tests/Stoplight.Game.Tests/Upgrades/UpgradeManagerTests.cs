@@ -65,17 +65,23 @@ public sealed class UpgradeManagerTests
     }
 
     [Fact]
-    public void Buying_a_character_sets_its_place_in_the_unlock_string()
+    public void Buying_a_character_sets_its_place_in_the_unlock_string_and_is_never_paid_twice()
     {
         int price = UpgradeTable.Chars[5].Price;
-        Open(() => StaticVariables._iTotalCoins = price + 40);
+        Open(() => StaticVariables._iTotalCoins = 2 * price + 40);
         Page.OnBtnClick("Btn_CharacterUpgrade");
         while (Page.CurrentCharID < 5) Page.OnBtnClick("Btn_NextChar");
         Page.OnBtnClick("Btn_BuyChar");
 
-        Assert.Equal(40, StaticVariables._iTotalCoins);
+        Assert.Equal(price + 40, StaticVariables._iTotalCoins);
         Assert.Equal("10000100000", StaticVariables._sUnlockedChars);
         Assert.Equal(5, StaticVariables._iSelectedChar);
+
+        // A second buy of the owned character (a press that lands as the button hides) costs nothing.
+        Page.OnBtnClick("Btn_BuyChar");
+        Page.Buy_Char(5);
+        Assert.Equal(price + 40, StaticVariables._iTotalCoins);
+        Assert.Equal("10000100000", StaticVariables._sUnlockedChars);
     }
 
     [Fact]

@@ -49,63 +49,32 @@ public static class LevelTable
     public static IReadOnlyList<LevelDesign> Parse(string text, string source)
     {
         var rows = new LevelDesign?[LevelCount];
-        Dictionary<string, int>? header = null;
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach (DesignTableReader.Row cells in DesignTableReader.Read(text, Columns, "level table", (e, f, p) => new LevelTableException(source, e, f, p)))
         {
-            string line = lines[i].TrimEnd('\r');
-            if (line.Trim().Length == 0 || line.TrimStart().StartsWith('#')) continue;
-            string[] cells = line.Split('\t');
-            if (header is null)
-            {
-                header = ReadHeader(cells, source);
-                continue;
-            }
-            LevelDesign row = ReadRow(cells, header, source, i + 1);
+            LevelDesign row = ReadRow(cells, source);
             if (rows[row.Level - 1] is not null)
-                throw new LevelTableException(source, $"level {row.Level}", "Level", $"a second row for this level on line {i + 1}");
+                throw new LevelTableException(source, $"level {row.Level}", "Level", $"a second row for this level on line {cells.LineNo}");
             rows[row.Level - 1] = row;
         }
-        if (header is null) throw new LevelTableException(source, "header", "-", "the table has no header line");
         for (int n = 1; n <= LevelCount; n++)
             if (rows[n - 1] is null) throw new LevelTableException(source, $"level {n}", "Level", "no row for this level");
         return Array.AsReadOnly(Array.ConvertAll(rows, r => r!));
     }
 
-    private static Dictionary<string, int> ReadHeader(string[] cells, string source)
+    private static LevelDesign ReadRow(DesignTableReader.Row cells, string source)
     {
-        var header = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int c = 0; c < cells.Length; c++)
-        {
-            string name = cells[c].Trim();
-            if (Array.IndexOf(Columns, name) < 0)
-                throw new LevelTableException(source, "header", name.Length == 0 ? $"column {c + 1}" : name, "not a column of the level table");
-            if (!header.TryAdd(name, c))
-                throw new LevelTableException(source, "header", name, "the column appears twice");
-        }
-        foreach (string name in Columns)
-            if (!header.ContainsKey(name)) throw new LevelTableException(source, "header", name, "the column is missing");
-        return header;
-    }
-
-    private static LevelDesign ReadRow(string[] cells, Dictionary<string, int> header, string source, int lineNo)
-    {
-        if (cells.Length != header.Count)
-            throw new LevelTableException(source, $"line {lineNo}", "-", $"{cells.Length} cells where the header has {header.Count}");
-
-        string Cell(string field) => cells[header[field]].Trim();
-
-        string levelText = Cell("Level");
+        string levelText = cells["Level"];
         if (!int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level is < 1 or > LevelCount)
-            throw new LevelTableException(source, $"line {lineNo}", "Level", $"\"{levelText}\" is not a level number 1-{LevelCount}");
+            throw new LevelTableException(source, $"line {cells.LineNo}", "Level", $"\"{levelText}\" is not a level number 1-{LevelCount}");
 
-        var r = new RowReader(source, $"level {level}", Cell);
+        var r = new RowReader(source, $"level {level}", field => cells[field]);
         e_LevelType type = r.Enum<e_LevelType>("LevelType");
         e_LevelType? sceneType = StaticVariables.LevelTypeForLevel(level);
         if (sceneType is not null && type != sceneType)
             throw new LevelTableException(source, $"level {level}", "LevelType", $"{type}, but the level is played in the {sceneType} scene");
 
-        float activate = r.Seconds("GreenRandomActivateTime", allowZero: true);
+        // Above 0: a level object reads 0 as "keep the scene's threshold", so a 0 here would be lost.
+        float activate = r.Seconds("GreenRandomActivateTime", allowZero: false);
         return new LevelDesign
         {
             Level = level,
@@ -136,8 +105,7 @@ public static class LevelTable
         public T Enum<T>(string field) where T : struct, Enum
         {
             string s = cell(field);
-            // Names only: a bare number would silently pick whatever kind has that value.
-            if (s.Length == 0 || char.IsDigit(s[0]) || s[0] == '-' || !System.Enum.TryParse(s, ignoreCase: false, out T value) || !System.Enum.IsDefined(value))
+            if (!DesignTableReader.TryParseName(s, out T value))
                 throw Bad(field, $"\"{s}\" is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
             return value;
         }

@@ -58,25 +58,14 @@ public static class UpgradeTable
             [UpgradeKind.Char] = new UpgradeItem?[CharCount],
             [UpgradeKind.Model] = new UpgradeItem?[ModelCount],
         };
-        Dictionary<string, int>? header = null;
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach (DesignTableReader.Row cells in DesignTableReader.Read(text, Columns, "upgrade table", (e, f, p) => new UpgradeTableException(source, e, f, p)))
         {
-            string line = lines[i].TrimEnd('\r');
-            if (line.Trim().Length == 0 || line.TrimStart().StartsWith('#')) continue;
-            string[] cells = line.Split('\t');
-            if (header is null)
-            {
-                header = ReadHeader(cells, source);
-                continue;
-            }
-            UpgradeItem item = ReadRow(cells, header, source, i + 1);
+            UpgradeItem item = ReadRow(cells, source);
             UpgradeItem?[] list = rows[item.Kind];
             if (list[item.Index] is not null)
-                throw new UpgradeTableException(source, $"{item.Kind} {item.Index}", "Index", $"a second row for this item on line {i + 1}");
+                throw new UpgradeTableException(source, $"{item.Kind} {item.Index}", "Index", $"a second row for this item on line {cells.LineNo}");
             list[item.Index] = item;
         }
-        if (header is null) throw new UpgradeTableException(source, "header", "-", "the table has no header line");
         foreach ((UpgradeKind kind, UpgradeItem?[] list) in rows)
             for (int n = 0; n < list.Length; n++)
                 if (list[n] is null) throw new UpgradeTableException(source, $"{kind} {n}", "Index", "no row for this item");
@@ -91,33 +80,13 @@ public static class UpgradeTable
         _ => ModelCount,
     };
 
-    private static Dictionary<string, int> ReadHeader(string[] cells, string source)
+    private static UpgradeItem ReadRow(DesignTableReader.Row cells, string source)
     {
-        var header = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int c = 0; c < cells.Length; c++)
-        {
-            string name = cells[c].Trim();
-            if (Array.IndexOf(Columns, name) < 0)
-                throw new UpgradeTableException(source, "header", name.Length == 0 ? $"column {c + 1}" : name, "not a column of the upgrade table");
-            if (!header.TryAdd(name, c))
-                throw new UpgradeTableException(source, "header", name, "the column appears twice");
-        }
-        foreach (string name in Columns)
-            if (!header.ContainsKey(name)) throw new UpgradeTableException(source, "header", name, "the column is missing");
-        return header;
-    }
-
-    private static UpgradeItem ReadRow(string[] cells, Dictionary<string, int> header, string source, int lineNo)
-    {
-        if (cells.Length != header.Count)
-            throw new UpgradeTableException(source, $"line {lineNo}", "-", $"{cells.Length} cells where the header has {header.Count}");
-
-        string Cell(string field) => cells[header[field]].Trim();
+        int lineNo = cells.LineNo;
+        string Cell(string field) => cells[field];
 
         string kindText = Cell("Kind");
-        // Names only: a bare number would silently pick whatever kind has that value.
-        if (kindText.Length == 0 || char.IsDigit(kindText[0]) || kindText[0] == '-'
-            || !Enum.TryParse(kindText, ignoreCase: false, out UpgradeKind kind) || !Enum.IsDefined(kind))
+        if (!DesignTableReader.TryParseName(kindText, out UpgradeKind kind))
             throw new UpgradeTableException(source, $"line {lineNo}", "Kind", $"\"{kindText}\" is not one of {string.Join(", ", Enum.GetNames<UpgradeKind>())}");
 
         string indexText = Cell("Index");
