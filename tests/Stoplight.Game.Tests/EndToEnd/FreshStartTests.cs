@@ -1,0 +1,37 @@
+using Stoplight.Game.Tests.Frontend;
+
+namespace Stoplight.Game.Tests.EndToEnd;
+
+/// <summary>The first minute of a new player: boot, the menu, a click on PLAY, the loading page, level 1.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class FreshStartTests
+{
+    [Fact]
+    public void Boot_menu_play_and_the_loading_page_open_level_one()
+    {
+        HeadlessHost host = MenuFixture.Open(GameScenes.Boot);
+        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.Menu, 8));
+        host.RunSeconds(1);
+
+        Click(host, "Btn_Play");
+
+        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.LoadingScene, 2));
+        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.LevelJail, 5));
+        Assert.Equal(1, StaticVariables._iUnlockedLevels);
+        host.RunSeconds(1);
+        Assert.True(GameController.Instance);
+        Assert.Equal(e_LevelType.Candy, GameController.Instance.m_LevelType);
+    }
+
+    // A press and a release on the button's centre, through the same pointer a mouse drives.
+    private static void Click(HeadlessHost host, string buttonName)
+    {
+        GameObject button = GameObject.Find(buttonName) ?? throw new InvalidOperationException($"No '{buttonName}' on screen.");
+        Rect r = button.GetComponent<RectTransform>()!.GetScreenRect();
+        var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        InputFeed.SetPointer(true, centre);
+        host.RunFrames(2);
+        InputFeed.SetPointer(false, centre);
+        host.RunFrames(2);
+    }
+}
