@@ -100,20 +100,8 @@ public static class LevelJailScene
 
     private static void Look()
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Sky;
-        RenderSettings.fogStartDistance = 70f;
-        RenderSettings.fogEndDistance = 220f;
-        RenderSettings.ambientLight = new Color(0.56f, 0.57f, 0.62f, 1f);
-
-        var sun = new GameObject("Directional Light");
-        // From the right and behind the sniper, so the yard faces of the walls are lit.
-        sun.transform.rotation = Quaternion.Euler(48f, -28f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.95f, 0.86f, 1f);
-        light.intensity = 1.1f;
+        // The sun from the right and behind the sniper, so the yard faces of the walls are lit.
+        SceneLighting.Apply(Sky, new Color(0.56f, 0.57f, 0.62f, 1f), new Vector3(48f, -28f, 0f), new Color(1f, 0.95f, 0.86f, 1f));
     }
 
     /// <summary>The sweets and furniture inside the walls; each blocks its place on the walkable area.</summary>

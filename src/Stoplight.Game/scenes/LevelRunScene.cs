@@ -108,19 +108,7 @@ public static class LevelRunScene
 
     private static void Look()
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Sky;
-        RenderSettings.fogStartDistance = 70f;
-        RenderSettings.fogEndDistance = 220f;
-        RenderSettings.ambientLight = new Color(0.55f, 0.57f, 0.62f, 1f);
-
-        var sun = new GameObject("Directional Light");
-        sun.transform.rotation = Quaternion.Euler(50f, -35f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.96f, 0.88f, 1f);
-        light.intensity = 1.1f;
+        SceneLighting.Apply(Sky, new Color(0.55f, 0.57f, 0.62f, 1f), new Vector3(50f, -35f, 0f), new Color(1f, 0.96f, 0.88f, 1f));
     }
 
     private static void Scenery(Transform world)

@@ -17,19 +17,8 @@ public static class MenuBackdrop
     /// <summary>The light, fog and the camera (tagged main) that looks at the field.</summary>
     public static Camera MakeCamera(string name = "Main Camera")
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Sky;
-        RenderSettings.fogStartDistance = 80f;
-        RenderSettings.fogEndDistance = 240f;
-        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f, 1f);
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(42f, 150f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 1.05f;
-        light.color = new Color(1f, 0.97f, 0.9f);
+        SceneLighting.Apply(Sky, new Color(0.5f, 0.52f, 0.58f, 1f), new Vector3(42f, 150f, 0f), new Color(1f, 0.97f, 0.9f),
+            fogStart: 80f, fogEnd: 240f, intensity: 1.05f, sunName: "Sun");
 
         var camObj = new GameObject(name) { tag = Camera.MainCameraTag };
         camObj.transform.position = CameraPosition;
