@@ -216,7 +216,7 @@ public sealed class GameManager : MonoBehaviour
         if (!player || trailObjs.Length == 0 || GunObjs.Length == 0) yield break;
         if (CurrentTrail >= trailObjs.Length) CurrentTrail = 0;
         if (CurrentGun >= GunObjs.Length) CurrentGun = 0;
-        if (trailObjs[CurrentTrail]) trailObjs[CurrentTrail].SetTrail(GunObjs[CurrentGun].transform, player.transform);
+        if (trailObjs[CurrentTrail] && GunObjs[CurrentGun]) trailObjs[CurrentTrail].SetTrail(GunObjs[CurrentGun].transform, player.transform);
         CurrentGun = (CurrentGun + 1) % GunObjs.Length;
         CurrentTrail = (CurrentTrail + 1) % trailObjs.Length;
     }

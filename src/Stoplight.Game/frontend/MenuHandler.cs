@@ -136,11 +136,20 @@ public sealed class MenuHandler : MonoBehaviour
         }
     }
 
-    /// <summary>Play: the unlocked level's scene, through the loading scene. Nothing is saved here.</summary>
+    /// <summary>
+    /// Play: the unlocked level's scene, through the loading scene. After the last level (saved
+    /// level 0) it is the scene chosen last in this run; in a new run, where none was chosen and the
+    /// initial name opens no scene, the campaign starts over at level 1.
+    /// </summary>
     public void OnPlayClick()
     {
         SoundManager.PlayButtonClick();
         StaticVariables.SetSceneToLoadForUnlockedLevel();
+        if (StaticVariables._sSceneToLoad == StaticVariables.DefaultSceneToLoad)
+        {
+            StaticVariables._iUnlockedLevels = 1;
+            StaticVariables.SetSceneToLoadForUnlockedLevel();
+        }
         if (AdManager.instance) AdManager.instance.RunActions(AdManager.Actiontype.Menu_Play, StaticVariables._iUnlockedLevels, 0);
         SceneManager.LoadScene(GameScenes.LoadingScene);
     }

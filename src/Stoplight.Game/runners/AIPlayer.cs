@@ -539,7 +539,8 @@ public sealed partial class AIPlayer : MonoBehaviour
         int died = LayerMask.NameToLayer("Player_Died");
         if (died >= 0) gameObject.layer = died;
         tag = "Killed";
-        if (MyKillLine) MyKillLine.DisableLine();
+        // A small pool may have handed this line on to a later target already; that one keeps it.
+        if (MyKillLine && MyKillLine.Destination == transform) MyKillLine.DisableLine();
     }
 
     /// <summary>Glass-box level: a random standing idle, the first of the two for 4 runners in 10.</summary>

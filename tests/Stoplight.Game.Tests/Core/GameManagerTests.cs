@@ -88,6 +88,14 @@ public sealed class GameManagerTests
         Assert.All(marked.Skip(1), ai => Assert.True(ai.MyKillLine.gameObject.activeSelf && ai.MyKillLine.Destination == ai.transform));
         Assert.NotSame(marked[0].MyKillLine, marked[1].MyKillLine);
         Assert.Same(marked[0].MyKillLine, marked[2].MyKillLine); // a pool of two lines wraps
+
+        // The first target's death leaves the shared line with the target that holds it now.
+        f.Kill(marked[0]);
+        f.Host.RunFrames(3);
+        Assert.True(marked[2].MyKillLine.gameObject.activeSelf);
+        f.Kill(marked[2]);
+        f.Host.RunFrames(3);
+        Assert.False(marked[2].MyKillLine.gameObject.activeSelf);
     }
 
     [Fact]

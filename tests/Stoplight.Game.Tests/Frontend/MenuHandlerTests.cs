@@ -37,6 +37,18 @@ public sealed class MenuHandlerTests
     }
 
     [Fact]
+    public void After_the_last_level_a_new_run_starts_the_campaign_over_instead_of_a_scene_that_does_not_exist()
+    {
+        HeadlessHost host = MenuFixture.Open(GameScenes.Menu, () => StaticVariables._iUnlockedLevels = 0);
+        MenuHandler.Instance.OnPlayClick();
+        host.RunFrame();
+
+        Assert.Equal("Level_Jail", StaticVariables._sSceneToLoad);
+        Assert.Equal(1, StaticVariables._iUnlockedLevels);
+        Assert.Equal(GameScenes.LoadingScene, MenuFixture.ActiveScene);
+    }
+
+    [Fact]
     public void A_page_button_swaps_pages_and_the_backdrop_for_the_upgrade_stand()
     {
         HeadlessHost host = MenuFixture.Open(GameScenes.Menu);
