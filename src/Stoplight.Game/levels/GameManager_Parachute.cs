@@ -1,24 +1,191 @@
+using System.Collections;
+
 namespace Stoplight.Game;
 
-// Stand-in for the parachute level manager until that level is built: only what the sniper's shot
-// rule, the runners and the spawn points use. Its outcome check does nothing yet.
+/// <summary>
+/// The manager of the parachute levels. Parachutists are dropped one by one at <see cref="Ins_Pos"/>;
+/// once three are in the air one or two of them are marked at a time, and the level is complete
+/// at the <see cref="TargetstoKill"/>-th elimination. A marked parachutist that lands fails the
+/// level; an unmarked one is lifted back to the drop point (the runner does both). There is no
+/// light cycle and no shot timer.
+/// </summary>
 public sealed class GameManager_Parachute : MonoBehaviour
 {
     public static GameManager_Parachute Instance = null!;
 
     static GameManager_Parachute() => EngineState.RegisterReset(() => Instance = null!);
 
+    /// <summary>Delay of the publisher report after the last target.</summary>
+    public const float WinReportDelay = 2.5f;
+
+    /// <summary>Delay handed to the complete panel after the last target.</summary>
+    public const float WinPanelDelay = 3f;
+
+    /// <summary>Seconds before the first parachutist drops.</summary>
+    public const float FirstDropDelay = 2f;
+
+    /// <summary>Marking starts once this many parachutists are in the air.</summary>
+    public const int ParachutistsBeforeMarks = 3;
+
+    /// <summary>Parachutists in the air (created and not shot).</summary>
+    public List<AIPlayer> AIPlayersList = new();
+
+    /// <summary>Parachutists marked now.</summary>
+    public List<AIPlayer> AIPlayersList_Kill = new();
+
+    public GameObject AIPlayersParent = null!;
+    public Template AIPlayerPrefab = null!;
+
+    /// <summary>The drop point; every parachutist starts (and starts again) here.</summary>
+    public Transform Ins_Pos = null!;
+
+    /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
+    public int TargetstoKill = 1;
+
+    public int CurrentKillCount;
+
+    /// <summary>Number marked in the current selection.</summary>
+    public int randAIPlayersTokill_Count;
+
+    /// <summary>Random draws made so far in this level (never reset).</summary>
+    public int randcount;
+
+    /// <summary>Set when a draw finds the list empty; stops further selections.</summary>
+    public bool IsAllAISelected;
+
+    /// <summary>The object and runner created last.</summary>
+    public GameObject GO = null!;
+    public AIPlayer scr_AI = null!;
+
+    private const int DrawBudget = 100;
+
+    // The drop goes on after the marking has started; shots may bring the count back to three then.
+    private bool _markingStarted;
+
     protected override void Awake()
     {
         if (!Instance) Instance = this;
     }
 
-    public List<AIPlayer> AIPlayersList = new();
-    public List<AIPlayer> AIPlayersList_Kill = new();
+    protected override void Start()
+    {
+        GameController gc = GameController.Instance;
+        if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
+        StartCoroutine(Instantiate_Enemies(FirstDropDelay));
+    }
 
-    public Template AIPlayerPrefab = null!;
-    public GameObject AIPlayersParent = null!;
+    /// <summary>Drops the level's parachutists one by one, and starts the marking at the third.</summary>
+    public IEnumerator Instantiate_Enemies(float delay)
+    {
+        yield return new WaitForSeconds(delay);
 
-    /// <summary>Called by a runner's death after it has left the lists.</summary>
-    public void Check_AIKillCount() { }
+        GameController gc = GameController.Instance;
+        int count = gc && gc.scr_Level ? gc.scr_Level.EnemiesToIns : 4;
+        for (int i = 0; i < count; i++)
+        {
+            if (AIPlayerPrefab is null || !Ins_Pos)
+            {
+                Log.Error("GameManager_Parachute: no parachutist template or drop point.");
+                yield break;
+            }
+            Vector3 at = Ins_Pos.position + new Vector3(Random.Range(-2, 2), 0f, 0f);
+            GO = Instantiate(AIPlayerPrefab, at, Quaternion.identity, AIPlayersParent ? AIPlayersParent.transform : null);
+            GO.name = "Parachutist_" + (i + 1);
+            scr_AI = GO.GetComponent<AIPlayer>()!;
+            if (scr_AI)
+            {
+                scr_AI.MyId = i;
+                scr_AI.IDtoShow = Random.Range(110, 510);
+                scr_AI.MyStartPos = Ins_Pos;
+                AIPlayersList.Add(scr_AI);
+                scr_AI.m_LevelType = e_LevelType.Parachute;
+            }
+
+            yield return new WaitForSeconds(Random.Range(1f, 2f));
+            // Only the first time: a second selection would clear the marks of the first while they still show.
+            if (!_markingStarted && AIPlayersList.Count == ParachutistsBeforeMarks)
+            {
+                _markingStarted = true;
+                StartCoroutine(SelectRandAItoRed(1f));
+            }
+        }
+    }
+
+    /// <summary>After <paramref name="delay"/> seconds marks one or two parachutists and opens the scope.</summary>
+    public IEnumerator SelectRandAItoRed(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+
+        int count = Random.Range(1, 3);
+        Log.Info("----- To Kill Count : " + count);
+        // Clamped to the level's total, not to what is still missing.
+        count = count == 2 ? Math.Clamp(count, 0, TargetstoKill) : 1;
+        Log.Info("----- To Kill Count Clamp : " + count);
+        randAIPlayersTokill_Count = count;
+
+        AIPlayersList_Kill.Clear();
+        SniperController sniper = SniperController.Instance;
+        if (sniper) sniper.IsAllKilled = false;
+
+        for (int n = 0; n < count; n++)
+        {
+            int i = GetRandomIndex();
+            Log.Info("---- Rand : " + i);
+            // An empty list, or a spent draw budget landing on one marked already: nobody new to mark.
+            if (i < 0 || i >= AIPlayersList.Count || AIPlayersList_Kill.Contains(AIPlayersList[i])) continue;
+            AIPlayer ai = AIPlayersList[i];
+            AIPlayersList_Kill.Add(ai);
+            ai.StartCoroutine(ai.SetPlayerColor_Red());
+        }
+
+        GameController gc = GameController.Instance;
+        if (gc) gc.EnableScope = true;
+        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+    }
+
+    /// <summary>
+    /// An index of <see cref="AIPlayersList"/> whose parachutist is not marked yet. The draw budget
+    /// is for the whole level: once spent, every call returns 0.
+    /// </summary>
+    public int GetRandomIndex()
+    {
+        while (true)
+        {
+            randcount++;
+            if (randcount > DrawBudget) return 0;
+            if (AIPlayersList.Count == 0)
+            {
+                IsAllAISelected = true;
+                return 0;
+            }
+            int index = Random.Range(0, AIPlayersList.Count);
+            if (!AIPlayersList_Kill.Contains(AIPlayersList[index]) || IsAllAISelected) return index;
+        }
+    }
+
+    /// <summary>Called by a parachutist's death, after it has left the lists.</summary>
+    public void Check_AIKillCount()
+    {
+        CurrentKillCount++;
+        if (UIController.Instance) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
+
+        GameController gc = GameController.Instance;
+        if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))
+            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
+
+        if (AIPlayersList_Kill.Count > 0 || CurrentKillCount >= TargetstoKill) return;
+
+        // The last marked parachutist is gone: the scope closes until the next selection reopens it.
+        SniperController sniper = SniperController.Instance;
+        if (sniper)
+        {
+            sniper.IsAllKilled = true;
+            if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
+        }
+        if (gc) gc.EnableScope = false;
+        if (AIPlayersList.Count > 0 && !IsAllAISelected) StartCoroutine(SelectRandAItoRed(Random.Range(3, 5)));
+    }
+
+    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
 }

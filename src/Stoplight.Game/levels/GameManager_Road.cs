@@ -1,18 +1,180 @@
+using System.Collections;
+
 namespace Stoplight.Game;
 
-// Stand-in for the road level manager until that level is built: only the lists the sniper's shot
-// rule reads, so the shot rule compiles and a scene without a road level finds none.
+/// <summary>
+/// The manager of the road levels. There is no light cycle: vehicles drive their lanes from the
+/// start, and one or two at a time are marked; the sniper must blow them up before they reach the
+/// end of their lane. When the marked ones are gone the next selection follows a few seconds later,
+/// and the level is complete at the <see cref="TargetstoKill"/>-th vehicle. The controller's shot
+/// timer does not run here: the lane is the timer.
+/// </summary>
 public sealed class GameManager_Road : MonoBehaviour
 {
     public static GameManager_Road Instance = null!;
 
     static GameManager_Road() => EngineState.RegisterReset(() => Instance = null!);
 
+    /// <summary>Delay of the first selection; vehicles appear in the first 7.5 s.</summary>
+    public const float FirstSelectionDelay = 5f;
+
+    /// <summary>Delay of the publisher report after the last target.</summary>
+    public const float WinReportDelay = 2.5f;
+
+    /// <summary>Delay handed to the complete panel after the last target.</summary>
+    public const float WinPanelDelay = 3f;
+
+    /// <summary>Random draws the whole level may spend looking for a free vehicle.</summary>
+    public const int DrawBudget = 100;
+
+    /// <summary>How often a selection looks again while no vehicle is in play yet.</summary>
+    public const float WaitForVehicleStep = 0.25f;
+
+    /// <summary>Effect played at each selection, so a player looking elsewhere turns to it.</summary>
+    public const int MarkSound = 6;
+
+    /// <summary>
+    /// A vehicle closer than this many seconds of driving to its lane end is not marked: a mark the
+    /// player could not answer in time would fail the level on a draw.
+    /// </summary>
+    public float MinSecondsToLaneEnd = 6f;
+
+    /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
+    public int TargetstoKill = 1;
+
+    public int CurrentKillCount;
+
+    /// <summary>Vehicles in play: switched on and not destroyed.</summary>
+    public List<VehicleHandler> AllAIPlayersList = new();
+
+    /// <summary>Vehicles marked now.</summary>
+    public List<VehicleHandler> AIPlayersList_Kill = new();
+
+    /// <summary>The explosion of a destroyed vehicle.</summary>
+    public Template? _gBlastEffect;
+
+    /// <summary>Vehicles marked in the current selection.</summary>
+    public int randAIPlayersTokill_Count;
+
+    /// <summary>Random draws made so far in this level (never reset).</summary>
+    public int randcount;
+
+    /// <summary>Set when a draw finds the list empty; stops further selections.</summary>
+    public bool IsAllAISelected;
+
     protected override void Awake()
     {
         if (!Instance) Instance = this;
     }
 
-    public List<VehicleHandler> AllAIPlayersList = new();
-    public List<VehicleHandler> AIPlayersList_Kill = new();
+    protected override void Start()
+    {
+        GameController gc = GameController.Instance;
+        if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
+        if (UIController.Instance) UIController.Instance.Update_KillCount(0, TargetstoKill);
+        StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));
+    }
+
+    private static bool InPlay => !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
+
+    /// <summary>Marks one or two vehicles after <paramref name="delay"/> seconds and opens the scope.</summary>
+    public IEnumerator SelectRandAItoRed(float delay)
+    {
+        Log.Error("---- Rand 000000000000000 : ");
+        yield return new WaitForSeconds(delay);
+        // Vehicles switch on at random times: a selection that comes first waits for one to mark.
+        while (Markable() == 0 && InPlay) yield return new WaitForSeconds(WaitForVehicleStep);
+        if (!InPlay) yield break;
+        Log.Error("---- Rand 11111111111111 : ");
+
+        // Clamped to the level's total, not to what is still missing: with two marked and one to
+        // go, the first hit completes the level.
+        int count = Random.Range(1, 3);
+        Log.Error("----- To Kill Count : " + count);
+        count = count == 2 ? Mathf.Clamp(count, 0, TargetstoKill) : 1;
+        Log.Error("----- To Kill Count Clamp : " + count);
+        randAIPlayersTokill_Count = count;
+
+        AIPlayersList_Kill.Clear();
+        SniperController sniper = SniperController.Instance;
+        if (sniper) sniper.IsAllKilled = false;
+
+        for (int n = 0; n < count; n++)
+        {
+            int i = GetRandomIndex();
+            Log.Error("---- Rand : " + i);
+            if (i < 0 || i >= AllAIPlayersList.Count) break;
+            VehicleHandler v = AllAIPlayersList[i];
+            // A vehicle in the list twice would stay marked after it blew up and stop the level.
+            if (AIPlayersList_Kill.Contains(v)) continue;
+            AIPlayersList_Kill.Add(v);
+            v.StartCoroutine(v.SetPlayerColor_Red());
+        }
+        randAIPlayersTokill_Count = AIPlayersList_Kill.Count;
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(MarkSound);
+
+        GameController gc = GameController.Instance;
+        if (gc) gc.EnableScope = true;
+        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+    }
+
+    /// <summary>
+    /// An index of <see cref="AllAIPlayersList"/> of a vehicle that is not marked yet and has time
+    /// left on its lane. Once the level's draws are spent it takes the first such vehicle in order
+    /// (0 when there is none), so the answer never depends on luck alone.
+    /// </summary>
+    public int GetRandomIndex()
+    {
+        while (true)
+        {
+            randcount++;
+            if (randcount > DrawBudget)
+            {
+                for (int k = 0; k < AllAIPlayersList.Count; k++)
+                    if (IsFree(AllAIPlayersList[k])) return k;
+                return 0;
+            }
+            if (AllAIPlayersList.Count == 0) IsAllAISelected = true;
+            int index = AllAIPlayersList.Count == 0 ? 0 : Random.Range(0, AllAIPlayersList.Count);
+            Log.Info("randCount=" + randcount + " && randIndex = " + index + " && IsAllAISelected = " + IsAllAISelected);
+            if (IsAllAISelected || IsFree(AllAIPlayersList[index])) return index;
+        }
+    }
+
+    private bool IsFree(VehicleHandler v) =>
+        !AIPlayersList_Kill.Contains(v) && v && v.SecondsToLaneEnd >= MinSecondsToLaneEnd;
+
+    private int Markable()
+    {
+        int n = 0;
+        foreach (VehicleHandler v in AllAIPlayersList) if (IsFree(v)) n++;
+        return n;
+    }
+
+    /// <summary>Called by a vehicle when it has been destroyed, after it has left the lists.</summary>
+    public void Check_AIKillCount()
+    {
+        CurrentKillCount++;
+        if (UIController.Instance) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
+
+        GameController gc = GameController.Instance;
+        if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))
+            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
+
+        if (AIPlayersList_Kill.Count > 0 || CurrentKillCount >= TargetstoKill) return;
+
+        // The last marked vehicle is gone: the scope shuts until the next selection opens it.
+        SniperController sniper = SniperController.Instance;
+        if (sniper)
+        {
+            sniper.IsAllKilled = true;
+            if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
+        }
+        if (gc) gc.EnableScope = false;
+        if (AllAIPlayersList.Count > 0 && !IsAllAISelected)
+            StartCoroutine(SelectRandAItoRed(Random.Range(3, 5)));
+    }
+
+    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
 }

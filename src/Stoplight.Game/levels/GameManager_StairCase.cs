@@ -1,24 +1,225 @@
+using System.Collections;
+
 namespace Stoplight.Game;
 
-// Stand-in for the staircase level manager until that level is built: only what the sniper's shot
-// rule, the runners and the spawn points use. Its outcome check does nothing yet.
+/// <summary>
+/// The manager of the staircase levels (the tower). Climbers are made group by group at the start
+/// of each group's path (a staircase or a rope) and climb it; one or two at a time are marked with
+/// an arrow, and a marked one that reaches the top fails the level. There is no light cycle and no
+/// shot timer: the level is complete at the <see cref="TargetstoKill"/>-th elimination.
+/// </summary>
 public sealed class GameManager_StairCase : MonoBehaviour
 {
     public static GameManager_StairCase Instance = null!;
 
     static GameManager_StairCase() => EngineState.RegisterReset(() => Instance = null!);
 
-    protected override void Awake()
-    {
-        if (!Instance) Instance = this;
-    }
+    /// <summary>Delay of the publisher report after the last target.</summary>
+    public const float WinReportDelay = 2.5f;
 
+    /// <summary>Delay handed to the complete panel after the last target.</summary>
+    public const float WinPanelDelay = 3f;
+
+    /// <summary>The first selection, seconds after the start.</summary>
+    public const float FirstSelectionDelay = 5f;
+
+    /// <summary>A selection that finds nobody climbing yet tries again this much later.</summary>
+    public const float EmptyRetryDelay = 1f;
+
+    /// <summary>
+    /// Seconds of climbing a climber must have left to be drawn, while any climber has that much:
+    /// a mark a moment before the top could not be answered.
+    /// </summary>
+    public const float MinClimbLeft = 7f;
+
+    /// <summary>The groups (paths) of the scene; a level uses the first <see cref="CurrentUsedSets"/>.</summary>
+    public List<SetInfo> SetInfoList = new();
+
+    public int CurrentUsedSets;
+
+    /// <summary>Gap between two climbers of a group, seconds.</summary>
+    public float DelayBWChar;
+
+    /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
+    public int TargetstoKill = 1;
+
+    /// <summary>Climbers alive.</summary>
     public List<AIPlayer> AllAIPlayersList = new();
+
+    /// <summary>Climbers marked now.</summary>
     public List<AIPlayer> AIPlayersList_Kill = new();
 
     public Template AIPlayerPrefab = null!;
     public GameObject AIPlayersParent = null!;
 
-    /// <summary>Called by a runner's death after it has left the lists.</summary>
-    public void Check_AIKillCount() { }
+    /// <summary>Guard flag handed to each new climber; climbers are never guards.</summary>
+    public bool IsGaurd;
+
+    /// <summary>The climber made last.</summary>
+    public GameObject GO = null!;
+    public AIPlayer scr_AI = null!;
+
+    public int CurrentKillCount;
+    public int randAIPlayersTokill_Count;
+
+    /// <summary>Random draws made so far in this level (never reset).</summary>
+    public int randcount;
+
+    /// <summary>Set when a draw finds nobody to mark; no selection follows.</summary>
+    public bool IsAllAISelected;
+
+    protected override void Awake()
+    {
+        if (!Instance) Instance = this;
+    }
+
+    protected override void Start()
+    {
+        GameController gc = GameController.Instance;
+        LevelInfo? level = gc ? gc.scr_Level : null;
+        if (level)
+        {
+            DelayBWChar = level!.DelayBWEachAI;
+            TargetstoKill = level.TargetsToKill;
+            CurrentUsedSets = level.SetsforLevel;
+        }
+        if (CurrentUsedSets > SetInfoList.Count)
+        {
+            // More groups asked for than the scene has paths: play the ones there are.
+            Log.Error($"GameManager_StairCase: {CurrentUsedSets} groups asked for, the scene has {SetInfoList.Count}.");
+            CurrentUsedSets = SetInfoList.Count;
+        }
+
+        if (UIController.Instance) UIController.Instance.Update_KillCount(0, TargetstoKill);
+
+        float setsDelay = level ? level!.DelayBWSets : 3f;
+        for (int id = 0; id < CurrentUsedSets; id++)
+        {
+            if (level) SetInfoList[id].NumofEnimies = level!.NumOfEnimiesInSet;
+            StartCoroutine(Instantiate_Enemies(Random.Range(0.5f, setsDelay) + id, id));
+        }
+        StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));
+    }
+
+    /// <summary>Makes group <paramref name="ID"/>'s climbers at its start, one every <see cref="DelayBWChar"/> seconds.</summary>
+    public IEnumerator Instantiate_Enemies(float delay, int ID)
+    {
+        yield return new WaitForSeconds(delay);
+        SetInfo set = SetInfoList[ID];
+        for (int i = 0; i < set.NumofEnimies; i++)
+        {
+            GO = Object.Instantiate(AIPlayerPrefab, set.StartPos.position, Quaternion.identity, AIPlayersParent ? AIPlayersParent.transform : null);
+            scr_AI = GO.GetComponent<AIPlayer>()!;
+            scr_AI.IsGaurd = IsGaurd;
+            scr_AI.IDtoShow = Random.Range(110, 510);
+            scr_AI.MyStartPos = set.StartPos;
+            scr_AI.MyEndPos = set.EndPos;
+            set.AIPlayers.Add(scr_AI);
+            AllAIPlayersList.Add(scr_AI);
+            scr_AI.m_LevelType = e_LevelType.StairCase;
+            yield return new WaitForSeconds(DelayBWChar);
+        }
+    }
+
+    /// <summary>Marks one or two climbers after <paramref name="delay"/> seconds and opens the scope.</summary>
+    public IEnumerator SelectRandAItoRed(float delay)
+    {
+        Log.Error("---- Rand 000000000000000 : ");
+        yield return new WaitForSeconds(delay);
+
+        GameController gc = GameController.Instance;
+        if (gc && gc.m_GameState != e_GameState.GamePlay) yield break;
+        if (AllAIPlayersList.Count == 0)
+        {
+            // Nobody climbing yet (or any more): a draw now would mark nobody and stop the level.
+            StartCoroutine(SelectRandAItoRed(EmptyRetryDelay));
+            yield break;
+        }
+
+        Log.Error("---- Rand 11111111111111 : ");
+        int count = Random.Range(1, 3);
+        Log.Error("----- To Kill Count : " + count);
+        count = count == 2 ? Math.Clamp(count, 0, TargetstoKill) : 1;
+        Log.Error("----- To Kill Count Clamp : " + count);
+        randAIPlayersTokill_Count = count;
+
+        AIPlayersList_Kill.Clear();
+        SniperController sniper = SniperController.Instance;
+        if (sniper) sniper.IsAllKilled = false;
+
+        for (int n = 0; n < count; n++)
+        {
+            int i = GetRandomIndex();
+            Log.Error("---- Rand : " + i);
+            if (i < 0 || i >= AllAIPlayersList.Count) continue;
+            AIPlayer ai = AllAIPlayersList[i];
+            // Once the draws are spent every draw gives 0; the same climber marked twice would keep
+            // the scope open after its death with nobody left to shoot.
+            if (AIPlayersList_Kill.Contains(ai)) continue;
+            AIPlayersList_Kill.Add(ai);
+            ai.StartCoroutine(ai.SetPlayerColor_Red());
+        }
+
+        if (gc) gc.EnableScope = true;
+        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+    }
+
+    /// <summary>
+    /// An index into <see cref="AllAIPlayersList"/> of a climber not marked yet, drawn uniformly among
+    /// those with <see cref="MinClimbLeft"/> seconds of climbing left, within the level's budget of 100
+    /// draws (after it every call gives 0). When none has that much left, the first mark of a
+    /// selection goes to the unmarked climber furthest from the top and a second gives -1: one mark
+    /// that can be answered rather than two of which one cannot.
+    /// </summary>
+    public int GetRandomIndex()
+    {
+        randcount++;
+        if (randcount > 100) return 0;
+        var free = new List<int>();
+        int furthest = -1;
+        float most = -1f;
+        for (int i = 0; i < AllAIPlayersList.Count; i++)
+        {
+            AIPlayer ai = AllAIPlayersList[i];
+            if (AIPlayersList_Kill.Contains(ai)) continue;
+            if (HasClimbLeft(ai)) free.Add(i);
+            float left = ai.MyEndPos ? Vector3.Distance(ai.transform.position, ai.MyEndPos.position) : float.MaxValue;
+            if (left > most) { most = left; furthest = i; }
+        }
+        if (furthest < 0) IsAllAISelected = true;
+        int index = free.Count > 0 ? free[Random.Range(0, free.Count)] : AIPlayersList_Kill.Count == 0 ? furthest : -1;
+        Log.Info("randCount=" + randcount + " && randIndex = " + index + " && IsAllAISelected = " + IsAllAISelected);
+        return index;
+    }
+
+    /// <summary>True when the climber is at least <see cref="MinClimbLeft"/> seconds short of the end of its path.</summary>
+    public static bool HasClimbLeft(AIPlayer ai) =>
+        !ai.MyEndPos || Vector3.Distance(ai.transform.position, ai.MyEndPos.position) >= MinClimbLeft * AIPlayer.PathSpeed;
+
+    /// <summary>Called by a climber's death, after it has left the lists.</summary>
+    public void Check_AIKillCount()
+    {
+        CurrentKillCount++;
+        if (UIController.Instance) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
+
+        GameController gc = GameController.Instance;
+        if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))
+            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
+
+        if (AIPlayersList_Kill.Count > 0 || CurrentKillCount >= TargetstoKill) return;
+
+        // The last marked climber is gone: the scope closes until the next selection.
+        SniperController sniper = SniperController.Instance;
+        if (sniper)
+        {
+            sniper.IsAllKilled = true;
+            if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
+        }
+        if (gc) gc.EnableScope = false;
+        if (AllAIPlayersList.Count > 0 && !IsAllAISelected)
+            StartCoroutine(SelectRandAItoRed(Random.Range(3, 5)));
+    }
+
+    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
 }

@@ -2,13 +2,161 @@ using System.Collections;
 
 namespace Stoplight.Game;
 
-// Stand-in for the vehicle until the road level is built: only what the sniper's shot rule calls.
+/// <summary>
+/// Drives one vehicle of a road level along its lane, from <see cref="MyStartPos"/> to
+/// <see cref="MyEndPos"/>. An unmarked vehicle that reaches the end starts the lane again; a
+/// marked one fails the level there. The sniper's hit blows it up.
+/// </summary>
 public sealed class VehicleHandler : MonoBehaviour
 {
-    /// <summary>Destroys the vehicle after <paramref name="delay"/> seconds.</summary>
+    /// <summary>Driving speed, units per second.</summary>
+    public float _fSpeed = 0.5f;
+
+    public Transform MyStartPos = null!;
+    public Transform MyEndPos = null!;
+
+    /// <summary>Optional pointer; while it is active it faces the sniper's character.</summary>
+    public GameObject? Arrow;
+
+    /// <summary>Renderers whose materials carry the outline colour.</summary>
+    public Renderer[] Mesh = [];
+
+    /// <summary>Arms the end-of-lane test; set a moment after the first frame.</summary>
+    public bool CheckDist;
+
+    /// <summary>Last distance to the lane end.</summary>
+    public float Distance;
+
+    public bool IsInRed;
+    public bool Is_VehicleBlasted;
+
+    /// <summary>Explosion force of the blast and its reach.</summary>
+    public const float BlastForce = 500f;
+    public const float BlastRadius = 15f;
+
+    /// <summary>Seconds the wreck stays before it is cleared away.</summary>
+    public const float WreckSeconds = 3f;
+
+    public static readonly Color Marked = new(1f, 0f, 0f, 1f);
+    public static readonly Color Unmarked = new(1f, 0f, 0f, 0f);
+
+    /// <summary>Seconds of driving left to the lane end at the current speed.</summary>
+    public float SecondsToLaneEnd
+    {
+        get
+        {
+            if (!MyEndPos) return float.PositiveInfinity;
+            float d = Vector3.Distance(transform.position, MyEndPos.position);
+            return _fSpeed > 0f ? d / _fSpeed : float.PositiveInfinity;
+        }
+    }
+
+    protected override void Start()
+    {
+        Invoke(nameof(MakeCheckDistTrue), 0.2f);
+        FaceLane();
+    }
+
+    public void MakeCheckDistTrue() => CheckDist = true;
+
+    protected override void Update()
+    {
+        GameController gc = GameController.Instance;
+        if ((gc && gc.m_GameState != e_GameState.GamePlay) || Is_VehicleBlasted || !MyEndPos) return;
+
+        Vector3 end = MyEndPos.position;
+        transform.position = Vector3.MoveTowards(transform.position, end, _fSpeed * Time.deltaTime);
+        Distance = Vector3.Distance(transform.position, end);
+
+        if (Distance < 1f && CheckDist)
+        {
+            CheckDist = false;
+            Log.Error("---- Enemy Reached LF");
+            ReachedLaneEnd();
+        }
+
+        if (Arrow && Arrow!.activeSelf && SniperController.Instance is { } sniper && sniper && sniper.Character)
+            Arrow.transform.LookAt(sniper.Character.transform);
+    }
+
+    private void ReachedLaneEnd()
+    {
+        GameController gc = GameController.Instance;
+        if (IsInRed)
+        {
+            // The target got away. No publisher report is made for this outcome.
+            if (gc && gc.m_GameState == e_GameState.GamePlay)
+            {
+                gc.m_GameState = e_GameState.LF;
+                GameController.StartOutcomePanel(e_GameState.LF, 2f);
+            }
+            return;
+        }
+        Log.Info("<color=cyan>----- Can Loop </color>");
+        if (MyStartPos) transform.position = MyStartPos.position;
+        CheckDist = true;
+    }
+
+    private void FaceLane()
+    {
+        if (!MyStartPos || !MyEndPos) return;
+        Vector3 dir = MyEndPos.position - MyStartPos.position;
+        dir.y = 0f;
+        if (dir.sqrMagnitude > 1e-6f) transform.rotation = Quaternion.LookRotation(dir.normalized, Vector3.up);
+    }
+
+    /// <summary>Marks the vehicle: the red outline on every material of <see cref="Mesh"/>.</summary>
+    public IEnumerator SetPlayerColor_Red()
+    {
+        IsInRed = true;
+        yield return new WaitForSeconds(0f);
+        SetOutline(Marked);
+    }
+
+    private void SetOutline(Color c)
+    {
+        foreach (Renderer r in Mesh)
+        {
+            if (!r) continue;
+            foreach (Material m in r.materials) m.SetColor(Material.OutlineColorName, c);
+        }
+    }
+
+    /// <summary>Blows the vehicle up after <paramref name="delay"/> seconds; a second call does nothing.</summary>
     public IEnumerator KillVehicle(float delay)
     {
+        if (Is_VehicleBlasted) yield break;
+        Is_VehicleBlasted = true;
         yield return new WaitForSeconds(delay);
-        gameObject.SetActive(false);
+
+        GameManager_Road road = GameManager_Road.Instance;
+        if (road && road._gBlastEffect is { } blast)
+        {
+            GameObject fx = Instantiate(blast, transform.position, Quaternion.identity);
+            foreach (ParticleSystem ps in fx.GetComponentsInChildren<ParticleSystem>(true)) ps.Play();
+            Destroy(fx, 2f);
+        }
+
+        // A wreck is no target: no outline, and out of the shots' way.
+        SetOutline(Unmarked);
+        SetLayer(transform, GameLayers.PlayerDied);
+        Rigidbody body = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+        Vector3 from = transform.position + Vector3.down * 2f + Vector3.back * Random.Range(3, 5);
+        body.AddExplosionForce(BlastForce, from, BlastRadius);
+        Destroy(gameObject, WreckSeconds);
+
+        GameController gc = GameController.Instance;
+        if (gc && gc.m_LevelType == e_LevelType.Road && road)
+        {
+            road.AllAIPlayersList.Remove(this);
+            road.AIPlayersList_Kill.Remove(this);
+            road.Check_AIKillCount();
+        }
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 }

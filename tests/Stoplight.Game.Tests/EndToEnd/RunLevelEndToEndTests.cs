@@ -85,10 +85,14 @@ public sealed class RunLevelEndToEndTests
         var lines = new List<RunReport>();
         RunReport last = HeadlessRun.Play(GameScenes.LevelRun, "perfect", 1, maxSeconds: 60, campaign: true, levelLines: lines);
 
-        Assert.Equal(RunReport.OutcomeComplete, Assert.Single(lines).Outcome);
-        Assert.Equal(2, last.UnlockedLevel);
-        Assert.Equal(GameScenes.LoadingScene, SceneManager.GetActiveScene().name);
-        Assert.Equal(1, last.LevelsPlayed);
+        // Level 1 won; Next went through the loading page into level 2's scene.
+        Assert.True(lines.Count >= 2, $"{lines.Count} level lines");
+        Assert.Equal(RunReport.OutcomeComplete, lines[0].Outcome);
+        Assert.Equal(1, lines[0].Level);
+        Assert.Equal(2, lines[1].Level);
+        Assert.Equal(StaticVariables.SceneForLevel(2), lines[1].Scene);
+        Assert.True(last.UnlockedLevel >= 2);
+        Assert.Equal(lines.Count, last.LevelsPlayed);
     }
 
     [Fact]
