@@ -6,11 +6,13 @@ namespace Stoplight.Desktop;
 /// <summary>
 /// --headless: no window and no sound device; fixed 1/60 s frames as fast as the machine goes.
 /// Without --frames or --seconds a level runs until its outcome panel shows (a campaign: until
-/// the all-levels-complete panel), or ten simulated minutes.
+/// the all-levels-complete panel), or ten simulated minutes (an hour for a campaign).
 /// </summary>
 internal static class HeadlessRun
 {
     public const double DefaultLimitSeconds = 600;
+    /// <summary>A whole campaign: 25 levels with retries.</summary>
+    public const double DefaultCampaignLimitSeconds = 3600;
 
     public static int Run(LaunchOptions o)
     {
@@ -20,7 +22,7 @@ internal static class HeadlessRun
         var recorder = new RunRecorder(bot, o.Campaign);
         GameLaunch.Open(o);
 
-        int limit = o.Frames ?? host.FramesFor(o.Seconds ?? DefaultLimitSeconds);
+        int limit = o.Frames ?? host.FramesFor(o.Seconds ?? (o.Campaign ? DefaultCampaignLimitSeconds : DefaultLimitSeconds));
         bool stopWhenFinished = o.Frames is null && o.Seconds is null;
         for (int i = 0; i < limit; i++)
         {
