@@ -55,7 +55,8 @@ internal sealed class LevelWatch
         if (UIController.Instance)
         {
             UIController ui = UIController.Instance;
-            _kills = ui.KillCount;
+            // Vehicles raise no elimination pop-up, so a road level's kills come from its manager.
+            _kills = GameManager_Road.Instance ? GameManager_Road.Instance.CurrentKillCount : ui.KillCount;
             _headshots = ui.HeadShotCount;
             _coins = _outcome == RunReport.OutcomeComplete ? ui.LvlCoins : 0;
         }
