@@ -31,7 +31,8 @@ public sealed class AutoPlayer : IAutoPlayer
     // zooms once the wide view will come to rest within the finer angle (the zoomed view shows about ±2.5°).
     private const float CoarseDegrees = 1.2f;
     private const float CoarseDoneDegrees = 0.6f;
-    // A head faster than this (units per second) is met where it is going rather than chased.
+    // A head faster than this over the ground (units per second) is met where it is going rather
+    // than chased; one that only sinks or rises (a parachutist) is followed.
     private const float MovingSpeed = 0.5f;
     // Seconds ahead of a moving head that the wide view waits for it: the zoom and the last touch fit in.
     private const float InterceptLead = 1.1f;
@@ -75,6 +76,10 @@ public sealed class AutoPlayer : IAutoPlayer
     private float _searchSeconds;
     // The head's height averaged over its running bob: where a meeting point is set.
     private float _headHeight;
+    // The head's steady rise (a climber), averaged long enough that a running bob cancels out.
+    private float _headClimb;
+    // How far the averaged height trails a steadily rising head, in seconds.
+    private const float HeightLagSeconds = 0.15f;
     private float _lastFov;
     private int _stableFovFrames;
     private int _phaseFrames;
@@ -229,7 +234,7 @@ public sealed class AutoPlayer : IAutoPlayer
         Watch(t);
         // A moving head: rest the view where it will be shortly; a standing one: on the head.
         bool moving = _headVelocity.magnitude > MovingSpeed;
-        Vector3 aimWorld = moving ? t.Rig.Head.position + _headVelocity * InterceptLead : t.Rig.Head.position;
+        Vector3 aimWorld = moving ? t.Rig.Head.position + HeadMotion * InterceptLead : t.Rig.Head.position;
         Vector2 aim = ScreenOf(cam, aimWorld);
         // Point past the aim while far off so the view swings in fast; near it, point at it, so
         // that the view comes to rest there once the finger lifts.
@@ -238,7 +243,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if (_phaseFrames > 3 && off < CoarseDoneDegrees && Degrees(cam, settled) < CoarseDoneDegrees * 0.6f)
         {
             _intercepting = moving;
-            _intercept = new Vector3(aimWorld.x, _headHeight, aimWorld.z);
+            _intercept = new Vector3(aimWorld.x, MeanHeadHeight + _headClimb * InterceptLead, aimWorld.z);
             Lift();
             Enter(Phase.PressScope);
         }
@@ -322,7 +327,7 @@ public sealed class AutoPlayer : IAutoPlayer
     private void PlanIntercept(in ScreenTarget t, float lead)
     {
         Vector3 head = t.Rig.Head.position;
-        _intercept = new Vector3(head.x, _headHeight, head.z) + _headVelocity * lead;
+        _intercept = new Vector3(head.x, MeanHeadHeight, head.z) + HeadMotion * lead;
         _intercepting = true;
     }
 
@@ -333,11 +338,11 @@ public sealed class AutoPlayer : IAutoPlayer
     /// </summary>
     private float FollowPath(in ScreenTarget t)
     {
-        Vector3 v = _headVelocity;
+        Vector3 v = HeadMotion;
         float speed2 = v.sqrMagnitude;
         if (speed2 < 1e-4f) return float.PositiveInfinity;
         Vector3 head = t.Rig.Head.position;
-        Vector3 flat = new(head.x, _headHeight, head.z);
+        Vector3 flat = new(head.x, MeanHeadHeight, head.z);
         float eta = Vector3.Dot(_intercept - flat, v) / speed2;
         if (eta > FreezeSeconds) _intercept = flat + v * eta;
         return eta;
@@ -512,6 +517,7 @@ public sealed class AutoPlayer : IAutoPlayer
         step.y = 0f;
         if (_haveLastHead) _headVelocity = _watchedFrames == 1 ? step : Vector3.Lerp(_headVelocity, step, 0.2f);
         _headHeight = _haveLastHead ? Mathf.Lerp(_headHeight, head.y, 0.1f) : head.y;
+        if (_haveLastHead) _headClimb = Mathf.Lerp(_headClimb, (head.y - _lastHead.y) / dt, 0.04f);
         _watchedFrames++;
         _lastHead = head;
         _haveLastHead = true;
@@ -523,7 +529,14 @@ public sealed class AutoPlayer : IAutoPlayer
         _haveLastError = false;
         _haveLastHead = false;
         _headVelocity = Vector3.zero;
+        _headClimb = 0f;
     }
+
+    /// <summary>Where the head goes: its motion over the ground plus a steady climb.</summary>
+    private Vector3 HeadMotion => new(_headVelocity.x, _headClimb, _headVelocity.z);
+
+    /// <summary>The head's usual height now: the bob averaged out, and no lag behind a climb.</summary>
+    private float MeanHeadHeight => _headHeight + _headClimb * HeightLagSeconds;
 
     private static Vector2 ScreenOf(Camera cam, Vector3 world)
     {

@@ -144,24 +144,46 @@ public sealed class GameManager_Parachute : MonoBehaviour
     }
 
     /// <summary>
-    /// An index of <see cref="AIPlayersList"/> whose parachutist is not marked yet. The draw budget
-    /// is for the whole level: once spent, every call returns 0.
+    /// Seconds of fall a parachutist needs left to be marked: one marked just above the ground would
+    /// land before anyone could aim.
+    /// </summary>
+    public const float MinFallLeft = 7f;
+
+    /// <summary>
+    /// An index of <see cref="AIPlayersList"/> whose parachutist is not marked yet, drawn among those
+    /// with <see cref="MinFallLeft"/> seconds of fall left. When none has that much left, the first
+    /// mark of a selection goes to the highest one and a second gives -1. The draw budget is for the
+    /// whole level: once spent, every call returns 0.
     /// </summary>
     public int GetRandomIndex()
     {
-        while (true)
+        randcount++;
+        if (randcount > DrawBudget) return 0;
+        if (AIPlayersList.Count == 0)
         {
-            randcount++;
-            if (randcount > DrawBudget) return 0;
-            if (AIPlayersList.Count == 0)
-            {
-                IsAllAISelected = true;
-                return 0;
-            }
-            int index = Random.Range(0, AIPlayersList.Count);
-            if (!AIPlayersList_Kill.Contains(AIPlayersList[index]) || IsAllAISelected) return index;
+            IsAllAISelected = true;
+            return 0;
         }
+        var free = new List<int>();
+        int highest = -1;
+        for (int i = 0; i < AIPlayersList.Count; i++)
+        {
+            AIPlayer ai = AIPlayersList[i];
+            if (AIPlayersList_Kill.Contains(ai)) continue;
+            if (HasFallLeft(ai)) free.Add(i);
+            if (highest < 0 || ai.transform.position.y > AIPlayersList[highest].transform.position.y) highest = i;
+        }
+        if (highest < 0)
+        {
+            IsAllAISelected = true;
+            return 0;
+        }
+        return free.Count > 0 ? free[Random.Range(0, free.Count)] : AIPlayersList_Kill.Count == 0 ? highest : -1;
     }
+
+    /// <summary>True when the parachutist is at least <see cref="MinFallLeft"/> seconds above where it lands.</summary>
+    public static bool HasFallLeft(AIPlayer ai) =>
+        ai.transform.position.y - ai._destv.y - 1f >= MinFallLeft * AIPlayer.PathSpeed;
 
     /// <summary>Called by a parachutist's death, after it has left the lists.</summary>
     public void Check_AIKillCount()

@@ -40,6 +40,26 @@ public sealed class ParachuteLevelTests
     }
 
     [Fact]
+    public void A_parachutist_about_to_land_is_not_marked_and_when_all_are_low_only_the_highest_is()
+    {
+        var f = ParachuteLevelFixture.Open(2, l => { l.EnemiesToIns = 3; l.TargetsToKill = 2; });
+        Assert.True(f.Host.RunUntil(() => f.Manager.AIPlayersList.Count == 3, 10));
+        List<AIPlayer> all = f.Manager.AIPlayersList;
+        // Two seconds of fall left for the first two; plenty for the third.
+        float low = -19f + 2f * AIPlayer.PathSpeed;
+        all[0].transform.position = new Vector3(0f, low, 44f);
+        all[1].transform.position = new Vector3(0f, low + 0.5f, 44f);
+        all[2].transform.position = new Vector3(0f, 15f, 44f);
+        for (int n = 0; n < 10; n++) Assert.Equal(2, f.Manager.GetRandomIndex());
+
+        all[2].transform.position = new Vector3(0f, low - 0.5f, 44f);
+        Assert.Equal(1, f.Manager.GetRandomIndex());
+        f.Manager.AIPlayersList_Kill.Add(all[1]);
+        // A second mark that nobody could answer is not given.
+        Assert.Equal(-1, f.Manager.GetRandomIndex());
+    }
+
+    [Fact]
     public void With_fewer_than_three_parachutists_nobody_is_marked_and_a_landing_one_is_lifted_back()
     {
         var f = ParachuteLevelFixture.Open(2, l => l.EnemiesToIns = 2);
