@@ -96,7 +96,7 @@ public static class PlayerHudBuilder
     private static void Controls(UIManager ui, RectTransform controls)
     {
         // A wide area low in the middle takes the press; the stick's ring sits in it.
-        Image area = Image(controls, JoystickName, new Color(1f, 1f, 1f, 0.02f), Bottom, new Vector2(0f, 20f), new Vector2(760f, 460f));
+        Image area = Image(controls, JoystickName, new Color(1f, 1f, 1f, 0.02f), BottomLeft, new Vector2(40f, 20f), new Vector2(640f, 460f));
         Image ring = Image(area, "Background", new Color(1f, 1f, 1f, 0.3f), Middle, new Vector2(0f, -10f), new Vector2(320f, 320f), Circle);
         ring.raycastTarget = false;
         Image edge = Image(ring, "Edge", new Color(1f, 1f, 1f, 0.7f), Middle, Vector2.zero, new Vector2(320f, 320f), Sprite.Shape(SpriteShape.Ring));
@@ -108,7 +108,7 @@ public static class PlayerHudBuilder
         stick.Handle = handle.rectTransform;
         ui.joystick = stick;
 
-        Text hint = Text(controls, "HandUI", "DRAG THE STICK OR USE W A S D", 38, TextAnchor.MiddleCenter, Bottom, new Vector2(0f, 490f), new Vector2(1000f, 60f), Color.white, bold: true);
+        Text hint = Text(controls, "HandUI", "DRAG THE STICK OR USE W A S D", 34, TextAnchor.MiddleCenter, BottomLeft, new Vector2(40f, 490f), new Vector2(640f, 60f), Color.white, bold: true);
         ui.handUI = hint.gameObject;
 
         Button start = Button(controls, StartButtonName, "TAP TO START", Middle, new Vector2(0f, 120f), new Vector2(520f, 140f),
