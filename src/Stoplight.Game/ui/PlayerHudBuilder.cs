@@ -108,7 +108,7 @@ public static class PlayerHudBuilder
         stick.Handle = handle.rectTransform;
         ui.joystick = stick;
 
-        Text hint = Text(controls, "HandUI", "DRAG THE STICK OR USE W A S D", 34, TextAnchor.MiddleCenter, BottomLeft, new Vector2(40f, 490f), new Vector2(640f, 60f), Color.white, bold: true);
+        Text hint = Text(controls, "HandUI", "DRAG THE STICK OR USE W A S D", 28, TextAnchor.MiddleLeft, BottomLeft, new Vector2(40f, 490f), new Vector2(900f, 50f), Color.white, bold: true);
         ui.handUI = hint.gameObject;
 
         Button start = Button(controls, StartButtonName, "TAP TO START", Middle, new Vector2(0f, 120f), new Vector2(520f, 140f),
