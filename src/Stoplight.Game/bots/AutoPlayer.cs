@@ -18,6 +18,8 @@ public sealed class AutoPlayer : IAutoPlayer
     public const string RetryButtonName = "Btn_Retry";
     /// <summary>Closes the instruction panel that the first level opens paused on.</summary>
     public const string GoButtonName = "Btn_GO";
+    /// <summary>The label of the light, as the player reads it.</summary>
+    public const string LightLabelName = "GameStateTxt";
 
     // Screen pixels the picture moves per pixel of drag, near enough for any zoom (the drag scales with the view).
     private const float DragGain = 2.5f;
@@ -129,6 +131,7 @@ public sealed class AutoPlayer : IAutoPlayer
 
         if (!_fingerDown && TryPressOutcomeButton(dt)) return;
         if (_policy == AutoPlayPolicy.Idle) { Lift(); return; }
+        if (SteerOnCourse()) return;
 
         // The bot's hand is tuned to the default aim; a player's saved sensitivity or invert is not its own.
         if (CameraController_Sniper.Instance is { } aim && aim)
@@ -544,10 +547,51 @@ public sealed class AutoPlayer : IAutoPlayer
         return new Vector2(p.x, p.y);
     }
 
+    /// <summary>
+    /// A level where the player steers a runner with the on-screen stick: the bot reads the light
+    /// and holds the stick forward or lets go of it — forward on green for "perfect", on red for
+    /// "wrong". Returns false when there is no stick on the screen.
+    /// </summary>
+    private bool SteerOnCourse()
+    {
+        GameObject? area = GameObject.Find(PlayerHudBuilder.JoystickName);
+        Joystick? stick = area is null ? null : area.GetComponent<Joystick>();
+        if (stick is null || !stick.Background)
+        {
+            if (!_steering) return false;
+            _steering = false;
+            Lift();
+            return true;
+        }
+        _steering = true;
+        string light = GameObject.Find(LightLabelName)?.GetComponent<Text>()?.text ?? "";
+        bool push = _policy switch
+        {
+            AutoPlayPolicy.Perfect => light == "Green Light",
+            AutoPlayPolicy.Wrong => light == "Red Light",
+            _ => false,
+        };
+        if (!push) { Lift(); return true; }
+        Rect ring = stick.Background.GetScreenRect();
+        Vector2 forward = ring.center + new Vector2(0f, ring.height * 0.45f);
+        if (!_fingerDown) Press(forward);
+        else
+        {
+            _finger = forward;
+            Feed();
+        }
+        return true;
+    }
+
+    private bool _steering;
+
     private bool TryPressOutcomeButton(float dt)
     {
-        // Any player reads the instruction and presses GO; only a campaign goes on past the outcome.
+        // Any player reads the instruction and presses GO (or the target pop-up's continue and the
+        // start of a steered level); only a campaign goes on past the outcome.
         bool found = TryFindButton(GoButtonName, out Vector2 at)
+            || TryFindButton(PlayerHudBuilder.ContinueButtonName, out at)
+            || TryFindButton(PlayerHudBuilder.StartButtonName, out at)
             || (_campaign && (TryFindButton(NextButtonName, out at) || TryFindButton(RetryButtonName, out at)));
         if (!found)
         {

@@ -50,6 +50,8 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
     {
         GameController gc = GameController.Instance;
         if (!GameManager.Instance || GameManager.Instance.AIPlayersList.Count != 0 || !gc) return;
+        // The player character's own crossing decides a player-steered level.
+        if (GameManager.Instance.HasMainPlayer) return;
         if (gc.m_GameState != e_GameState.GamePlay) return;
         Log.Info("<color=cyan>----- LC : AIs are Reached Finish Line </color>");
         gc.TryEndLevel(e_GameState.LC, this);

@@ -201,6 +201,12 @@ public sealed class GameController : MonoBehaviour
     public static void StartOutcomePanel(e_GameState outcome, float delay)
     {
         UIController ui = UIController.Instance;
+        if (!ui && UIManager.Instance)
+        {
+            // A player-steered level opens its star result pages instead.
+            UIManager.Instance.StartCoroutine(UIManager.Instance.OpenResultPage(outcome, delay));
+            return;
+        }
         if (!ui)
         {
             Log.Error($"No heads-up display for the {outcome} panel.");

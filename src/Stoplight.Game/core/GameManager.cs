@@ -133,7 +133,7 @@ public sealed class GameManager : MonoBehaviour
     public void Check_AIKillCount()
     {
         GameController gc = GameController.Instance;
-        if (AIPlayersList.Count == 0)
+        if (AIPlayersList.Count == 0 && !HasMainPlayer)
         {
             if (gc && gc.TryEndLevel(e_GameState.LC, this))
                 Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
@@ -194,6 +194,12 @@ public sealed class GameManager : MonoBehaviour
             i = at + 1;
         }
     }
+
+    /// <summary>
+    /// A level with a player character is the player's own: it is won at the finish line and lost
+    /// when the character is shot, not decided by the runners running out.
+    /// </summary>
+    public bool HasMainPlayer => player && player.IsMainPlayer;
 
     public void AddPlayer(PlayerScript character, GameObject model)
     {

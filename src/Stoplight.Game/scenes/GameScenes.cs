@@ -34,7 +34,7 @@ public static class GameScenes
     [
         Scene(Boot, BootScene.Build),
         Scene(Menu, MenuScene.Build),
-        Placeholder(InGameFinal),
+        Scene(InGameFinal, InGameFinalScene.Build),
         Scene(LoadingScene, LoadingSceneBuilder.Build),
         Scene(LevelJail, LevelJailScene.Build),
         Scene(LevelParachute, LevelParachuteScene.Build),

@@ -145,7 +145,7 @@ public static class LevelRunScene
         FieldBuilder.Tree(world, new Vector3(-11.5f, 0f, FinishZ - 5f), 7f);
     }
 
-    private static (GameObject red, GameObject green) Lamps(Transform world)
+    internal static (GameObject red, GameObject green) Lamps(Transform world)
     {
         var post = new GameObject("LightPost");
         post.transform.SetParent(world, false);
@@ -177,7 +177,7 @@ public static class LevelRunScene
         return guns;
     }
 
-    private static DrawLine[] KillLinePool(Transform parent)
+    internal static DrawLine[] KillLinePool(Transform parent)
     {
         var lines = new DrawLine[KillLines];
         for (int i = 0; i < lines.Length; i++)
@@ -200,7 +200,7 @@ public static class LevelRunScene
         return lines;
     }
 
-    private static TrailHandler[] TrailPool(Transform parent)
+    internal static TrailHandler[] TrailPool(Transform parent)
     {
         var trails = new TrailHandler[Trails];
         for (int i = 0; i < trails.Length; i++)

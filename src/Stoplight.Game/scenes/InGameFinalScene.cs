@@ -1,0 +1,246 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// The scene "InGameFinal": the level in which the player steers a runner. A sand course runs up
+/// +z from the start line to the finish line, with the doll and the lamps beyond it and guns on
+/// posts along both sides. The player character starts in the middle lane among the AI runners;
+/// stars, coins and the obstacle props line its lane. The follow camera rides behind it. The
+/// guards' guns shoot the runners marked at each red light, and the player character if it is
+/// caught moving; crossing the finish line wins the level.
+/// </summary>
+public static class InGameFinalScene
+{
+    public const float HalfWidth = 9f;
+    public const float StartZ = 0f;
+    public const float FinishZ = 60f;
+    public const float NearZ = -12f;
+    public const float FarZ = 74f;
+
+    /// <summary>The player character's lane: props and pick-ups stand in it, the runners outside it.</summary>
+    public const float LaneHalfWidth = 1.5f;
+
+    public static readonly Vector3 PlayerStart = new(0f, 0f, StartZ - 1f);
+    public static readonly Vector3 CameraOffset = new(0f, 4.4f, -6.8f);
+    public const float CameraPitch = 20f;
+
+    public static readonly float[] StarZ = [12f, 29f, 46f];
+    public const float BlastBoxZ = 20f;
+    public const float SpringTriggerZ = 34f;
+    public const float RollingTriggerZ = 38f;
+
+    private static readonly float[] s_runnerX = [-7.2f, -5.2f, -3.2f, 3.2f, 5.2f, 7.2f];
+    private static readonly float[] s_gunZ = [10f, 25f, 40f, 55f];
+    private static readonly Color Sky = ModelKit.Rgb(150, 206, 240);
+
+    public static void Build()
+    {
+        GameLayers.Register();
+        SceneLighting.Apply(Sky, new Color(0.55f, 0.57f, 0.62f, 1f), new Vector3(50f, 150f, 0f), new Color(1f, 0.96f, 0.88f, 1f));
+        var world = new GameObject("World");
+        FieldBuilder.Ground(world.transform, HalfWidth, NearZ, FarZ);
+        FieldBuilder.Walls(world.transform, HalfWidth, NearZ, FarZ, 2.5f);
+        FieldBuilder.Line(world.transform, "StartLine", StartZ, HalfWidth, ModelKit.Rgb(250, 250, 250));
+        FieldBuilder.Line(world.transform, "FinishLine", FinishZ, HalfWidth, ModelKit.Rgb(220, 40, 50));
+        FieldBuilder.DistanceMarks(world.transform, HalfWidth, StartZ, FinishZ, 10f);
+        Scenery(world.transform);
+        NavMesh.SetArea(new NavArea(new Vector3(-HalfWidth + 1f, 0f, NearZ + 1f), new Vector3(HalfWidth - 1f, 0f, FarZ - 1f), 0.5f));
+
+        FinishTrigger();
+        DollAndLamps(world.transform, out GameObject red, out GameObject green);
+        List<TurretBuilder.Parts> guns = Turrets(world.transform);
+
+        var controllerObj = new GameObject("GameController");
+        GameController controller = controllerObj.AddComponent<GameController>();
+        controller.m_LevelType = e_LevelType.Run;
+        controller.GunObjs = guns.ConvertAll(g => g.Muzzle).ToArray();
+        controller.Lines = LevelRunScene.KillLinePool(controllerObj.transform);
+        controllerObj.AddComponent<GameVar>();
+
+        var lightsObj = new GameObject("TimeManager");
+        TimeManager lights = lightsObj.AddComponent<TimeManager>();
+        lights.RedLight = red;
+        lights.GreenLight = green;
+
+        var managerObj = new GameObject("GameManager");
+        GameManager manager = managerObj.AddComponent<GameManager>();
+        manager.AIPlayersParent = new GameObject("AIPlayers");
+        manager.AIPlayerPrefab = LevelRunScene.RunnerTemplate(ai => ai.gameObject.AddComponent<FaceCourse>());
+        manager.GunObjs = controller.GunObjs;
+        manager.Guns = guns.ConvertAll(g => g.Swivel).ToArray();
+        manager.MuzzleEffects = guns.ConvertAll(g => g.Flash).ToArray();
+        manager.trailObjs = LevelRunScene.TrailPool(managerObj.transform);
+        manager.availableModels = Array.ConvertAll(GunIconBuilder.Templates(SniperGunBuilder.Count), t => Object.Instantiate(t));
+        for (int i = 0; i < LevelTable.LevelCount; i++) manager.levelTypeRefList.Add(LevelType.Normal);
+        manager.DummyLevel = Math.Clamp(StaticVariables._iUnlockedLevels, 1, LevelTable.LevelCount);
+
+        // One level object per campaign level, all alike: the course is the same whatever level is saved.
+        var levelsRoot = new GameObject("Levels");
+        for (int n = 1; n <= LevelTable.LevelCount; n++) controller.Levels.Add(LevelObject(levelsRoot.transform, n));
+        LevelInfo current = controller.Levels[manager.DummyLevel - 1];
+        controller.TimetoSet = current.TimetoSet;
+        lights.GreenTimeDuration = current.GreenTimeDuration;
+        lights.GreenRandomActivateTime = current.GreenRandomActivateTime;
+        lights.GreenRandomTimes = [.. current.GreenRandomTimes];
+
+        new GameObject("RedLightGuns").AddComponent<RedLightGuns>();
+
+        UIManager ui = PlayerHudBuilder.Build(lights);
+        ui.ShowTargetOnStart = true;
+
+        PlayerScript player = Player();
+        Camera(player);
+        Course(world.transform);
+
+        SoundManager.EnsurePlayer();
+    }
+
+    // ----- field -----
+
+    private static void Scenery(Transform world)
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            float z = NearZ + 4f + i * 9f;
+            FieldBuilder.Tree(world, new Vector3(-HalfWidth - 8f - (i % 2) * 3f, 0f, z), 6f + (i % 3));
+            FieldBuilder.Tree(world, new Vector3(HalfWidth + 8f + ((i + 1) % 2) * 3f, 0f, z + 4f), 6f + ((i + 1) % 3));
+        }
+        for (int i = 0; i < 6; i++)
+            FieldBuilder.Tree(world, new Vector3(-22f + i * 9f, 0f, FarZ + 8f + (i % 2) * 4f), 9f + (i % 3));
+    }
+
+    private static void FinishTrigger()
+    {
+        var line = new GameObject("FinishLineTrigger");
+        line.transform.position = new Vector3(0f, 1.5f, FinishZ + 0.5f);
+        line.layer = 2;
+        BoxCollider box = line.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(HalfWidth * 2f, 3f, 1f);
+        line.AddComponent<FinishLineTriggerHandler>();
+    }
+
+    private static void DollAndLamps(Transform world, out GameObject red, out GameObject green)
+    {
+        GameObject doll = DollBuilder.Build(world, new Vector3(0f, 0f, FinishZ + 8f), 8f, out Transform head);
+        // The doll faces down the course, at the runners coming up it.
+        doll.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
+        doll.AddComponent<DollHandler>();
+        doll.AddComponent<DollHead>().Head = head;
+        (red, green) = LevelRunScene.Lamps(world);
+        red.transform.parent!.localPosition = new Vector3(5.5f, 0f, FinishZ + 5f);
+    }
+
+    private static List<TurretBuilder.Parts> Turrets(Transform world)
+    {
+        var guns = new List<TurretBuilder.Parts>();
+        var root = new GameObject("Guns");
+        root.transform.SetParent(world, false);
+        foreach (float z in s_gunZ)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                Vector3 at = new(side * (HalfWidth + 3f), 0f, z);
+                guns.Add(TurretBuilder.Build(root.transform, $"Gun_{(side < 0 ? "L" : "R")}{guns.Count / 2 + 1}", at, new Vector3(0f, 1f, z - 6f)));
+            }
+        return guns;
+    }
+
+    /// <summary>A level object: the course's light schedule and the runners' spawn points beside the player's lane.</summary>
+    private static LevelInfo LevelObject(Transform parent, int level)
+    {
+        var go = new GameObject("Level_" + level);
+        go.transform.SetParent(parent, false);
+        LevelInfo info = go.AddComponent<LevelInfo>();
+        info.LevelNumber = level;
+        info.m_BehaviorType = e_BehaviorType.Static;
+        info.TimetoSet = 10f;
+        info.GreenTimeDuration = 5f;
+        info.GreenRandomActivateTime = 3f;
+        info.GreenRandomTimes = [3, 4, 5];
+        info.RunnerSpeed = 2.4f;
+        int i = 0;
+        foreach (float row in new[] { StartZ - 1f, StartZ - 3.5f })
+            foreach (float x in s_runnerX)
+            {
+                var spawn = new GameObject("SpawnPoint");
+                spawn.transform.SetParent(go.transform, false);
+                spawn.transform.localPosition = new Vector3(x + (row < StartZ - 2f ? 0.8f : 0f), 0f, row);
+                spawn.AddComponent<CreateAIPlayer>().DelayToCreate = 0.1f + 0.03f * i++;
+            }
+        return info;
+    }
+
+    // ----- the player character -----
+
+    private static PlayerScript Player()
+    {
+        var root = new GameObject("Player");
+        root.tag = "Player";
+        root.transform.position = PlayerStart;
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.freezeRotation = true;
+        body.useGravity = true;
+        body.mass = 60f;
+        CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
+        capsule.height = 1.8f;
+        capsule.radius = 0.3f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+
+        var look = new FigureLook(ModelKit.Rgb(250, 120, 30), ModelKit.Rgb(40, 44, 60), ModelKit.Rgb(240, 200, 160), ModelKit.Rgb(50, 30, 20), ModelKit.Rgb(250, 250, 250));
+        FigureRig rig = FigureBuilder.Build(root.transform, look, FigureKind.Runner);
+
+        var probe = new GameObject("GroundProbe");
+        probe.transform.SetParent(root.transform, false);
+        probe.transform.localPosition = new Vector3(0f, 0.1f, 0f);
+
+        PlayerScript player = root.AddComponent<PlayerScript>();
+        player.MyPlayer = rig.gameObject;
+        player.MyOutline = [rig.Skin];
+        player.raycastPositionBottom = probe.transform;
+        player.environment = 1 << 0;
+        player.forwardMoveSpeed = 3.5f;
+        player.rotationSmoothing = 0.25f;
+        return player;
+    }
+
+    private static void Camera(PlayerScript player)
+    {
+        var camObj = new GameObject("Main Camera");
+        camObj.tag = Stoplight.Engine.Camera.MainCameraTag;
+        camObj.transform.position = player.transform.position + CameraOffset;
+        camObj.transform.rotation = Quaternion.Euler(CameraPitch, 0f, 0f);
+        Camera cam = camObj.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.backgroundColor = Sky;
+        cam.clearFlags = CameraClearFlags.Skybox;
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = 300f;
+        CameraControls follow = camObj.AddComponent<CameraControls>();
+        follow.SetPlayer(player.gameObject);
+    }
+
+    // ----- course -----
+
+    private static void Course(Transform world)
+    {
+        var course = new GameObject("Course");
+        course.transform.SetParent(world, false);
+        Transform t = course.transform;
+        for (int i = 0; i < StarZ.Length; i++) CoursePropBuilder.Star(t, new Vector3(0f, 0f, StarZ[i]), 0.1f * i);
+
+        // Coins in short rows along the lane, clear of the stars and props.
+        int k = 0;
+        for (float z = 5f; z < FinishZ - 2f; z += 2.5f)
+        {
+            bool nearStar = Array.Exists(StarZ, s => MathF.Abs(s - z) < 2f);
+            if (nearStar || MathF.Abs(z - BlastBoxZ) < 2f) continue;
+            float x = (k / 3) % 2 == 0 ? 0f : 0.8f * ((k % 2) * 2 - 1);
+            CoursePropBuilder.Coin(t, new Vector3(x, 0f, z), 0.05f * k++);
+        }
+
+        CoursePropBuilder.BlastBox(t, new Vector3(0f, 0f, BlastBoxZ));
+        CoursePropBuilder.BlastBox(t, new Vector3(-1.6f, 0f, BlastBoxZ + 1.5f), 0.9f);
+        CoursePropBuilder.SpringBox(t, new Vector3(-2.2f, 0f, SpringTriggerZ + 2f), new Vector3(0f, 0f, SpringTriggerZ), LaneHalfWidth * 2f);
+        CoursePropBuilder.SpringBox(t, new Vector3(2.2f, 0f, SpringTriggerZ + 3f), new Vector3(0f, 0f, SpringTriggerZ), LaneHalfWidth * 2f);
+        CoursePropBuilder.RollingBall(t, new Vector3(1.9f, 0f, FinishZ - 2f), new Vector3(0f, 0f, RollingTriggerZ), LaneHalfWidth * 2f);
+    }
+}

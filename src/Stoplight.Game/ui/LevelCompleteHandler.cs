@@ -1,0 +1,209 @@
+using System.Collections;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// The star result page of a won player-steered level: the stars of the level light up one by one,
+/// are added to the saved star total, and the chest bar fills towards the magic box, which is
+/// offered once enough stars are saved.
+/// </summary>
+public sealed class LevelCompleteHandler : MonoBehaviour
+{
+    public static LevelCompleteHandler Instance = null!;
+
+    static LevelCompleteHandler() => EngineState.RegisterReset(() => Instance = null!);
+
+    public const int FlyingCoins = 20;
+
+    public GameObject LCObj = null!;
+    public Text StarsCount = null!;
+    public Image ChestBoxFillImg = null!;
+    public float chestBoxFillAmount;
+    public float prevFillAmount;
+    public GameObject LCUpgradeSetup = null!;
+    public GameObject[] stars = [];
+    public GameObject[] starsEffects = [];
+    public GameObject StarInAnimObj = null!;
+    public Text T_LevelNo = null!;
+    public Button NextBtn = null!;
+    public GameObject WatchNGetBtn = null!;
+    /// <summary>The coin image copied for the flying coins; made from a template.</summary>
+    public GameObject coinRef = null!;
+    public GameObject creationPoint = null!;
+    public GameObject destinatioPoint = null!;
+
+    /// <summary>Set when the magic box page would open; the magic box itself lives with the menu's rewards.</summary>
+    public bool MagicBoxOffered;
+
+    private static int LevelStars => GameManager.Instance ? GameManager.Instance.CollectedStarsCount : 0;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SetActive(LCObj, false);
+    }
+
+    public void Open()
+    {
+        int won = LevelStars;
+        StaticVariables._iStarsCollected += won;
+        SetActive(StarInAnimObj, false);
+        if (UIManager.Instance) UIManager.Instance.AdjustUIObjs_LC();
+
+        for (int i = 0; i < stars.Length; i++)
+        {
+            SetActive(stars[i], false);
+            if (i < starsEffects.Length) SetActive(starsEffects[i], false);
+            if (i < won) SetActive(stars[i], true);
+        }
+        StartCoroutine(ActivateStarEffects(0.5f));
+
+        if (WatchNGetBtn) PopIn(WatchNGetBtn, 0.5f, 1.5f);
+
+        if (UIManager.Instance && UIManager.Instance.joystick) UIManager.Instance.joystick.gameObject.SetActive(false);
+        SetActive(LCObj, true);
+        if (NextBtn) NextBtn.interactable = false;
+        if (T_LevelNo) T_LevelNo.text = "LEVEL " + StaticVariables._iSelectedLevel;
+        if (LCUpgradeSetup) LCUpgradeSetup.transform.localScale = Vector3.one;
+
+        FillStarBar(prevFillAmount);
+        ResetStarCount();
+        Invoke(nameof(CheckNFillChestBox), 2f);
+    }
+
+    /// <summary>Chest fill for a saved star total: the share of the magic box target, at most full.</summary>
+    public static float ChestFill(int savedStars) => Math.Min(1f, savedStars / GameManager.MagicBoxTargetCount);
+
+    /// <summary>How many of the three star effects light for a level's star count.</summary>
+    public static int StarEffectsShown(int levelStars) => (levelStars >= 1 ? 1 : 0) + (levelStars >= 2 ? 1 : 0) + (levelStars == 3 ? 1 : 0);
+
+    /// <summary>Whether the page offers the magic box: enough stars saved, and never on every tenth level.</summary>
+    public static bool OffersMagicBox(int level, int savedStars) => level % 10 != 0 && savedStars >= GameManager.MagicBoxTargetCount;
+
+    public IEnumerator ActivateStarEffects(float waitTime)
+    {
+        int won = LevelStars;
+        yield return new WaitForSeconds(waitTime);
+        if (won >= 1) SetActive(Effect(0), true);
+        yield return new WaitForSeconds(0.3f);
+        if (won >= 2) SetActive(Effect(1), true);
+        yield return new WaitForSeconds(0.6f);
+        if (won == 3) SetActive(Effect(2), true);
+        CollectCoinAnimation();
+    }
+
+    public void CheckNFillChestBox()
+    {
+        if (chestBoxFillAmount > prevFillAmount)
+            Tween.ValueTo(gameObject, prevFillAmount, chestBoxFillAmount, new TweenArgs { time = 0.5f, easeType = EaseType.linear }, FillStarBar);
+        else
+            FillStarBar(1f);
+        Invoke(nameof(CheckBonusPagesToDisplay), 1.5f);
+    }
+
+    /// <summary>Sets the chest bar's fill.</summary>
+    public void FillStarBar(float currentVal)
+    {
+        if (ChestBoxFillImg) ChestBoxFillImg.fillAmount = currentVal;
+    }
+
+    /// <summary>The chest fill and its label from the saved star total.</summary>
+    public void ResetStarCount()
+    {
+        int saved = StaticVariables._iStarsCollected;
+        chestBoxFillAmount = ChestFill(saved);
+        prevFillAmount = Math.Min(1f, prevFillAmount);
+        if (StarsCount) StarsCount.text = saved + "/" + GameManager.MagicBoxTargetCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void CheckBonusPagesToDisplay()
+    {
+        if (LCObj)
+        {
+            Animator? anim = LCObj.GetComponent<Animator>();
+            if (anim) anim!.enabled = false;
+        }
+        if (NextBtn)
+        {
+            NextBtn.interactable = true;
+            Tween.Stop(NextBtn.gameObject);
+            NextBtn.transform.localScale = Vector3.one;
+            Tween.ScaleTo(NextBtn.gameObject, new TweenArgs { scale = Vector3.one * 1.05f, time = 0.5f, easeType = EaseType.linear, loopType = LoopType.pingPong });
+        }
+        if (OffersMagicBox(StaticVariables._iSelectedLevel, StaticVariables._iStarsCollected))
+        {
+            SetActive(StarInAnimObj, true);
+            Invoke(nameof(ActivateMagicBoxPage), 0.5f);
+        }
+    }
+
+    public void ActivateMagicBoxPage()
+    {
+        if (LCUpgradeSetup) Tween.ScaleTo(LCUpgradeSetup, new TweenArgs { scale = Vector3.zero, time = 0.3f, easeType = EaseType.easeInBack });
+        MagicBoxOffered = true;
+        Log.Info("------ Magic box is ready");
+    }
+
+    public void CollectCoinAnimation()
+    {
+        if (coinRef && creationPoint && destinatioPoint)
+        {
+            Transform? parent = coinRef.transform.parent;
+            for (int k = 0; k < FlyingCoins; k++)
+            {
+                GameObject coin = Instantiate(coinRef, parent);
+                coin.SetActive(true);
+                coin.transform.position = creationPoint.transform.position + Random.insideUnitSphere * 0.75f;
+                Tween.ScaleFrom(coin, new TweenArgs { scale = Vector3.zero, time = Random.Range(0.25f, 0.6f) });
+                Tween.MoveTo(coin, new TweenArgs
+                {
+                    position = destinatioPoint.transform.position,
+                    time = 1f,
+                    delay = Random.Range(0.4f, 0.8f) + 0.5f,
+                    easeType = EaseType.easeInBack,
+                });
+                Image? img = coin.GetComponent<Image>();
+                if (img)
+                    Tween.ValueTo(coin, 1f, 0f, new TweenArgs { time = 1f, delay = 1f }, a =>
+                    {
+                        if (img) img!.color = new Color(img.color.r, img.color.g, img.color.b, a);
+                    });
+                AudioSource? sound = coin.GetComponent<AudioSource>();
+                // The coin goes after 3 s, so the sounds of the last ones are cut off.
+                if (sound) StartCoroutine(PlayCoinSound(sound!, 2f + 0.1f * k));
+                Destroy(coin, 3f);
+            }
+        }
+        StartCoroutine(AddCoins());
+    }
+
+    private static IEnumerator PlayCoinSound(AudioSource sound, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (sound) sound.Play();
+    }
+
+    public IEnumerator AddCoins()
+    {
+        yield return new WaitForSeconds(2f);
+    }
+
+    public void RetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+
+    public void NextBtnClick() => SceneManager.LoadScene(GameScenes.InGameFinal);
+
+    private GameObject? Effect(int i) => i < starsEffects.Length ? starsEffects[i] : null;
+
+    /// <summary>Grows a page's button in from nothing, its earlier tweens stopped.</summary>
+    internal static void PopIn(GameObject go, float time, float delay)
+    {
+        Tween.Stop(go);
+        go.transform.localScale = Vector3.one;
+        Tween.ScaleFrom(go, new TweenArgs { scale = Vector3.zero, time = time, delay = delay, easeType = EaseType.spring });
+    }
+
+    private static void SetActive(GameObject? obj, bool value)
+    {
+        if (obj) obj!.SetActive(value);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Stoplight.Game;
+
+/// <summary>The result page of a lost player-steered level: retry, or go on to the next one.</summary>
+public sealed class LevelFailHandler : MonoBehaviour
+{
+    public static LevelFailHandler Instance = null!;
+
+    static LevelFailHandler() => EngineState.RegisterReset(() => Instance = null!);
+
+    public GameObject LFObj = null!;
+    public GameObject WatchNGetBtn = null!;
+    public GameObject CoinsObj = null!;
+    public GameObject SkipLevelPop = null!;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (LFObj) LFObj.SetActive(false);
+    }
+
+    public void Open()
+    {
+        if (SkipLevelPop) SkipLevelPop.SetActive(false);
+        if (UIManager.Instance) UIManager.Instance.AdjustUIObjs_LC();
+        if (LFObj) LFObj.SetActive(true);
+        if (WatchNGetBtn) LevelCompleteHandler.PopIn(WatchNGetBtn, 0.5f, 1f);
+        if (CoinsObj) LevelCompleteHandler.PopIn(CoinsObj, 0.5f, 1.3f);
+    }
+
+    public void RetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+
+    public void LoadNextLevel() => SceneManager.LoadScene(GameScenes.InGameFinal);
+}
