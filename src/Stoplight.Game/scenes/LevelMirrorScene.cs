@@ -67,6 +67,9 @@ public static class LevelMirrorScene
     /// <summary>Zoomed-in field of view: a runner's head at the start is then a fair target.</summary>
     public const float ZoomIn = 5f;
 
+    /// <summary>The wide view: narrower than the run field's, the bridge is all that matters.</summary>
+    public const float ZoomOut = 22f;
+
     /// <summary>Thickness of the glass pane the box builder makes.</summary>
     private const float PaneThickness = 0.25f;
 
@@ -112,6 +115,8 @@ public static class LevelMirrorScene
         (SniperController sniper, CameraController_Sniper aim) = LevelRunScene.Sniper(w);
         if (aim._targetCamera) aim._targetCamera.backgroundColor = Sky;
         aim.ZoomInVal = ZoomIn;
+        aim.ZoomOutVal = ZoomOut;
+        if (aim._targetCamera) aim._targetCamera.fieldOfView = ZoomOut;
         aim.rotationY = ViewPitch;
         aim.rotationX = 0f;
 

@@ -34,7 +34,13 @@ internal sealed class MirrorLevelFixture
         {
             foreach (Mirror set in m.MirroSets.Skip(s))
                 foreach (MirrorBoxHandler box in set.MirrorObjs) box.gameObject.SetActive(false);
+            // The finish comes up to the shorter bridge, on a plank across the gorge.
+            float shift = (m.MirroSets.Count - s) * LevelMirrorScene.SetSpacing;
             m.MirroSets.RemoveRange(s, m.MirroSets.Count - s);
+            foreach (Transform slot in m.scr_Finish.FinishPos) slot.position += new Vector3(0f, 0f, shift);
+            var plank = new GameObject("Plank");
+            plank.transform.position = new Vector3(0f, LevelMirrorScene.BridgeY - 0.5f, LevelMirrorScene.NearRim - 2f + shift);
+            plank.AddComponent<BoxCollider>().size = new Vector3(8f, 1f, 4f);
         }
         if (runners is int r)
             foreach (CreateAIPlayer point in Object.FindObjectsOfType<CreateAIPlayer>().OrderBy(p => p.DelayToCreate).Skip(r))
@@ -62,14 +68,42 @@ internal sealed class MirrorLevelFixture
         return Manager.AIPlayersList_Kill[0];
     }
 
-    /// <summary>Makes box <paramref name="side"/> of set <paramref name="set"/> the only choice of the next runner there.</summary>
-    public void Steer(int set, MirrorBoxHandler box)
+    /// <summary>
+    /// Makes <paramref name="box"/> the only choice of the next runner that jumps to its set: the
+    /// other boxes count as wrong just for the draw. Returns the runner, on its way.
+    /// </summary>
+    public AIPlayer SteerNextJump(int set, MirrorBoxHandler box, double maxSeconds = 20)
     {
-        foreach (MirrorBoxHandler other in Manager.MirroSets[set].MirrorObjs)
-            if (other != box) other.IsWrongMirror = true;
+        List<MirrorBoxHandler> others = Manager.MirroSets[set].MirrorObjs.Where(b => b != box).ToList();
+        bool[] was = others.Select(b => b.IsWrongMirror).ToArray();
+        foreach (MirrorBoxHandler other in others) other.IsWrongMirror = true;
+        AIPlayer? who = null;
+        Assert.True(Host.RunUntil(() => (who = Manager.InitAIPlayersList.FirstOrDefault(a => a && a.TargetObj == box && a.MoveToTargetPos)) is not null, maxSeconds), "nobody jumped");
+        for (int i = 0; i < others.Count; i++) others[i].IsWrongMirror = was[i];
+        return who!;
     }
+
+    /// <summary>Runs until the runner's glide has ended.</summary>
+    public void Land(AIPlayer ai) => Assert.True(Host.RunUntil(() => !ai.MoveToTargetPos, 5), "the runner never landed");
 
     public MirrorBoxHandler Safe(int set) => Manager.GreenMirrorList[set];
 
+    /// <summary>The box of set <paramref name="set"/> that is not the safe one (while the set still holds it).</summary>
     public MirrorBoxHandler Wrong(int set) => Manager.MirroSets[set].MirrorObjs.Single(b => b != Safe(set));
+
+    /// <summary>Turns the sniper's view onto <paramref name="point"/> at once and fires one shot through the scope.</summary>
+    public void ShootAt(Vector3 point)
+    {
+        CameraController_Sniper aim = CameraController_Sniper.Instance;
+        Vector3 d = point - Camera.main!.transform.position;
+        float yaw = Mathf.Atan2(d.x, d.z) * Mathf.Rad2Deg;
+        float pitch = Mathf.Atan2(-d.y, MathF.Sqrt(d.x * d.x + d.z * d.z)) * Mathf.Rad2Deg;
+        aim.rotationX = yaw;
+        aim.rotationY = -pitch;
+        aim.FinalRotWithLerp = new Vector3(yaw, -pitch, 0f);
+        Host.RunFrame();
+        Sniper.IsinZoom = true;
+        Sniper.StartCoroutine(Sniper.Set_Scope(0f, false));
+        Host.RunFrames(2);
+    }
 }
