@@ -68,7 +68,7 @@ public static class LevelMirrorScene
     public const float ZoomIn = 5f;
 
     /// <summary>The wide view: narrower than the run field's, the bridge is all that matters.</summary>
-    public const float ZoomOut = 22f;
+    public const float ZoomOut = 26f;
 
     /// <summary>Thickness of the glass pane the box builder makes.</summary>
     private const float PaneThickness = 0.25f;

@@ -260,6 +260,47 @@ public sealed class MirrorLevelTests
         Assert.Equal(1, first.JumpCount);
     }
 
+    [Fact]
+    public void The_player_jumper_offered_a_set_jumps_to_the_box_pressed()
+    {
+        var f = MirrorLevelFixture.Open();
+        f.RunOpening();
+        var go = new GameObject("Jumper");
+        go.transform.position = new Vector3(3f, LevelMirrorScene.BridgeY, 34f);
+        Rigidbody body = go.AddComponent<Rigidbody>();
+        body.freezeRotation = true;
+        body.mass = 60f;
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        capsule.height = 1.8f;
+        capsule.radius = 0.3f;
+        PlayerHandler_Mirror jumper = go.AddComponent<PlayerHandler_Mirror>();
+
+        f.Manager.ShowPlayerNextSetsToMove();
+        f.Host.RunFrames(2);
+        Assert.Equal(0, f.Manager.CurrentSetIndex);
+        Assert.True(f.Manager.IsReadyToJump);
+        Assert.All(f.Manager.MirroSets[0].MirrorObjs, b => Assert.Equal(GlassBoxFlash.BlueState, b._Anim.currentStateName));
+
+        MirrorBoxHandler right = f.Manager.MirroSets[0].MirrorObjs.Single(b => b.Position == 1);
+        Vector3 p = Camera.main!.WorldToScreenPoint(right.transform.position + new Vector3(0.6f, -0.1f, -0.9f));
+        InputFeed.SetPointer(true, new Vector2(p.x, p.y));
+        f.Host.RunFrame();
+        InputFeed.SetPointer(false, new Vector2(p.x, p.y));
+        Assert.Same(right.gameObject, jumper.TargetObj);
+        Assert.Equal(1, f.Manager.PlayerPosition);
+        Assert.False(f.Manager.IsReadyToJump);
+        Assert.Equal(PlayerHandler_Mirror.StraightSpeed, jumper.MoveSpeed);
+        Assert.True(f.Host.RunUntil(() => !jumper.MoveToTargetPos, 3));
+        Assert.True(Vector3.Distance(go.transform.position, right.transform.position) < 0.1f);
+
+        // The next set: the previous one goes back to plain glass.
+        f.Manager.ShowPlayerNextSetsToMove();
+        f.Host.RunFrames(2);
+        Assert.All(f.Manager.MirroSets[0].MirrorObjs, b => Assert.Equal(GlassBoxFlash.IdleState, b._Anim.currentStateName));
+        Assert.All(f.Manager.MirroSets[1].MirrorObjs, b => Assert.Equal(GlassBoxFlash.BlueState, b._Anim.currentStateName));
+    }
+
     [Theory]
     [InlineData("perfect", 1, RunReport.OutcomeComplete)]
     [InlineData("perfect", 2, RunReport.OutcomeComplete)]
