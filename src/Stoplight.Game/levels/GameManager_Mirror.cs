@@ -1,27 +1,227 @@
+using System.Collections;
+
 namespace Stoplight.Game;
 
-// Stand-in for the glass-box level manager until that level is built: only what the sniper's shot
-// rule, the runners and the spawn points use. Its outcome check does nothing yet.
+/// <summary>
+/// The manager of the glass-box level: runners cross a bridge of sets of two glass boxes, one of
+/// which is safe. The opening flashes the safe boxes green; then every 4 s the runners on the
+/// bridge jump one set further and one more steps on. A runner landing on a wrong box is marked
+/// with the box, every runner freezes and the sniper gets the scope and the shot timer. The level
+/// is complete when no runner is left on the start or the bridge (shot, fallen or arrived).
+/// </summary>
 public sealed class GameManager_Mirror : MonoBehaviour
 {
     public static GameManager_Mirror Instance = null!;
 
     static GameManager_Mirror() => EngineState.RegisterReset(() => Instance = null!);
 
-    protected override void Awake()
-    {
-        if (!Instance) Instance = this;
-    }
+    /// <summary>Seconds between two jump turns.</summary>
+    public const float TurnPeriod = 4f;
 
-    public List<AIPlayer> AIPlayersList = new();
-    public List<AIPlayer> AIPlayersList_Kill = new();
-    public List<MirrorBoxHandler> MirrorList_Kill = new();
+    /// <summary>A turn's runners on the bridge jump this long after it.</summary>
+    public const float TurnJumpDelay = 3f;
 
-    public List<AIPlayer> InitAIPlayersList = new();
-    public int TotalAICount;
+    /// <summary>The first turn after the last marked runner is gone.</summary>
+    public const float ResumeDelay = 1f;
+
+    /// <summary>Pauses of the opening after the first flashes and after the second.</summary>
+    public const float OpeningPause = 2f;
+
+    /// <summary>Report and panel delays after the last runner dies, and after it sets out for the finish.</summary>
+    public const float KillWinReportDelay = 2.5f, KillWinPanelDelay = 3f;
+    public const float FinishWinReportDelay = 1.5f, FinishWinPanelDelay = 2f;
+
+    /// <summary>The sets in crossing order; a runner with JumpCount i jumps to set i.</summary>
+    public List<Mirror> MirroSets = new();
+
     public Template AIPlayerPrefab = null!;
     public GameObject AIPlayersParent = null!;
 
-    /// <summary>Called by a runner's death after it has left the lists.</summary>
-    public void Check_AIKillCount() { }
+    /// <summary>Every runner registered at the start.</summary>
+    public List<AIPlayer> InitAIPlayersList = new();
+
+    /// <summary>Runners still on the start or the bridge.</summary>
+    public List<AIPlayer> AIPlayersList = new();
+
+    /// <summary>Runners marked for the sniper.</summary>
+    public List<AIPlayer> AIPlayersList_Kill = new();
+
+    /// <summary>Wrong boxes marked for the sniper.</summary>
+    public List<MirrorBoxHandler> MirrorList_Kill = new();
+
+    /// <summary>The safe box of each set.</summary>
+    public List<MirrorBoxHandler> GreenMirrorList = new();
+
+    /// <summary>The player-controlled jumper may jump.</summary>
+    public bool IsReadyToJump;
+
+    /// <summary>Side of the last box of the player-controlled jumper; 0 at the start.</summary>
+    public int PlayerPosition;
+
+    /// <summary>Target of a runner that has crossed every set.</summary>
+    public MirrorBoxHandler FinishPoint = null!;
+
+    /// <summary>Runners created, written by the spawn points.</summary>
+    public int TotalAICount;
+
+    /// <summary>The set offered to the player-controlled jumper; -1 after the opening.</summary>
+    public int CurrentSetIndex;
+
+    /// <summary>Pause between the green flashes of consecutive sets, seconds.</summary>
+    public float GreenAnimDelayTime = 0.1f;
+
+    /// <summary>The player-controlled jumper has jumped to the finish.</summary>
+    public bool IsGameFinish;
+
+    /// <summary>The opening is over and jumping may begin.</summary>
+    public bool IsStartGame;
+
+    public MirrorFinishHandler scr_Finish = null!;
+
+    /// <summary>The last box chosen for a runner.</summary>
+    public MirrorBoxHandler _mm = null!;
+
+    /// <summary>Runners that have set out for the finish.</summary>
+    public int ReachedCount;
+
+    protected override void Awake()
+    {
+        if (!Instance) Instance = this;
+        PlayerPosition = 0;
+    }
+
+    protected override void Start() => StartCoroutine(Opening());
+
+    /// <summary>Flashes the safe box of every set, twice, then starts the jump turns.</summary>
+    public IEnumerator Opening()
+    {
+        foreach (Mirror set in MirroSets)
+        {
+            yield return new WaitForSeconds(GreenAnimDelayTime);
+            MirrorBoxHandler safe = set.MirrorObjs[Random.Range(0, 2)];
+            safe.ShowGreenAnimation();
+            GreenMirrorList.Add(safe);
+        }
+        yield return new WaitForSeconds(OpeningPause);
+        foreach (Mirror set in MirroSets)
+        {
+            set.MirrorObjs[0].ShowGreenAnimation2();
+            set.MirrorObjs[1].ShowGreenAnimation2();
+        }
+        yield return new WaitForSeconds(OpeningPause);
+        CurrentSetIndex = -1;
+        IsStartGame = true;
+        JumpPossibleChars();
+    }
+
+    /// <summary>One jump turn: the runners on the bridge jump on 3 s later, and the next one steps on.</summary>
+    public void JumpPossibleChars()
+    {
+        int last = -1;
+        for (int i = 0; i < AIPlayersList.Count; i++)
+        {
+            AIPlayer ai = AIPlayersList[i];
+            if (ai.JumpCount <= 0) continue;
+            StartCoroutine(ai.JumpRandomly(TurnJumpDelay));
+            last = i;
+        }
+        if (last >= 0)
+        {
+            if (last + 1 < AIPlayersList.Count) StartCoroutine(AIPlayersList[last + 1].JumpRandomly(TurnJumpDelay));
+        }
+        else if (AIPlayersList.Count > 0)
+        {
+            StartCoroutine(AIPlayersList[0].JumpRandomly(0f));
+        }
+        Invoke(nameof(JumpPossibleChars), TurnPeriod);
+    }
+
+    /// <summary>A random box of set <paramref name="JumCount"/> that is not known to be wrong; kept in <see cref="_mm"/>.</summary>
+    public MirrorBoxHandler GetRandomMirror(int JumCount)
+    {
+        List<MirrorBoxHandler> boxes = MirroSets[JumCount].MirrorObjs;
+        // A set always keeps its safe box, so the draw ends; the guard only stops a broken scene spinning.
+        if (!boxes.Exists(b => b && !b.IsWrongMirror))
+            throw new InvalidOperationException($"Set {JumCount} of the bridge has no box left that is not wrong.");
+        do _mm = boxes[Random.Range(0, boxes.Count)];
+        while (!_mm || _mm.IsWrongMirror);
+        return _mm;
+    }
+
+    /// <summary>Takes a box out of every set that holds it.</summary>
+    public void RemoveFromSets(MirrorBoxHandler box)
+    {
+        foreach (Mirror set in MirroSets) set.MirrorObjs.Remove(box);
+    }
+
+    /// <summary>Called by a runner's death, after it has left the lists.</summary>
+    public void Check_AIKillCount()
+    {
+        GameController gc = GameController.Instance;
+        if (AIPlayersList.Count == 0 && gc && gc.TryEndLevel(e_GameState.LC, this, KillWinReportDelay, KillWinPanelDelay))
+            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
+
+        if (AIPlayersList_Kill.Count > 0) return;
+
+        // The marked runner is gone: the scope closes and the crossing goes on a second later.
+        SniperController sniper = SniperController.Instance;
+        if (sniper) sniper.IsAllKilled = true;
+        if (gc) gc.CanStartShootTimer = false;
+        foreach (AIPlayer ai in AIPlayersList)
+        {
+            ai.IsInIdle = false;
+            ai.IsStartedJump = false;
+        }
+        if (AIPlayersList.Count > 0)
+        {
+            // One chain of turns only, whatever death brought us here.
+            CancelInvoke(nameof(JumpPossibleChars));
+            Invoke(nameof(JumpPossibleChars), ResumeDelay);
+        }
+        foreach (Mirror set in MirroSets)
+            foreach (MirrorBoxHandler box in set.MirrorObjs)
+            {
+                if (!box) continue;
+                box.SetToDefaultAnimation();
+                box.RemoveRedOutline();
+            }
+        if (gc) gc.EnableScope = false;
+        if (sniper && sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
+    }
+
+    /// <summary>Called when a runner sets out from the last set for the finish.</summary>
+    public void Check_LC()
+    {
+        ReachedCount++;
+        GameController gc = GameController.Instance;
+        if (AIPlayersList.Count == 0 && gc && gc.TryEndLevel(e_GameState.LC, this, FinishWinReportDelay, FinishWinPanelDelay))
+            Log.Info("<color=cyan>----- LC : AIs crossed the bridge </color>");
+    }
+
+    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
+
+    /// <summary>Offers the next set to the player-controlled jumper; for scene bindings.</summary>
+    public void ShowPlayerNextSetsToMove()
+    {
+        CurrentSetIndex++;
+        if (CurrentSetIndex > 0 && CurrentSetIndex - 1 < MirroSets.Count)
+            foreach (MirrorBoxHandler box in FirstTwo(MirroSets[CurrentSetIndex - 1])) box.SetToDefaultAnimation();
+        if (CurrentSetIndex >= 0 && CurrentSetIndex < MirroSets.Count)
+            foreach (MirrorBoxHandler box in FirstTwo(MirroSets[CurrentSetIndex])) box.ShowBlueAnimation();
+    }
+
+    // Boxes 0 and 1 of a set, as far as the set still holds them.
+    private static IEnumerable<MirrorBoxHandler> FirstTwo(Mirror set)
+    {
+        for (int i = 0; i < 2 && i < set.MirrorObjs.Count; i++)
+            if (set.MirrorObjs[i]) yield return set.MirrorObjs[i];
+    }
+
+    /// <summary>Sends runner <paramref name="ID"/> of the list on after <paramref name="_delay"/> s; for scene bindings.</summary>
+    public IEnumerator Jump_Char(float _delay, int ID)
+    {
+        yield return new WaitForSeconds(_delay);
+        if (ID >= 0 && ID < AIPlayersList.Count) StartCoroutine(AIPlayersList[ID].JumpRandomly(0f));
+    }
 }

@@ -6,8 +6,7 @@ namespace Stoplight.Game;
 /// A runner: runs on a green light, freezes on a red light, is marked as a target (red outline and
 /// a number over the head) and dies when the sniper hits it. One class serves every level kind with
 /// people; the kind decides how it registers, moves and leaves its manager's lists. The glass-box
-/// jumping is left to a second part of this partial class, written with the glass-box level; until
-/// then a glass-box runner only stands.
+/// jumping is the second part of this partial class (AIPlayer.Mirror.cs).
 /// </summary>
 public sealed partial class AIPlayer : MonoBehaviour
 {

@@ -42,7 +42,7 @@ public static class GameScenes
         Scene(LevelTower, LevelTowerScene.Build),
         Scene(LevelWater, LevelWaterScene.Build),
         Scene(LevelRun, LevelRunScene.Build),
-        Placeholder(LevelMirror),
+        Scene(LevelMirror, LevelMirrorScene.Build),
         Scene(TitlePage, TitlePageScene.Build),
         Scene(CharacterSelection, CharacterSelectionScene.Build),
         Placeholder(MenuSample),
