@@ -62,13 +62,13 @@ public static class LevelMirrorScene
     public static Vector3 FinishSlot(int i) => new(-2f + i * 1f, BridgeY, NearRim - 2.2f - (i % 2) * 0.8f);
 
     /// <summary>The wide view looks down at the middle of the bridge.</summary>
-    public const float ViewPitch = -13f;
+    public const float ViewPitch = -11f;
 
     /// <summary>Zoomed-in field of view: a runner's head at the start is then a fair target.</summary>
     public const float ZoomIn = 5f;
 
     /// <summary>The wide view: narrower than the run field's, the bridge is all that matters.</summary>
-    public const float ZoomOut = 26f;
+    public const float ZoomOut = 18f;
 
     /// <summary>Thickness of the glass pane the box builder makes.</summary>
     private const float PaneThickness = 0.25f;
