@@ -51,7 +51,7 @@ public sealed class FirebaseController : MonoBehaviour
             Log.Error("Firebase Init Exception=" + ex.Message);
             return;
         }
-        check.ContinueWith(t => OnDependencies(service, t), TaskScheduler.Default);
+        check.ContinueWith(t => OnDependencies(service, t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnDependencies(IAnalyticsService service, Task<DependencyStatus> check)
