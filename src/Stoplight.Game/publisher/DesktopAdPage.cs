@@ -107,13 +107,13 @@ public sealed class DesktopAdPage : MonoBehaviour
     {
         Canvas canvas = Canvas("BannerAd", sortingOrder: 85);
         Object.DontDestroyOnLoad(canvas.gameObject);
-        Image strip = Image(canvas, "Strip", new Color(0.05f, 0.09f, 0.13f, 0.96f), Bottom, Vector2.zero, new Vector2(1100f, 110f));
-        Image badge = Image(strip, "AdBadge", MenuStyle.Gold, Left, new Vector2(16f, 0f), new Vector2(80f, 50f), MenuStyle.Rounded);
+        Image strip = Image(canvas, "Strip", new Color(0.05f, 0.09f, 0.13f, 0.96f), Bottom, Vector2.zero, new Vector2(1000f, 80f));
+        Image badge = Image(strip, "AdBadge", MenuStyle.Gold, Left, new Vector2(14f, 0f), new Vector2(72f, 46f), MenuStyle.Rounded);
         badge.raycastTarget = false;
         Text(badge, "Text", "AD", 30, TextAnchor.MiddleCenter, MenuStyle.Ink, bold: true);
-        Lights(strip, Right, new Vector2(-30f, 0f), 34f);
-        Text(strip, "Line", "STOPLIGHT SNIPER  -  one steady shot at every red light", 34, TextAnchor.MiddleLeft, Left, new Vector2(120f, 0f),
-            new Vector2(820f, 90f), Color.white, bold: true);
+        Lights(strip, Right, new Vector2(-24f, 0f), 30f);
+        Text(strip, "Line", "STOPLIGHT SNIPER  -  one steady shot", 30, TextAnchor.MiddleLeft, Left, new Vector2(104f, 0f),
+            new Vector2(760f, 70f), Color.white, bold: true);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }
@@ -131,7 +131,7 @@ public sealed class DesktopAdPage : MonoBehaviour
             Image lamp = Image(pole, "Lamp" + i, lights[i], Top, new Vector2(0f, -40f - 180f * i), new Vector2(150f, 150f), Sprite.Shape(SpriteShape.Circle));
             lamp.raycastTarget = false;
         }
-        MenuStyle.Title(card, "Title", "STOPLIGHT SNIPER", 110, Middle, new Vector2(170f, 170f), new Vector2(1100f, 150f), Color.white);
+        MenuStyle.Title(card, "Title", "STOPLIGHT SNIPER", 96, Middle, new Vector2(190f, 170f), new Vector2(1050f, 150f), Color.white);
         Text(card, "Tagline", "Red light. Steady breath. One shot.", 52, TextAnchor.MiddleCenter, Middle, new Vector2(170f, 20f),
             new Vector2(1100f, 80f), new Color(1f, 1f, 1f, 0.85f));
         Image play = Image(card, "PlayNow", MenuStyle.Go, Middle, new Vector2(170f, -170f), new Vector2(460f, 120f), MenuStyle.Rounded);
