@@ -15,7 +15,9 @@ internal static class GameLaunch
     public static string Prepare(LaunchOptions o)
     {
         // An engine reset leaves test-safe services behind: a stopped clock, memory-only preferences, no network.
-        DesktopServices.Install(DataDirectory.Resolve(o.DataDir), o.Offline);
+        string dataDir = DataDirectory.Resolve(o.DataDir);
+        DesktopServices.Install(dataDir, o.Offline);
+        PublisherServices.Install(dataDir, o.ConfigHost, o.Headless);
         // A bad designer entry stops the start-up here, naming the entry and the field, not mid-level.
         _ = LevelTable.Levels;
         GameEntry.Register();

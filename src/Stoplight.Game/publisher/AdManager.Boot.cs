@@ -24,6 +24,15 @@ public sealed partial class AdManager
     /// <summary>The downloaded menu promotion picture, when one has arrived; the menu then opens at once.</summary>
     public Texture2D? MenuAdTexture;
 
+    /// <summary>The downloaded exit promotion picture, or none.</summary>
+    public Texture2D? ExitAdTexture;
+
+    /// <summary>One slot per more-games entry; a slot stays empty until its picture arrives.</summary>
+    public List<Sprite?> MgImgList = new();
+
+    /// <summary>Address of the common configuration document ("" when no configuration host is set).</summary>
+    public string AllCommonUrl = PublisherSettings.AllCommonUrl;
+
     /// <summary>The first game scene has been requested.</summary>
     public bool IsMenuLoaded;
 
@@ -47,13 +56,38 @@ public sealed partial class AdManager
     /// <summary>Launches so far, read at start.</summary>
     public int SessionCount;
 
+    protected override void Awake()
+    {
+        Log.Info("--------- AdManager Awake");
+        if (!PlayerPrefs.HasKey("Version")) M_Ad_Configs.CurrentVersion = "0";
+        instance = this;
+        ApplyDebugSwitch(M_Ad_Configs.IsDebugOn);
+        M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
+        string menuAdUrl = PublisherSettings.MenuAdUrl(m_publisher, Game_Category);
+        if (menuAdUrl.Length > 0) M_Ad_Configs.MenuAdUrl = menuAdUrl;
+        IsMenuLoaded = false;
+        IsMenuAdShown = false;
+        if (Upgrades_N_Camera) Upgrades_N_Camera!.SetActive(false);
+    }
+
     protected override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDisable()
+    {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        M_Ad_Configs.InitValues();
+    }
+
+    /// <summary>
+    /// The configuration's debug switch: off keeps the terminal quiet. The log file in the data
+    /// directory keeps every line either way, so a player's problem can still be traced.
+    /// </summary>
+    public static void ApplyDebugSwitch(int isDebugOn) => Log.TerminalEnabled = isDebugOn == 1;
 
     protected override void Start()
     {
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        SetInitialAdIndex();
         DummyLoadingvalue = Random.Range(0.3f, 0.7f);
         DummyLoadingPercentage = 0f;
         FinalLoadingPercentage = 0f;

@@ -11,8 +11,16 @@ public static class BootScene
     public static void Build()
     {
         var hub = new GameObject("PublisherHub");
+        // Built inactive, so every component wakes with its settings in place.
+        hub.SetActive(false);
         hub.AddComponent<DontDestroyOnLoad>();
+        hub.AddComponent<FirebaseController>();
+        hub.AddComponent<FacebookController>();
         AdManager ad = hub.AddComponent<AdManager>();
+        ad.M_Ad_Configs = Ad_Configs.CreateAsset();
+        hub.AddComponent<AdController>();
+        hub.AddComponent<XMLReader>();
+        hub.AddComponent<CallbacksController>();
 
         // The overlay and the toast hang under the hub, so they live exactly as long as it does.
         Canvas canvas = Canvas("Loading", sortingOrder: 80, parent: hub.transform);
@@ -29,6 +37,8 @@ public static class BootScene
         ad.Loading = canvas.gameObject;
 
         ToastHandler.Create(persistent: false, parent: hub.transform);
+        AdBreakPopHandler.Create(hub.transform);
+        hub.SetActive(true);
         SoundManager.EnsurePlayer();
         GameSettings.ApplyAudio();
     }

@@ -1,0 +1,71 @@
+namespace Stoplight.Game;
+
+// The level-outcome pop-up checks, and the hooks for pages that are not in the game yet: the menu
+// promotion, the rating, sharing, gift-box and watch-to-unlock pop-ups log that they were asked
+// for and do nothing else until their pages exist.
+public sealed partial class AdManager
+{
+    /// <summary>The pop-ups asked for in this run, oldest first (for run reports and tests).</summary>
+    public List<string> PopUpsRequested { get; } = new();
+
+    public const string RatingPopUp = "Rating";
+    public const string SharingPopUp = "Sharing";
+    public const string GiftBoxPopUp = "GiftBox";
+    public const string WatchToUnlockPopUp = "WatchToUnlock";
+    public const string MenuPromotion = "MenuPromotion";
+
+    /// <summary>After a completed level: the rating page while the player has not rated, else the sharing page.</summary>
+    private void CheckRateNShare(int lvlNo)
+    {
+        Ad_Configs c = M_Ad_Configs;
+        if (isWifi_OR_Data_Availble() && c.RatingPopInLevels.Contains(lvlNo) && PlayerPrefs.GetString("IsRated", "false") == "false")
+            ShowRatePopUp();
+        else if (isWifi_OR_Data_Availble() && c.SharingPopInLevels.Contains(lvlNo))
+            ShowSharePopUp();
+    }
+
+    private void CheckLevelCompletePopUps(int lvlNo)
+    {
+        if (!isWifi_OR_Data_Availble()) return;
+        Ad_Configs c = M_Ad_Configs;
+        if (c.GiftPopInLevels.Count > 0 && c.GiftPopInLevels.Contains(lvlNo))
+        {
+            OpenPopUp(GiftBoxPopUp);
+            return;
+        }
+        if (c.WatchToUnlockPopList_LC.Count > 0 && c.WatchToUnlockPopList_LC.Contains(lvlNo) && PlayerPrefs.GetInt("UpgradeSingleItemWatch", 0) == 0)
+            OpenPopUp(WatchToUnlockPopUp);
+    }
+
+    // Unlike the level-complete check, this one does not look at "UpgradeSingleItemWatch".
+    private void CheckLevelFailPopUps(int lvlNo)
+    {
+        if (!isWifi_OR_Data_Availble()) return;
+        List<int> list = M_Ad_Configs.WatchToUnlockPopList_LF;
+        if (list.Count > 0 && list.Contains(lvlNo)) OpenPopUp(WatchToUnlockPopUp);
+    }
+
+    public void ShowRatePopUp() => OpenPopUp(RatingPopUp);
+
+    public void ShowSharePopUp() => OpenPopUp(SharingPopUp);
+
+    private void OpenMenuPromotion() => OpenPopUp(MenuPromotion);
+
+    private void OpenPopUp(string name)
+    {
+        PopUpsRequested.Add(name);
+        Log.Info($"<color=cyan>Publisher pop-up {name} asked for; it has no page yet</color>");
+    }
+
+    // Hooks that callers may call; nothing to do on this build.
+    public void CheckGoogleSignIn() { }
+    public void ShowLeaderBoards() { }
+    public void ShowAchievements() { }
+    public void SubmitScore(int score) { }
+    public void UnlockAchievements(int index) { }
+    public void EnableParticlesCamera() { }
+    public void DisableParticlesCamera() { }
+    public void CheckNDisplayReopenPopups() { }
+    public void SetInterstitalAdInpages() { }
+    public void SetBannerAdInpages() { }
+}
