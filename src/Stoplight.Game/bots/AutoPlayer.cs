@@ -18,6 +18,8 @@ public sealed class AutoPlayer : IAutoPlayer
     public const string RetryButtonName = "Btn_Retry";
     /// <summary>Closes the instruction panel that the first level opens paused on.</summary>
     public const string GoButtonName = "Btn_GO";
+    // A campaign started from the boot scene goes in through the menu's Play.
+    public const string MenuPlayButtonName = "Btn_Play";
     /// <summary>The label of the light, as the player reads it.</summary>
     public const string LightLabelName = "GameStateTxt";
 
@@ -587,12 +589,14 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private bool TryPressOutcomeButton(float dt)
     {
-        // Any player reads the instruction and presses GO (or the target pop-up's continue and the
-        // start of a steered level); only a campaign goes on past the outcome.
-        bool found = TryFindButton(GoButtonName, out Vector2 at)
+        // Any player closes an ad once it can be closed, reads the instruction and presses GO (or the
+        // target pop-up's continue and the start of a steered level); only a campaign goes on past
+        // the outcome.
+        bool found = TryFindButton(DesktopAdPage.CloseButtonName, out Vector2 at)
+            || TryFindButton(GoButtonName, out at)
             || TryFindButton(PlayerHudBuilder.ContinueButtonName, out at)
             || TryFindButton(PlayerHudBuilder.StartButtonName, out at)
-            || (_campaign && (TryFindButton(NextButtonName, out at) || TryFindButton(RetryButtonName, out at)));
+            || (_campaign && (TryFindButton(NextButtonName, out at) || TryFindButton(RetryButtonName, out at) || TryFindButton(MenuPlayButtonName, out at)));
         if (!found)
         {
             _panelSeen = 0f;
