@@ -51,9 +51,27 @@ public sealed partial class AdManager
 
     private void OpenMenuPromotion() => OpenPopUp(MenuPromotion);
 
+    // Pop-up pages register their opener by name; one with no page only logs that it was asked for.
+    private static readonly Dictionary<string, Action> s_popUpOpeners = new(StringComparer.Ordinal);
+
+    /// <summary>Makes <paramref name="open"/> the page of the pop-up <paramref name="name"/> (the last registration wins).</summary>
+    public static void RegisterPopUp(string name, Action open) => s_popUpOpeners[name] = open;
+
+    /// <summary>Forgets a page's opener, e.g. when its object is destroyed.</summary>
+    public static void UnregisterPopUp(string name, Action open)
+    {
+        if (s_popUpOpeners.TryGetValue(name, out Action? current) && current == open) s_popUpOpeners.Remove(name);
+    }
+
     private void OpenPopUp(string name)
     {
         PopUpsRequested.Add(name);
+        if (s_popUpOpeners.TryGetValue(name, out Action? open))
+        {
+            try { open(); }
+            catch (Exception ex) { Log.Error($"Publisher pop-up {name} failed to open: {ex.Message}"); }
+            return;
+        }
         Log.Info($"<color=cyan>Publisher pop-up {name} asked for; it has no page yet</color>");
     }
 

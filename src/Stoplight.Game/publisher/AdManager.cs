@@ -89,7 +89,7 @@ public sealed partial class AdManager : MonoBehaviour
     /// <summary>The live hub, published when it is created; absent in a scene opened on its own.</summary>
     public static AdManager instance = null!;
 
-    static AdManager() => EngineState.RegisterReset(() => instance = null!);
+    static AdManager() => EngineState.RegisterReset(() => { instance = null!; s_popUpOpeners.Clear(); });
 
     public e_publisher m_publisher = e_publisher.Orvella;
     public GameCategory Game_Category = GameCategory.Action;

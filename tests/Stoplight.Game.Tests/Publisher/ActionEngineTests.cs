@@ -165,6 +165,21 @@ public sealed class ActionEngineTests
     }
 
     [Fact]
+    public void A_registered_pop_up_page_opens_and_one_that_throws_does_not_stop_the_others()
+    {
+        using var f = new PublisherFixture();
+        f.Configs.GiftPopInLevels = [5];
+        var opened = new List<string>();
+        AdManager.RegisterPopUp(RatingPopUp, () => throw new InvalidOperationException("broken page"));
+        AdManager.RegisterPopUp(GiftBoxPopUp, () => opened.Add(GiftBoxPopUp));
+
+        f.Hub.RunActions(PageType.LCPage, 5, 0);
+
+        Assert.Equal([GiftBoxPopUp], opened);
+        Assert.Equal([RatingPopUp, GiftBoxPopUp], f.Hub.PopUpsRequested);
+    }
+
+    [Fact]
     public void Page_visits_are_counted_from_one_and_stored()
     {
         using var f = new PublisherFixture();
