@@ -4,7 +4,7 @@ namespace Stoplight.Game;
 
 /// <summary>
 /// The first scene (build index 0): the publisher hub with its loading overlay and toast, kept
-/// alive through every later scene. The hub opens the menu at build index 1 after its wait.
+/// alive through every later scene, with the reward pop-ups and the welcome gift of a first start. The hub opens the menu at build index 1 after its wait.
 /// </summary>
 public static class BootScene
 {
@@ -38,6 +38,10 @@ public static class BootScene
 
         ToastHandler.Create(persistent: false, parent: hub.transform);
         AdBreakPopHandler.Create(hub.transform);
+        // The reward pop-ups the hub opens, and the welcome gift of a first start.
+        GiftBoxPopUp.Create(hub.transform);
+        CoinsAddedPopUp.Create(hub.transform);
+        WelcomeGiftPage.Create(hub.transform);
         hub.SetActive(true);
         SoundManager.EnsurePlayer();
         GameSettings.ApplyAudio();

@@ -2,7 +2,7 @@ using Stoplight.Game.Tests.Frontend;
 
 namespace Stoplight.Game.Tests.EndToEnd;
 
-/// <summary>The first minute of a new player: boot, the menu, a click on PLAY, the loading page, level 1.</summary>
+/// <summary>The first minute of a new player: boot, the welcome gift, the menu, a click on PLAY, the loading page, level 1.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class FreshStartTests
 {
@@ -13,6 +13,9 @@ public sealed class FreshStartTests
         Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.Menu, 8));
         host.RunSeconds(1);
 
+        // The welcome gift of a first start sits over the menu until it is claimed.
+        Click(host, WelcomeGiftPage.ClaimButtonName);
+        Assert.Equal(AdManager.instance.WelcomeGiftReward, StaticVariables._iTotalCoins);
         Click(host, "Btn_Play");
 
         Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.LoadingScene, 2));

@@ -161,7 +161,7 @@ public sealed class ActionEngineTests
         using var f = new PublisherFixture();
         f.Configs.GiftPopInLevels = [5];
         f.Hub.RunActions(PageType.LCPage, 5, 0);
-        Assert.Equal([RatingPopUp, GiftBoxPopUp], f.Hub.PopUpsRequested);
+        Assert.Equal([RatingPopUp, AdManager.GiftBoxPopUp], f.Hub.PopUpsRequested);
     }
 
     [Fact]
@@ -171,12 +171,12 @@ public sealed class ActionEngineTests
         f.Configs.GiftPopInLevels = [5];
         var opened = new List<string>();
         AdManager.RegisterPopUp(RatingPopUp, () => throw new InvalidOperationException("broken page"));
-        AdManager.RegisterPopUp(GiftBoxPopUp, () => opened.Add(GiftBoxPopUp));
+        AdManager.RegisterPopUp(AdManager.GiftBoxPopUp, () => opened.Add(AdManager.GiftBoxPopUp));
 
         f.Hub.RunActions(PageType.LCPage, 5, 0);
 
-        Assert.Equal([GiftBoxPopUp], opened);
-        Assert.Equal([RatingPopUp, GiftBoxPopUp], f.Hub.PopUpsRequested);
+        Assert.Equal([AdManager.GiftBoxPopUp], opened);
+        Assert.Equal([RatingPopUp, AdManager.GiftBoxPopUp], f.Hub.PopUpsRequested);
     }
 
     [Fact]
