@@ -21,6 +21,7 @@ public static class BootScene
         hub.AddComponent<AdController>();
         hub.AddComponent<XMLReader>();
         hub.AddComponent<CallbacksController>();
+        hub.AddComponent<DateController>();
 
         // The overlay and the toast hang under the hub, so they live exactly as long as it does.
         Canvas canvas = Canvas("Loading", sortingOrder: 80, parent: hub.transform);

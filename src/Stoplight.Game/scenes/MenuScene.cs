@@ -35,6 +35,7 @@ public static partial class MenuScene
         menu.UIPages = [home, extras, upgrades, settings];
         menu.PageEnvi = [null, null, stage, null];
         menu.ExitDialog = ExitDialog.Create();
+        ReturnRewards.Build();
         stage.SetActive(false);
     }
 
