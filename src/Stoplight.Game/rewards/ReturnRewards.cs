@@ -4,12 +4,21 @@ namespace Stoplight.Game;
 
 /// <summary>
 /// Offers a returning player what the time away has earned, one pop-up after another, shortly after
-/// the menu has come in: the daily gift when a day has passed since the last one.
+/// the menu has come in: the daily gift when a day has passed since the last one, then, on the
+/// first visit of a run, the offline earnings when the player was away an hour or more. Later
+/// visits in the same run restart the time away: time spent playing is not time away.
 /// </summary>
 public sealed class ReturnRewards : MonoBehaviour
 {
     /// <summary>Seconds after the menu starts, so its page has come in first.</summary>
     public const float FirstDelay = 1f;
+
+    /// <summary>Less time away than this earns nothing (whole hours only), so the page is not shown.</summary>
+    public const double MinimumHoursAway = 1;
+
+    private static bool s_visitedThisRun;
+
+    static ReturnRewards() => EngineState.RegisterReset(() => s_visitedThisRun = false);
 
     protected override void Start() => StartCoroutine(Offer());
 
@@ -24,6 +33,12 @@ public sealed class ReturnRewards : MonoBehaviour
             DailyGiftPage.Instance.Open();
             while (DailyGiftPage.Instance && DailyGiftPage.Instance.IsOpen) yield return null;
         }
+        bool firstVisit = !s_visitedThisRun;
+        s_visitedThisRun = true;
+        if (!OfflineEarningsPage.Instance) yield break;
+        double hours = firstVisit ? dates.OfflineHoursAway() : 0;
+        if (hours >= MinimumHoursAway) OfflineEarningsPage.Instance.Open(hours);
+        else dates.SetOfflineEarningLastTime();
     }
 
     /// <summary>The menu scene's reward pages, hidden, and the check that opens them.</summary>
@@ -31,6 +46,7 @@ public sealed class ReturnRewards : MonoBehaviour
     {
         DateController.Ensure();
         DailyGiftPage.Create();
+        OfflineEarningsPage.Create();
         return new GameObject("ReturnRewards").AddComponent<ReturnRewards>();
     }
 }

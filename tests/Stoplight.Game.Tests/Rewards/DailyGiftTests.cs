@@ -63,9 +63,10 @@ public sealed class DailyGiftTests
         Assert.Equal(StoredMoment.Write(Day1), gift);
         Assert.Equal(gift, offline);
 
+        // The tracker of a later start finds them and leaves them alone.
         Clock.Advance(TimeSpan.FromHours(3));
-        host.LoadScene(GameScenes.Menu);
-        host.RunSeconds(2);
+        new GameObject("LaterStart").AddComponent<DateController>();
+        host.RunFrame();
         Assert.Equal(offline, PlayerPrefs.GetString(DateController.OfflineEarningsKey));
         Assert.Equal(gift, PlayerPrefs.GetString(DateController.DailyGiftKey));
         Assert.False(DailyGiftPage.Instance.IsOpen);
