@@ -18,6 +18,7 @@ internal static class GameLaunch
         string dataDir = DataDirectory.Resolve(o.DataDir);
         DesktopServices.Install(dataDir, o.Offline);
         PublisherServices.Install(dataDir, o.ConfigHost, o.Headless);
+        NotificationHandler.Platform = new FileNotifications(dataDir);
         // A bad designer entry stops the start-up here, naming the entry and the field, not mid-level.
         _ = LevelTable.Levels;
         GameEntry.Register();

@@ -4,7 +4,8 @@ namespace Stoplight.Game;
 
 /// <summary>
 /// Offers a returning player what the time away has earned, one pop-up after another, shortly after
-/// the menu has come in: the daily gift when a day has passed since the last one, then, on the
+/// the menu has come in: the notification reward when the player came back through a notification
+/// (first visit of a run), the daily gift when a day has passed since the last one, then, on the
 /// first visit of a run, the offline earnings when the player was away an hour or more. Later
 /// visits in the same run restart the time away: time spent playing is not time away.
 /// </summary>
@@ -28,13 +29,18 @@ public sealed class ReturnRewards : MonoBehaviour
         // A welcome gift still on the screen is claimed first.
         while (WelcomeGiftPage.instance && WelcomeGiftPage.instance.IsOpen) yield return null;
         DateController dates = DateController.Ensure();
+        bool firstVisit = !s_visitedThisRun;
+        s_visitedThisRun = true;
+        if (firstVisit && NotificationHandler.Instance && NotificationHandler.Instance.CameBackByNotification && NotificationRewardHandlerNew.Instance)
+        {
+            NotificationRewardHandlerNew.Instance.Open();
+            while (NotificationRewardHandlerNew.Instance && NotificationRewardHandlerNew.Instance.IsOpen) yield return null;
+        }
         if (DailyGiftPage.Instance && dates.IsDailyGiftDue())
         {
             DailyGiftPage.Instance.Open();
             while (DailyGiftPage.Instance && DailyGiftPage.Instance.IsOpen) yield return null;
         }
-        bool firstVisit = !s_visitedThisRun;
-        s_visitedThisRun = true;
         if (!OfflineEarningsPage.Instance) yield break;
         double hours = firstVisit ? dates.OfflineHoursAway() : 0;
         if (hours >= MinimumHoursAway) OfflineEarningsPage.Instance.Open(hours);
@@ -47,6 +53,7 @@ public sealed class ReturnRewards : MonoBehaviour
         DateController.Ensure();
         DailyGiftPage.Create();
         OfflineEarningsPage.Create();
+        NotificationRewardHandlerNew.Create();
         return new GameObject("ReturnRewards").AddComponent<ReturnRewards>();
     }
 }

@@ -8,6 +8,25 @@ namespace Stoplight.Game;
 /// </summary>
 public static class BootScene
 {
+    /// <summary>One reminder per day away, for the first two weeks.</summary>
+    public static readonly string[] NotificationTexts =
+    [
+        "The runners are back on the field. Your scope is waiting!",
+        "Red light! Somebody kept moving. Come and take the shot.",
+        "Your daily gift is ready. Claim your coins!",
+        "A new level is waiting for a steady hand.",
+        "The guards are bored without you. Back to the tower?",
+        "Your snipers earned coins while you were away.",
+        "One week of sharp shooting. Keep the streak going!",
+        "New guns are in the shop. Have you tried them all?",
+        "Green light, red light... ready when you are.",
+        "The glass bridge is waiting. Who will jump first?",
+        "Your scope is getting dusty. Time for a headshot!",
+        "Coins, guns and gifts: come and collect them.",
+        "The boats are on the water. Can you stop them?",
+        "Two weeks! The field misses its best sniper.",
+    ];
+
     public static void Build()
     {
         var hub = new GameObject("PublisherHub");
@@ -22,6 +41,7 @@ public static class BootScene
         hub.AddComponent<XMLReader>();
         hub.AddComponent<CallbacksController>();
         hub.AddComponent<DateController>();
+        hub.AddComponent<NotificationHandler>().Allnotificaiontexts = NotificationTexts;
 
         // The overlay and the toast hang under the hub, so they live exactly as long as it does.
         Canvas canvas = Canvas("Loading", sortingOrder: 80, parent: hub.transform);

@@ -1,0 +1,43 @@
+using Stoplight.Desktop;
+using Stoplight.Game;
+
+namespace Stoplight.Desktop.Tests;
+
+public sealed class FileNotificationsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("stoplight-notes-").FullName;
+
+    private static LocalNotification Note(int id, int days) =>
+        new(id, new DateTime(2025, 3, 10, 18, 0, 0, DateTimeKind.Utc).AddDays(days), "Stoplight Sniper", " Back to the field", true, true, true,
+            NotificationHandler.SmallIcon, NotificationHandler.SmallIconColor, "Ticker", "app_icon");
+
+    [Fact]
+    public void Scheduled_notifications_are_kept_in_the_data_directory_for_the_next_start_and_cancelling_empties_the_file()
+    {
+        var first = new FileNotifications(_dir);
+        first.Schedule(Note(1, 1));
+        first.Schedule(Note(2, 2));
+
+        var next = new FileNotifications(_dir);
+        Assert.Equal([Note(1, 1), Note(2, 2)], next.Pending);
+        next.CancelAll();
+        Assert.Empty(new FileNotifications(_dir).Pending);
+        Assert.Equal([FileNotifications.FileName], Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    public void A_damaged_file_counts_as_no_notifications_and_is_replaced_at_the_next_change(string content)
+    {
+        string path = Path.Combine(_dir, FileNotifications.FileName);
+        File.WriteAllText(path, content);
+        var device = new FileNotifications(_dir);
+        Assert.Empty(device.Pending);
+        device.Schedule(Note(3, 1));
+        Assert.Equal([Note(3, 1)], new FileNotifications(_dir).Pending);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
