@@ -112,7 +112,7 @@ public sealed class DailyGiftPage : MonoBehaviour
         canvas.gameObject.SetActive(false);
         DailyGiftPage page = canvas.gameObject.AddComponent<DailyGiftPage>();
         Image dim = RewardPopUpLook.Page(canvas, "DAILY GIFT", new Vector2(940f, 620f), MenuStyle.Gold, out Image card);
-        Text(card, "Desc", "Your coins for today. Come back tomorrow for more!", 36, TextAnchor.MiddleCenter, Top, new Vector2(0f, -145f),
+        Text(card, "Desc", "Your coins for today. Come back tomorrow!", 36, TextAnchor.MiddleCenter, Top, new Vector2(0f, -145f),
             new Vector2(880f, 60f), MenuStyle.SoftInk, bold: true);
         page.RewardValueTxt = RewardPopUpLook.Amount(card, "RewardValueTxt", new Vector2(0f, 20f));
         page.CoinEffect = RewardPopUpLook.CoinBurst(card, new Vector2(0f, 20f));

@@ -145,7 +145,9 @@ public sealed class NotificationRewardHandlerNew : MonoBehaviour
             .AddState("Down", 1f, loop: false)
             .AddState("MoveUp", 0.5f, loop: false)
             .AddTriggerTransition(BoxMoveUpTrigger, "MoveUp");
-        Image bonus = Image(card, "BonusTypes", new Color(0f, 0f, 0f, 0f), Middle, new Vector2(0f, 100f), new Vector2(500f, 130f));
+        // The bonus rises from 100 to 300 in its slot's space: from behind the box to just above it.
+        RectTransform slot = Node(card, "BonusSlot", Middle, new Vector2(0f, -105f), new Vector2(10f, 10f));
+        Image bonus = Image(slot, "BonusTypes", new Color(0f, 0f, 0f, 0f), Middle, new Vector2(0f, 100f), new Vector2(500f, 130f));
         bonus.raycastTarget = false;
         Text(bonus, "Label", "+" + Bonus, 96, TextAnchor.MiddleCenter, MenuStyle.Gold, bold: true);
         page.BonusTypes = bonus.gameObject;

@@ -21,7 +21,10 @@ public static class RewardPopUpLook
     public static Image Page(Canvas canvas, string title, Vector2 cardSize, Color accent, out Image card)
     {
         Image dim = Panel(canvas, "Page", MenuStyle.Dim);
-        card = MenuStyle.Card(dim, "PopUp", Middle, Vector2.zero, cardSize, accent: accent);
+        // Opaque, so the page underneath does not show through the card.
+        Color paper = MenuStyle.CardColor;
+        paper.a = 1f;
+        card = MenuStyle.Card(dim, "PopUp", Middle, Vector2.zero, cardSize, paper, accent);
         Text(card, "Title", title, 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -50f), new Vector2(cardSize.x - 60f, 90f), MenuStyle.Ink, bold: true);
         return dim;
     }
@@ -30,10 +33,10 @@ public static class RewardPopUpLook
     public static Text Amount(Component parent, string name, Vector2 position, string amount = "0")
     {
         RectTransform row = Node(parent, name + "Row", Middle, position, new Vector2(640f, 130f));
-        Image coin = Image(row, "Coin", MenuStyle.Gold, Left, new Vector2(40f, 0f), new Vector2(110f, 110f), Sprite.Shape(SpriteShape.Circle));
+        Image coin = Image(row, "Coin", MenuStyle.Gold, Middle, new Vector2(-170f, 0f), new Vector2(110f, 110f), Sprite.Shape(SpriteShape.Circle));
         coin.raycastTarget = false;
         Text(coin, "Sign", "$", 70, TextAnchor.MiddleCenter, new Color(0.55f, 0.38f, 0f), bold: true);
-        return Text(row, name, amount, 100, TextAnchor.MiddleLeft, Left, new Vector2(180f, 0f), new Vector2(440f, 130f), MenuStyle.Ink, bold: true);
+        return Text(row, name, amount, 100, TextAnchor.MiddleCenter, Middle, new Vector2(70f, 0f), new Vector2(420f, 130f), MenuStyle.Ink, bold: true);
     }
 
     /// <summary>A ring of coins around <paramref name="position"/>, hidden until a claim shows it.</summary>
