@@ -593,6 +593,7 @@ public sealed class AutoPlayer : IAutoPlayer
         // target pop-up's continue and the start of a steered level); only a campaign goes on past
         // the outcome.
         bool found = TryFindButton(DesktopAdPage.CloseButtonName, out Vector2 at)
+            || TryFindAny(RewardClaimButtons, out at)
             || TryFindButton(GoButtonName, out at)
             || TryFindButton(PlayerHudBuilder.ContinueButtonName, out at)
             || TryFindButton(PlayerHudBuilder.StartButtonName, out at)
@@ -608,6 +609,17 @@ public sealed class AutoPlayer : IAutoPlayer
         Press(at);
         Enter(Phase.Click);
         return true;
+    }
+
+    // The plain claims (and the no-thanks) of the reward pop-ups that may cover the menu.
+    private static readonly string[] RewardClaimButtons = ["Btn_Claim", "Btn_ClaimEarnings", "Btn_ClaimGift", "Btn_ContinueBox", "Btn_NoThanks"];
+
+    private static bool TryFindAny(string[] names, out Vector2 centre)
+    {
+        foreach (string name in names)
+            if (TryFindButton(name, out centre)) return true;
+        centre = default;
+        return false;
     }
 
     private static bool TryFindButton(string name, out Vector2 centre)
