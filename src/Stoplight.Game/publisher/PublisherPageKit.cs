@@ -31,7 +31,9 @@ public static class PublisherPageKit
     {
         Image dim = Panel(parent, pageName, MenuStyle.Dim);
         RectTransform holder = Node(dim, "Panel", Middle, Vector2.zero, size);
-        Image card = MenuStyle.Card(holder, "Card", Middle, Vector2.zero, size, accent: accent);
+        // Opaque, so a page opened over another (rating over a result page) does not show it through.
+        Color solid = MenuStyle.CardColor;
+        Image card = MenuStyle.Card(holder, "Card", Middle, Vector2.zero, size, new Color(solid.r, solid.g, solid.b, 1f), accent);
         return (dim, card);
     }
 

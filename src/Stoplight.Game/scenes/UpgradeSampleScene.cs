@@ -16,7 +16,7 @@ public static class UpgradeSampleScene
             int car = i;
             Button b = SampleSceneKit.Tile(canvas, "Btn_Car" + (i + 1), cars[i].label, "drive", UiBuild.Middle, new Vector2(-420f + i * 420f, 90f),
                 new Vector2(360f, 300f), () => page.CarClick(car), MenuStyle.Slate);
-            UiBuild.Image(b, "Car", cars[i].color, UiBuild.Middle, new Vector2(0f, 80f), new Vector2(220f, 90f), MenuStyle.Rounded).raycastTarget = false;
+            UiBuild.Image(b, "Car", cars[i].color, UiBuild.Middle, new Vector2(0f, 100f), new Vector2(220f, 90f), MenuStyle.Rounded).raycastTarget = false;
         }
         SampleSceneKit.ListButtons(canvas, page.BackClick, page.WatchVideo, () => page.AddCoins(SampleSceneKit.CoinButtonAmount), page.UnlockAllClick);
         SampleSceneKit.Finish(canvas);
