@@ -1,61 +1,47 @@
-using static Stoplight.Engine.UiBuild;
-
 namespace Stoplight.Game;
 
 /// <summary>
-/// The plain quit question of the Back key: "Yes" quits the game, "No" (or Back again) closes it.
-/// It stands in for the publisher's exit promotion until that layer exists.
+/// The menu's quit question, asked by the Back key on the home page and by the Quit button. The
+/// publisher's exit dialog (<see cref="ExitPopUp"/>) is what the player sees: the exit promotion
+/// when its picture has arrived, otherwise the plain question with a more-games tile.
 /// </summary>
 public sealed class ExitDialog : MonoBehaviour
 {
-    public const string Question = "Do you want to quit the game?";
+    public const string Question = ExitPopUp.Question;
 
-    /// <summary>The dimmer and card; hidden while the dialog is closed.</summary>
-    public GameObject PopUp = null!;
+    /// <summary>The publisher's dialog on the same object.</summary>
+    public ExitPopUp Page = null!;
 
-    public bool IsOpen => PopUp && PopUp.activeSelf;
+    public bool IsOpen => Page && Page.isNativeExtiOpened;
 
     public void Open()
     {
-        if (!PopUp) return;
-        PopUp.SetActive(true);
-        PopUp.transform.localScale = Vector3.one;
-        Tween.ScaleFrom(PopUp, new TweenArgs { x = 0.8f, y = 0.8f, time = 0.2f, easeType = EaseType.easeOutBack, ignoreTimeScale = true });
+        if (Page && !Page.isNativeExtiOpened) Page.OnBack();
     }
 
     public void Close()
     {
-        if (PopUp) PopUp.SetActive(false);
+        if (Page && Page.isNativeExtiOpened) Page.OnBack();
     }
 
     /// <summary>Bound to "Yes": leaves the game.</summary>
     public void YesClick()
     {
-        SoundManager.PlayButtonClick();
-        Close();
-        Application.Quit();
+        if (Page) Page.YesClick();
     }
 
     /// <summary>Bound to "No".</summary>
     public void NoClick()
     {
-        SoundManager.PlayButtonClick();
-        Close();
+        if (Page) Page.NoClick();
     }
 
     /// <summary>The dialog on its own canvas above every page, closed.</summary>
     public static ExitDialog Create(Transform? parent = null)
     {
-        Canvas canvas = Canvas("ExitDialog", sortingOrder: 90, parent: parent);
-        ExitDialog dialog = canvas.gameObject.AddComponent<ExitDialog>();
-        Image dim = Panel(canvas, "PopUp_NoAd", MenuStyle.Dim);
-        Image card = MenuStyle.Card(dim, "Card", Middle, Vector2.zero, new Vector2(900f, 440f));
-        Text(card, "Title", "QUIT", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(800f, 90f), MenuStyle.Ink, bold: true);
-        Text(card, "Question", Question, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 20f), new Vector2(820f, 120f), MenuStyle.Ink);
-        MenuStyle.Button(card, "Btn_Yes", "YES", Bottom, new Vector2(-190f, 50f), new Vector2(320f, 100f), dialog.YesClick, MenuStyle.Stop);
-        MenuStyle.Button(card, "Btn_No", "NO", Bottom, new Vector2(190f, 50f), new Vector2(320f, 100f), dialog.NoClick, MenuStyle.Go);
-        dialog.PopUp = dim.gameObject;
-        dim.gameObject.SetActive(false);
+        ExitPopUp page = ExitPopUp.Create(parent);
+        ExitDialog dialog = page.gameObject.AddComponent<ExitDialog>();
+        dialog.Page = page;
         return dialog;
     }
 }

@@ -61,6 +61,7 @@ public sealed partial class AdManager
         Log.Info("--------- AdManager Awake");
         if (!PlayerPrefs.HasKey("Version")) M_Ad_Configs.CurrentVersion = "0";
         instance = this;
+        PublisherPages.Register(this);
         ApplyDebugSwitch(M_Ad_Configs.IsDebugOn);
         M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
         string menuAdUrl = PublisherSettings.MenuAdUrl(m_publisher, Game_Category);

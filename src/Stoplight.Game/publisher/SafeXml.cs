@@ -75,8 +75,7 @@ internal static class ConfigXml
     public static string Link(XElement e, string attribute)
     {
         string value = Text(e, attribute).Trim();
-        if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || uri.Host.Length == 0 || uri.UserInfo.Length > 0)
+        if (!PublisherLinks.IsWebAddress(value, out _))
             throw new ConfigDocumentException($"{e.Name.LocalName} {attribute} is not an http or https address");
         return value;
     }

@@ -45,10 +45,10 @@ public static class GameScenes
         Scene(LevelMirror, LevelMirrorScene.Build),
         Scene(TitlePage, TitlePageScene.Build),
         Scene(CharacterSelection, CharacterSelectionScene.Build),
-        Placeholder(MenuSample),
-        Placeholder(LevelSelectionSample),
-        Placeholder(UpgradeSample),
-        Placeholder(InGameSample),
+        Scene(MenuSample, MenuSampleScene.Build),
+        Scene(LevelSelectionSample, LevelSelectionSampleScene.Build),
+        Scene(UpgradeSample, UpgradeSampleScene.Build),
+        Scene(InGameSample, InGameSampleScene.Build),
     ];
 
     public static void Register() => SceneManager.SetBuildList(All);

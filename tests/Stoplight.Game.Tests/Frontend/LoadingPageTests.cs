@@ -49,7 +49,6 @@ public sealed class LoadingPageTests
     }
 
     [Theory]
-    [InlineData("MenuSample")]      // still the "not built yet" notice
     [InlineData("Level_1")]         // in no build list at all
     public void A_scene_that_cannot_open_is_named_on_the_page_which_stays(string scene)
     {
