@@ -26,7 +26,12 @@ internal static class PageClicks
     /// <summary>The hub's boot scene, then the game's menu once the hub opens it.</summary>
     public static PublisherFixture InMenu(Action? beforeLoad = null)
     {
-        var f = new PublisherFixture(beforeLoad: beforeLoad);
+        // Not a first start, so the welcome gift does not cover the pages clicked here.
+        var f = new PublisherFixture(beforeLoad: () =>
+        {
+            PlayerPrefs.SetInt("SessionCount", 1);
+            beforeLoad?.Invoke();
+        });
         Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 6));
         f.Host_.RunSeconds(0.6); // the home page has grown in
         return f;

@@ -126,7 +126,7 @@ public sealed class SamplePagesTests
         Text menuVisits = GameObject.Find("MenuNavigationCount")!.GetComponent<Text>()!;
         Assert.Equal("", session.text);
         f.Host_.RunSeconds(0.6);
-        Assert.Equal("SessionCount=1", session.text);
+        Assert.Equal("SessionCount=2", session.text); // the fixture starts from a second launch
         Assert.Equal("PageNavigationCount=0", menuVisits.text); // nothing counts menu visits
 
         PageClicks.Click(f.Host_, "Btn_Play");
