@@ -42,6 +42,7 @@ public static class PlayerHudBuilder
         ui.EndUICamera.SetActive(false);
         CompletePage(canvas).SetActive(false);
         FailPage(canvas).SetActive(false);
+        MagicBoxPageBuilder.Build(canvas);
         return ui;
     }
 
@@ -212,9 +213,17 @@ public static class PlayerHudBuilder
         Button next = Button(card, "Btn_Next", "NEXT", Bottom, new Vector2(180f, 50f), new Vector2(320f, 120f), lc.NextBtnClick, HudBuilder.Go, 50, Color.white, Rounded);
         lc.NextBtn = next;
         Button(card, "Btn_Retry", "RETRY", Bottom, new Vector2(-180f, 50f), new Vector2(320f, 120f), lc.RetryBtnClick, HudBuilder.Ink, 50, Color.white, Rounded);
-        Button watch = Button(card, "Btn_WatchNGet", "WATCH & GET", TopRight, new Vector2(-30f, -150f), new Vector2(260f, 80f), null, HudBuilder.Gold, 30, HudBuilder.Ink, Rounded);
-        lc.WatchNGetBtn = watch.gameObject;
+        lc.WatchNGetBtn = WatchNGet(card, "x2 STARS", lc.WatchNGetBtnClick);
         return page.gameObject;
+    }
+
+    // The video offer of a result page: its caption, and what the video gives below it.
+    private static GameObject WatchNGet(Image card, string gives, Action onClick)
+    {
+        Button watch = Button(card, "Btn_WatchNGet", "", TopRight, new Vector2(-30f, -150f), new Vector2(260f, 96f), onClick, HudBuilder.Gold, 30, HudBuilder.Ink, Rounded);
+        Text(watch, "Text", "WATCH & GET", 30, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 16f), new Vector2(250f, 40f), HudBuilder.Ink, bold: true);
+        Text(watch, "Gives", gives, 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -22f), new Vector2(250f, 34f), HudBuilder.Ink);
+        return watch.gameObject;
     }
 
     private static Template CoinPicture() => new("Coin", go =>
@@ -239,7 +248,7 @@ public static class PlayerHudBuilder
         lf.CoinsObj = Text(card, "CoinsObj", "COINS " + StaticVariables._iTotalCoins, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -10f), new Vector2(600f, 70f), HudBuilder.CoinInk, bold: true).gameObject;
         Button(card, "Btn_Retry", "RETRY", Bottom, new Vector2(-180f, 50f), new Vector2(320f, 120f), lf.RetryBtnClick, HudBuilder.Go, 50, Color.white, Rounded);
         Button(card, "Btn_SkipLevel", "SKIP", Bottom, new Vector2(180f, 50f), new Vector2(320f, 120f), lf.LoadNextLevel, HudBuilder.Ink, 50, Color.white, Rounded);
-        lf.WatchNGetBtn = Button(card, "Btn_WatchNGet", "WATCH & GET", TopRight, new Vector2(-30f, -150f), new Vector2(260f, 80f), null, HudBuilder.Gold, 30, HudBuilder.Ink, Rounded).gameObject;
+        lf.WatchNGetBtn = WatchNGet(card, "+" + LevelFailHandler.WatchNGetCoins + " COINS", lf.WatchNGetBtnClick);
         lf.SkipLevelPop = Node(card, "SkipLevelPop").gameObject;
         return page.gameObject;
     }
