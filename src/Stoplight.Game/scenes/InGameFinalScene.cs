@@ -28,6 +28,13 @@ public static class InGameFinalScene
     public const float SpringTriggerZ = 34f;
     public const float RollingTriggerZ = 38f;
 
+    /// <summary>
+    /// Where the tutorial zones stand: a hint before the blast boxes, and the lesson that holds the
+    /// level before the springs and the rolling ball, past the reach of the first green light.
+    /// </summary>
+    public const float EscapeHintZ = 17.6f;
+    public const float ObstacleLessonZ = 30f;
+
     private static readonly float[] s_runnerX = [-7.2f, -5.2f, -3.2f, 3.2f, 5.2f, 7.2f];
     private static readonly float[] s_gunZ = [10f, 25f, 40f, 55f];
     private static readonly Color Sky = ModelKit.Rgb(150, 206, 240);
@@ -242,5 +249,24 @@ public static class InGameFinalScene
         CoursePropBuilder.SpringBox(t, new Vector3(-2.2f, 0f, SpringTriggerZ + 2f), new Vector3(0f, 0f, SpringTriggerZ), LaneHalfWidth * 2f);
         CoursePropBuilder.SpringBox(t, new Vector3(2.2f, 0f, SpringTriggerZ + 3f), new Vector3(0f, 0f, SpringTriggerZ), LaneHalfWidth * 2f);
         CoursePropBuilder.RollingBall(t, new Vector3(1.9f, 0f, FinishZ - 2f), new Vector3(0f, 0f, RollingTriggerZ), LaneHalfWidth * 2f);
+
+        TutorialZone(t, 13, ObstacleLessonZ, pause: true);
+        TutorialZone(t, 11, EscapeHintZ, pause: false);
+    }
+
+    /// <summary>An invisible band across the course that gives instruction <paramref name="no"/> to the player character.</summary>
+    private static TutorialLevels TutorialZone(Transform parent, int no, float z, bool pause)
+    {
+        var zone = new GameObject("TutorialZone_" + no);
+        zone.transform.SetParent(parent, false);
+        zone.transform.localPosition = new Vector3(0f, 1.5f, z);
+        zone.layer = 2;
+        BoxCollider box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(HalfWidth * 2f, 3f, 0.6f);
+        TutorialLevels lesson = zone.AddComponent<TutorialLevels>();
+        lesson.tutorialNo = no;
+        lesson.PauseOnEnter = pause;
+        return lesson;
     }
 }

@@ -13,6 +13,7 @@ public static class PlayerHudBuilder
     public const string ContinueButtonName = "Btn_Continue";
     public const string StartButtonName = "Btn_Start";
     public const string JoystickName = "Joystick";
+    public const string TutorialContinueButtonName = "Btn_TutorialContinue";
 
     public static readonly Color StarGold = new(1f, 0.8f, 0.1f);
     private static readonly Color StarDim = new(1f, 1f, 1f, 0.25f);
@@ -31,6 +32,7 @@ public static class PlayerHudBuilder
         ui.PlayAreaControlsCanvas = controls.gameObject;
 
         PlayArea(ui, play, lights);
+        Tutorial(play);
         Controls(ui, controls);
         TargetPopUp(ui, canvas);
         Windows(ui, canvas);
@@ -92,6 +94,26 @@ public static class PlayerHudBuilder
         ui.SkipBtn = skip.gameObject;
         retry.gameObject.SetActive(false);
         skip.gameObject.SetActive(false);
+    }
+
+    // The hint line under the light, and the help panel a tutorial zone shows (with its continue button while it holds the level).
+    private static void Tutorial(RectTransform play)
+    {
+        RectTransform hintHolder = Node(play, "HintController", Top, new Vector2(0f, -130f), new Vector2(900f, 64f));
+        Image backing = Image(hintHolder, "Backing", Chip, Middle, Vector2.zero, new Vector2(900f, 64f), Rounded);
+        backing.raycastTarget = false;
+        Text(hintHolder, "HintText", "", 36, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(880f, 64f), Color.white, bold: true);
+        hintHolder.gameObject.AddComponent<HintController>().Backing = backing.gameObject;
+
+        Image panel = Image(play, "PlayerHelpController", HudBuilder.Card, Top, new Vector2(0f, -240f), new Vector2(900f, 250f), Rounded);
+        PlayerHelpController help = panel.gameObject.AddComponent<PlayerHelpController>();
+        Image strip = Image(panel, "Accent", HudBuilder.Gold, Top, Vector2.zero, new Vector2(900f, 14f));
+        strip.raycastTarget = false;
+        help.HelpDesc = Text(panel, "HelpDesc", "", 56, TextAnchor.MiddleCenter, Top, new Vector2(0f, -30f), new Vector2(860f, 100f), HudBuilder.Ink, bold: true);
+        Button go = Button(panel, TutorialContinueButtonName, "CONTINUE", Bottom, new Vector2(0f, 24f), new Vector2(380f, 96f),
+            help.ContinueBtnClick, HudBuilder.Go, 48, Color.white, Rounded);
+        go.gameObject.SetActive(false);
+        help.ContinueBtn = go.gameObject;
     }
 
     private static void Controls(UIManager ui, RectTransform controls)
