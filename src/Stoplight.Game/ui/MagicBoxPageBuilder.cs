@@ -39,6 +39,13 @@ public static class MagicBoxPageBuilder
         box.StarDestinationPoint = starIcon.gameObject;
         box.StarMinusCountObj = Text(page, "StarMinusCountObj", "-" + MagicBoxHandler.StarsPerTap, 56, TextAnchor.MiddleCenter, TopLeft,
             new Vector2(150f, -150f), new Vector2(160f, 80f), new Color(1f, 0.45f, 0.45f), bold: true).gameObject;
+        // Each tap's "-6" rises to the balance and goes.
+        MoveTweenAnim rise = box.StarMinusCountObj.AddComponent<MoveTweenAnim>();
+        rise._moveMode = eMOVE_MODE.Down;
+        rise.defaultValue = 70f;
+        rise.moveTime = 0.6f;
+        rise.tweenType = EaseType.easeOutBack;
+        box.StarMinusCountObj.AddComponent<Disableit>().disabletimer = 1f;
         Text coins = MenuStyle.CoinChip(page, "CoinChip", TopRight, new Vector2(-40f, -40f));
         coins.gameObject.AddComponent<CoinBalanceLabel>().Label = coins;
         box.destinatioPoint = coins.transform.parent!.GetChild(0).gameObject;
@@ -47,6 +54,7 @@ public static class MagicBoxPageBuilder
         Image glow = Image(page, "TreasureParticleEffect", new Color(1f, 0.85f, 0.3f, 0.55f), Middle, new Vector2(0f, 20f), new Vector2(640f, 640f), Sprite.Shape(SpriteShape.Ring));
         glow.raycastTarget = false;
         box.TreasureParticleEffect = glow.gameObject;
+        glow.gameObject.AddComponent<LoopScaleTweenAnim>()._time = 0.8f;
 
         RectTransform art = Node(page, "Box", Middle, new Vector2(0f, -60f), new Vector2(440f, 320f));
         Image body = Image(art, "Body", Wood, Middle, new Vector2(0f, -20f), new Vector2(440f, 260f), Rounded);
@@ -72,6 +80,9 @@ public static class MagicBoxPageBuilder
         hand.raycastTarget = false;
         Text(hand, "Text", "TAP", 34, TextAnchor.MiddleCenter, MenuStyle.Ink, bold: true);
         box.HelpHandImg = hand.gameObject;
+        LoopScaleTweenAnim beckon = hand.gameObject.AddComponent<LoopScaleTweenAnim>();
+        beckon._xx = beckon._yy = 1.2f;
+        beckon._time = 0.4f;
         box.G_TapToGetBonus = Text(page, "G_TapToGetBonus", "TAP THE BOX TO GET A BONUS", 46, TextAnchor.MiddleCenter, Middle,
             new Vector2(0f, -300f), new Vector2(1200f, 70f), Color.white, bold: true).gameObject;
 
@@ -88,8 +99,10 @@ public static class MagicBoxPageBuilder
         Text(claim, "Text", "CLAIM " + MagicBoxHandler.ClaimStars + " STARS", 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 14f), new Vector2(380f, 56f), Color.white, bold: true);
         Text(claim, "Hint", "watch a video", 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -30f), new Vector2(380f, 36f), new Color(1f, 1f, 1f, 0.85f));
         box.ClaimBtn = claim.gameObject;
+        claim.gameObject.AddComponent<ScaleTweenAnim>();
         box.NoThanksBtn = MenuStyle.Button(page, NoThanksButtonName, "NO THANKS", Middle, new Vector2(220f, -430f), new Vector2(400f, 120f),
             box.NoThanksBtnClick, MenuStyle.Slate).gameObject;
+        box.NoThanksBtn.AddComponent<ScaleTweenAnim>().AnimDelay = 0.15f;
 
         page.gameObject.SetActive(false);
         return box;

@@ -107,11 +107,16 @@ public static class PlayerHudBuilder
 
         Image panel = Image(play, "PlayerHelpController", HudBuilder.Card, Top, new Vector2(0f, -240f), new Vector2(900f, 250f), Rounded);
         PlayerHelpController help = panel.gameObject.AddComponent<PlayerHelpController>();
+        ScaleTweenAnim pop = panel.gameObject.AddComponent<ScaleTweenAnim>();
+        pop.AnimTime = 0.35f;
         Image strip = Image(panel, "Accent", HudBuilder.Gold, Top, Vector2.zero, new Vector2(900f, 14f));
         strip.raycastTarget = false;
         help.HelpDesc = Text(panel, "HelpDesc", "", 56, TextAnchor.MiddleCenter, Top, new Vector2(0f, -30f), new Vector2(860f, 100f), HudBuilder.Ink, bold: true);
         Button go = Button(panel, TutorialContinueButtonName, "CONTINUE", Bottom, new Vector2(0f, 24f), new Vector2(380f, 96f),
             help.ContinueBtnClick, HudBuilder.Go, 48, Color.white, Rounded);
+        LoopScaleTweenAnim pulse = go.gameObject.AddComponent<LoopScaleTweenAnim>();
+        pulse._xx = pulse._yy = 1.08f;
+        pulse.ignoreTimeScale = true;
         go.gameObject.SetActive(false);
         help.ContinueBtn = go.gameObject;
     }

@@ -92,6 +92,7 @@ public sealed class MagicBoxTests
             }
             Assert.Equal(3 - offer, Box.GetMoreKeysPossibleCount);
             if (offer == 4) break;
+            f.Host.RunSeconds(0.6); // the offer's buttons have grown in
             int stars = StaticVariables._iStarsCollected;
 
             f.Click(Box.ClaimBtn);
@@ -128,6 +129,7 @@ public sealed class MagicBoxTests
             Box.BoxClick();
             f.Host.RunSeconds(TapSeconds);
         }
+        f.Host.RunSeconds(0.8); // the offer's buttons have grown in
         int stars = StaticVariables._iStarsCollected;
         f.Click(Box.ClaimBtn);
         Assert.Equal(stars, StaticVariables._iStarsCollected);
