@@ -566,6 +566,8 @@ public sealed class AutoPlayer : IAutoPlayer
             return true;
         }
         _steering = true;
+        // A tutorial holds the level: let go of the stick, so the continue button can be pressed.
+        if (TryFindButton(PlayerHudBuilder.TutorialContinueButtonName, out _)) { Lift(); return true; }
         string light = GameObject.Find(LightLabelName)?.GetComponent<Text>()?.text ?? "";
         bool push = _policy switch
         {
@@ -597,6 +599,7 @@ public sealed class AutoPlayer : IAutoPlayer
             || TryFindButton(GoButtonName, out at)
             || TryFindButton(PlayerHudBuilder.ContinueButtonName, out at)
             || TryFindButton(PlayerHudBuilder.StartButtonName, out at)
+            || TryFindButton(PlayerHudBuilder.TutorialContinueButtonName, out at)
             || (_campaign && (TryFindButton(NextButtonName, out at) || TryFindButton(RetryButtonName, out at) || TryFindButton(MenuPlayButtonName, out at)));
         if (!found)
         {

@@ -28,6 +28,15 @@ public static class InGameFinalScene
     public const float SpringTriggerZ = 34f;
     public const float RollingTriggerZ = 38f;
 
+    /// <summary>
+    /// Where the tutorial zones stand: a hint before the blast boxes, and the lesson that holds the
+    /// level before the springs and the rolling ball, past the reach of the first green light.
+    /// </summary>
+    public const float EscapeHintZ = 17.6f;
+    public const float ObstacleLessonZ = 30f;
+    /// <summary>Crossing this line brings out the coins further up the course.</summary>
+    public const float CoinsPackTriggerZ = 31f;
+
     private static readonly float[] s_runnerX = [-7.2f, -5.2f, -3.2f, 3.2f, 5.2f, 7.2f];
     private static readonly float[] s_gunZ = [10f, 25f, 40f, 55f];
     private static readonly Color Sky = ModelKit.Rgb(150, 206, 240);
@@ -90,6 +99,11 @@ public static class InGameFinalScene
         PlayerScript player = Player();
         Camera(player);
         Course(world.transform);
+
+        // The level's colour and the device's quality level.
+        var look = new GameObject("LevelLook");
+        look.AddComponent<LightingHandler>().LevelColor = Sky;
+        look.AddComponent<QualitySettingsInGame>();
 
         SoundManager.EnsurePlayer();
     }
@@ -227,20 +241,58 @@ public static class InGameFinalScene
         Transform t = course.transform;
         for (int i = 0; i < StarZ.Length; i++) CoursePropBuilder.Star(t, new Vector3(0f, 0f, StarZ[i]), 0.1f * i);
 
-        // Coins in short rows along the lane, clear of the stars and props.
+        // Coins in short rows along the lane, clear of the stars and props. Those past the lesson
+        // zone are a group that shows up as the player character runs on from there.
+        var lateCoins = new GameObject("CoinsPack");
+        lateCoins.transform.SetParent(t, false);
+        var pack = new List<GameObject>();
         int k = 0;
         for (float z = 5f; z < FinishZ - 2f; z += 2.5f)
         {
             bool nearStar = Array.Exists(StarZ, s => MathF.Abs(s - z) < 2f);
             if (nearStar || MathF.Abs(z - BlastBoxZ) < 2f) continue;
             float x = (k / 3) % 2 == 0 ? 0f : 0.8f * ((k % 2) * 2 - 1);
-            CoursePropBuilder.Coin(t, new Vector3(x, 0f, z), 0.05f * k++);
+            RotateCoin coin = CoursePropBuilder.Coin(t, new Vector3(x, 0f, z), 0.05f * k++);
+            if (z > CoinsPackTriggerZ) pack.Add(coin.gameObject);
         }
+        CoinsPackController coins = lateCoins.AddComponent<CoinsPackController>();
+        coins.coinsList = pack;
+        CoinsPackTrigger(t, coins);
 
         CoursePropBuilder.BlastBox(t, new Vector3(0f, 0f, BlastBoxZ));
         CoursePropBuilder.BlastBox(t, new Vector3(-1.6f, 0f, BlastBoxZ + 1.5f), 0.9f);
         CoursePropBuilder.SpringBox(t, new Vector3(-2.2f, 0f, SpringTriggerZ + 2f), new Vector3(0f, 0f, SpringTriggerZ), LaneHalfWidth * 2f);
         CoursePropBuilder.SpringBox(t, new Vector3(2.2f, 0f, SpringTriggerZ + 3f), new Vector3(0f, 0f, SpringTriggerZ), LaneHalfWidth * 2f);
         CoursePropBuilder.RollingBall(t, new Vector3(1.9f, 0f, FinishZ - 2f), new Vector3(0f, 0f, RollingTriggerZ), LaneHalfWidth * 2f);
+
+        TutorialZone(t, 13, ObstacleLessonZ, pause: true);
+        TutorialZone(t, 11, EscapeHintZ, pause: false);
+    }
+
+    private static void CoinsPackTrigger(Transform parent, CoinsPackController pack)
+    {
+        Band(parent, "CoinsPackStatusTrigger", CoinsPackTriggerZ).AddComponent<CoinsPackStatusTrigger>().CoinsPackControllerRef = pack;
+    }
+
+    /// <summary>An invisible trigger band across the whole course, out of the guns' rays.</summary>
+    private static GameObject Band(Transform parent, string name, float z)
+    {
+        var band = new GameObject(name);
+        band.transform.SetParent(parent, false);
+        band.transform.localPosition = new Vector3(0f, 1.5f, z);
+        band.layer = 2;
+        BoxCollider box = band.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(HalfWidth * 2f, 3f, 0.6f);
+        return band;
+    }
+
+    /// <summary>An invisible band across the course that gives instruction <paramref name="no"/> to the player character.</summary>
+    private static TutorialLevels TutorialZone(Transform parent, int no, float z, bool pause)
+    {
+        TutorialLevels lesson = Band(parent, "TutorialZone_" + no, z).AddComponent<TutorialLevels>();
+        lesson.tutorialNo = no;
+        lesson.PauseOnEnter = pause;
+        return lesson;
     }
 }

@@ -89,6 +89,17 @@ public static partial class MenuScene
         up.CurrentCharID = Math.Clamp(StaticVariables._iSelectedChar, 0, chars.Count - 1);
         up.Is_GunSelected = true;
         up.Is_CharSelected = false;
+
+        // Every gun on one page, over the rest of the upgrades page.
+        UpgradeController sets = null!;
+        MenuStyle.Button(page, "Btn_ModelSets", "ALL GUNS", TopRight, new Vector2(-40f, -150f), new Vector2(340f, 90f), () =>
+        {
+            sets.gameObject.SetActive(true);
+            sets.RecheckAllPlayerBtnStatus();
+        }, MenuStyle.Violet, 40);
+        sets = ModelSetPageBuilder.Build(page, () => sets.gameObject.SetActive(false));
+        // The hub's watch-to-unlock pop-up: made once, beside the hub, for the levels that follow.
+        WatchToUnlockPopUp.EnsureCreated();
         return page.gameObject;
     }
 

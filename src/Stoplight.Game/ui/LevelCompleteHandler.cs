@@ -32,8 +32,13 @@ public sealed class LevelCompleteHandler : MonoBehaviour
     public GameObject creationPoint = null!;
     public GameObject destinatioPoint = null!;
 
-    /// <summary>Set when the magic box page would open; the magic box itself lives with the menu's rewards.</summary>
+    /// <summary>Set once the magic box page has been opened from this page.</summary>
     public bool MagicBoxOffered;
+
+    /// <summary>The video offer of this page was taken (once per page).</summary>
+    public bool WatchNGetUsed;
+
+    private bool _bonusPagesChecked;
 
     private static int LevelStars => GameManager.Instance ? GameManager.Instance.CollectedStarsCount : 0;
 
@@ -58,7 +63,12 @@ public sealed class LevelCompleteHandler : MonoBehaviour
         }
         StartCoroutine(ActivateStarEffects(0.5f));
 
-        if (WatchNGetBtn) PopIn(WatchNGetBtn, 0.5f, 1.5f);
+        if (WatchNGetBtn)
+        {
+            PopIn(WatchNGetBtn, 0.5f, 1.5f);
+            // Doubling no stars would be an empty offer.
+            WatchNGetBtn.SetActive(won > 0 && !WatchNGetUsed);
+        }
 
         if (UIManager.Instance && UIManager.Instance.joystick) UIManager.Instance.joystick.gameObject.SetActive(false);
         SetActive(LCObj, true);
@@ -130,11 +140,16 @@ public sealed class LevelCompleteHandler : MonoBehaviour
             NextBtn.transform.localScale = Vector3.one;
             Tween.ScaleTo(NextBtn.gameObject, new TweenArgs { scale = Vector3.one * 1.05f, time = 0.5f, easeType = EaseType.linear, loopType = LoopType.pingPong });
         }
-        if (OffersMagicBox(StaticVariables._iSelectedLevel, StaticVariables._iStarsCollected))
-        {
-            SetActive(StarInAnimObj, true);
-            Invoke(nameof(ActivateMagicBoxPage), 0.5f);
-        }
+        _bonusPagesChecked = true;
+        OfferMagicBoxIfReady();
+    }
+
+    private void OfferMagicBoxIfReady()
+    {
+        if (MagicBoxOffered || IsInvoking(nameof(ActivateMagicBoxPage))) return;
+        if (!OffersMagicBox(StaticVariables._iSelectedLevel, StaticVariables._iStarsCollected)) return;
+        SetActive(StarInAnimObj, true);
+        Invoke(nameof(ActivateMagicBoxPage), 0.5f);
     }
 
     public void ActivateMagicBoxPage()
@@ -142,45 +157,34 @@ public sealed class LevelCompleteHandler : MonoBehaviour
         if (LCUpgradeSetup) Tween.ScaleTo(LCUpgradeSetup, new TweenArgs { scale = Vector3.zero, time = 0.3f, easeType = EaseType.easeInBack });
         MagicBoxOffered = true;
         Log.Info("------ Magic box is ready");
+        if (MagicBoxHandler.Instance) MagicBoxHandler.Instance.Open();
+    }
+
+    /// <summary>"WATCH & GET": the stars of this level once more, for a watched video.</summary>
+    public void WatchNGetBtnClick()
+    {
+        if (!WatchNGetUsed) RewardedVideo.Ask(DoubleLevelStars);
+    }
+
+    /// <summary>The video's reward: the level's stars are saved a second time and the chest bar follows.</summary>
+    public void DoubleLevelStars()
+    {
+        if (WatchNGetUsed) return;
+        WatchNGetUsed = true;
+        StaticVariables._iStarsCollected += LevelStars;
+        SetActive(WatchNGetBtn, false);
+        ResetStarCount();
+        FillStarBar(chestBoxFillAmount);
+        // Before the page's own check the new total is seen there; after it, look again here.
+        if (_bonusPagesChecked) OfferMagicBoxIfReady();
     }
 
     public void CollectCoinAnimation()
     {
         if (coinRef && creationPoint && destinatioPoint)
-        {
-            Transform? parent = coinRef.transform.parent;
             for (int k = 0; k < FlyingCoins; k++)
-            {
-                GameObject coin = Instantiate(coinRef, parent);
-                coin.SetActive(true);
-                coin.transform.position = creationPoint.transform.position + Random.insideUnitSphere * 0.75f;
-                Tween.ScaleFrom(coin, new TweenArgs { scale = Vector3.zero, time = Random.Range(0.25f, 0.6f) });
-                Tween.MoveTo(coin, new TweenArgs
-                {
-                    position = destinatioPoint.transform.position,
-                    time = 1f,
-                    delay = Random.Range(0.4f, 0.8f) + 0.5f,
-                    easeType = EaseType.easeInBack,
-                });
-                Image? img = coin.GetComponent<Image>();
-                if (img)
-                    Tween.ValueTo(coin, 1f, 0f, new TweenArgs { time = 1f, delay = 1f }, a =>
-                    {
-                        if (img) img!.color = new Color(img.color.r, img.color.g, img.color.b, a);
-                    });
-                AudioSource? sound = coin.GetComponent<AudioSource>();
-                // The coin goes after 3 s, so the sounds of the last ones are cut off.
-                if (sound) StartCoroutine(PlayCoinSound(sound!, 2f + 0.1f * k));
-                Destroy(coin, 3f);
-            }
-        }
+                FlyingPickup.Launch(this, coinRef, coinRef.transform.parent, creationPoint.transform.position, 0.75f, destinatioPoint.transform.position, k);
         StartCoroutine(AddCoins());
-    }
-
-    private static IEnumerator PlayCoinSound(AudioSource sound, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        if (sound) sound.Play();
     }
 
     public IEnumerator AddCoins()

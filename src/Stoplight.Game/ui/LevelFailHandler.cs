@@ -12,6 +12,10 @@ public sealed class LevelFailHandler : MonoBehaviour
     public GameObject CoinsObj = null!;
     public GameObject SkipLevelPop = null!;
 
+    /// <summary>Coins that "WATCH & GET" pays for a watched video, once per page.</summary>
+    public const int WatchNGetCoins = 250;
+    public bool WatchNGetUsed;
+
     protected override void Awake()
     {
         Instance = this;
@@ -25,6 +29,29 @@ public sealed class LevelFailHandler : MonoBehaviour
         if (LFObj) LFObj.SetActive(true);
         if (WatchNGetBtn) LevelCompleteHandler.PopIn(WatchNGetBtn, 0.5f, 1f);
         if (CoinsObj) LevelCompleteHandler.PopIn(CoinsObj, 0.5f, 1.3f);
+        if (WatchNGetBtn) WatchNGetBtn.SetActive(!WatchNGetUsed);
+        ShowCoins();
+    }
+
+    public void WatchNGetBtnClick()
+    {
+        if (!WatchNGetUsed) RewardedVideo.Ask(GrantVideoCoins);
+    }
+
+    /// <summary>The video's reward: coins to spend on guns, the offer gone.</summary>
+    public void GrantVideoCoins()
+    {
+        if (WatchNGetUsed) return;
+        WatchNGetUsed = true;
+        StaticVariables._iTotalCoins += WatchNGetCoins;
+        if (WatchNGetBtn) WatchNGetBtn.SetActive(false);
+        ShowCoins();
+    }
+
+    private void ShowCoins()
+    {
+        Text? label = CoinsObj ? CoinsObj.GetComponent<Text>() : null;
+        if (label) label!.text = "COINS " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void RetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);

@@ -13,6 +13,7 @@ public static class PlayerHudBuilder
     public const string ContinueButtonName = "Btn_Continue";
     public const string StartButtonName = "Btn_Start";
     public const string JoystickName = "Joystick";
+    public const string TutorialContinueButtonName = "Btn_TutorialContinue";
 
     public static readonly Color StarGold = new(1f, 0.8f, 0.1f);
     private static readonly Color StarDim = new(1f, 1f, 1f, 0.25f);
@@ -31,6 +32,7 @@ public static class PlayerHudBuilder
         ui.PlayAreaControlsCanvas = controls.gameObject;
 
         PlayArea(ui, play, lights);
+        Tutorial(play);
         Controls(ui, controls);
         TargetPopUp(ui, canvas);
         Windows(ui, canvas);
@@ -42,6 +44,7 @@ public static class PlayerHudBuilder
         ui.EndUICamera.SetActive(false);
         CompletePage(canvas).SetActive(false);
         FailPage(canvas).SetActive(false);
+        MagicBoxPageBuilder.Build(canvas);
         return ui;
     }
 
@@ -91,6 +94,31 @@ public static class PlayerHudBuilder
         ui.SkipBtn = skip.gameObject;
         retry.gameObject.SetActive(false);
         skip.gameObject.SetActive(false);
+    }
+
+    // The hint line under the light, and the help panel a tutorial zone shows (with its continue button while it holds the level).
+    private static void Tutorial(RectTransform play)
+    {
+        RectTransform hintHolder = Node(play, "HintController", Top, new Vector2(0f, -130f), new Vector2(900f, 64f));
+        Image backing = Image(hintHolder, "Backing", Chip, Middle, Vector2.zero, new Vector2(900f, 64f), Rounded);
+        backing.raycastTarget = false;
+        Text(hintHolder, "HintText", "", 36, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(880f, 64f), Color.white, bold: true);
+        hintHolder.gameObject.AddComponent<HintController>().Backing = backing.gameObject;
+
+        Image panel = Image(play, "PlayerHelpController", HudBuilder.Card, Top, new Vector2(0f, -240f), new Vector2(900f, 250f), Rounded);
+        PlayerHelpController help = panel.gameObject.AddComponent<PlayerHelpController>();
+        ScaleTweenAnim pop = panel.gameObject.AddComponent<ScaleTweenAnim>();
+        pop.AnimTime = 0.35f;
+        Image strip = Image(panel, "Accent", HudBuilder.Gold, Top, Vector2.zero, new Vector2(900f, 14f));
+        strip.raycastTarget = false;
+        help.HelpDesc = Text(panel, "HelpDesc", "", 56, TextAnchor.MiddleCenter, Top, new Vector2(0f, -30f), new Vector2(860f, 100f), HudBuilder.Ink, bold: true);
+        Button go = Button(panel, TutorialContinueButtonName, "CONTINUE", Bottom, new Vector2(0f, 24f), new Vector2(380f, 96f),
+            help.ContinueBtnClick, HudBuilder.Go, 48, Color.white, Rounded);
+        LoopScaleTweenAnim pulse = go.gameObject.AddComponent<LoopScaleTweenAnim>();
+        pulse._xx = pulse._yy = 1.08f;
+        pulse.ignoreTimeScale = true;
+        go.gameObject.SetActive(false);
+        help.ContinueBtn = go.gameObject;
     }
 
     private static void Controls(UIManager ui, RectTransform controls)
@@ -212,9 +240,17 @@ public static class PlayerHudBuilder
         Button next = Button(card, "Btn_Next", "NEXT", Bottom, new Vector2(180f, 50f), new Vector2(320f, 120f), lc.NextBtnClick, HudBuilder.Go, 50, Color.white, Rounded);
         lc.NextBtn = next;
         Button(card, "Btn_Retry", "RETRY", Bottom, new Vector2(-180f, 50f), new Vector2(320f, 120f), lc.RetryBtnClick, HudBuilder.Ink, 50, Color.white, Rounded);
-        Button watch = Button(card, "Btn_WatchNGet", "WATCH & GET", TopRight, new Vector2(-30f, -150f), new Vector2(260f, 80f), null, HudBuilder.Gold, 30, HudBuilder.Ink, Rounded);
-        lc.WatchNGetBtn = watch.gameObject;
+        lc.WatchNGetBtn = WatchNGet(card, "x2 STARS", lc.WatchNGetBtnClick);
         return page.gameObject;
+    }
+
+    // The video offer of a result page: its caption, and what the video gives below it.
+    private static GameObject WatchNGet(Image card, string gives, Action onClick)
+    {
+        Button watch = Button(card, "Btn_WatchNGet", "", TopRight, new Vector2(-30f, -150f), new Vector2(260f, 96f), onClick, HudBuilder.Gold, 30, HudBuilder.Ink, Rounded);
+        Text(watch, "Text", "WATCH & GET", 30, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 16f), new Vector2(250f, 40f), HudBuilder.Ink, bold: true);
+        Text(watch, "Gives", gives, 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -22f), new Vector2(250f, 34f), HudBuilder.Ink);
+        return watch.gameObject;
     }
 
     private static Template CoinPicture() => new("Coin", go =>
@@ -239,7 +275,7 @@ public static class PlayerHudBuilder
         lf.CoinsObj = Text(card, "CoinsObj", "COINS " + StaticVariables._iTotalCoins, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -10f), new Vector2(600f, 70f), HudBuilder.CoinInk, bold: true).gameObject;
         Button(card, "Btn_Retry", "RETRY", Bottom, new Vector2(-180f, 50f), new Vector2(320f, 120f), lf.RetryBtnClick, HudBuilder.Go, 50, Color.white, Rounded);
         Button(card, "Btn_SkipLevel", "SKIP", Bottom, new Vector2(180f, 50f), new Vector2(320f, 120f), lf.LoadNextLevel, HudBuilder.Ink, 50, Color.white, Rounded);
-        lf.WatchNGetBtn = Button(card, "Btn_WatchNGet", "WATCH & GET", TopRight, new Vector2(-30f, -150f), new Vector2(260f, 80f), null, HudBuilder.Gold, 30, HudBuilder.Ink, Rounded).gameObject;
+        lf.WatchNGetBtn = WatchNGet(card, "+" + LevelFailHandler.WatchNGetCoins + " COINS", lf.WatchNGetBtnClick);
         lf.SkipLevelPop = Node(card, "SkipLevelPop").gameObject;
         return page.gameObject;
     }
