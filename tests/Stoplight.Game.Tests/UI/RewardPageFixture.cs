@@ -18,7 +18,8 @@ internal sealed class RewardPageFixture : IDisposable
     {
         if (withHub)
         {
-            _publisher = new PublisherFixture();
+            // A second launch: the welcome gift of a first start would cover the page.
+            _publisher = new PublisherFixture(beforeLoad: () => PlayerPrefs.SetInt("SessionCount", 1));
             Host = _publisher.Host_;
             // The page's scene stays up: the hub does not go on to the menu.
             Hub.IsMenuLoaded = true;
