@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Stoplight.Game;
 
@@ -39,7 +40,7 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
 
     public IEnumerator ShowWinner(Animator anim, float delay, AIPlayer runner)
     {
-        Log.Error("------ ShwoWinner delay=" + delay);
+        Log.Error("------ ShwoWinner delay=" + delay.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(delay);
         if (anim) anim.SetTrigger(Random.Range(0, 2) == 0 ? "Winner1" : "Winner2");
         yield return new WaitForSeconds(2f);

@@ -516,7 +516,7 @@ public sealed partial class AIPlayer : MonoBehaviour
                 {
                     GameManager_Parachute.Instance.AIPlayersList.Remove(this);
                     GameManager_Parachute.Instance.AIPlayersList_Kill.Remove(this);
-                    Log.Info("------- Kill : Remove " + name + " Count : " + GameManager_Parachute.Instance.AIPlayersList.Count);
+                    Log.Info("------- Kill : Remove " + name + "Count : " + GameManager_Parachute.Instance.AIPlayersList.Count);
                     GameManager_Parachute.Instance.Check_AIKillCount();
                 }
                 SetActive(_gParachute, false);

@@ -110,4 +110,34 @@ public sealed class SpawnAndFinishTests
         f.Host.RunSeconds(1);
         Assert.Equal(z, f.Runners.Select(r => r.transform.position.z));
     }
+
+    [Fact]
+    public void Marked_runner_over_the_line_leaves_the_race_but_must_still_be_shot()
+    {
+        var f = RunLevelFixture.AtMarking(1, new() { Runners = 4 });
+        f.Host.RunSeconds(0.6);
+        AIPlayer marked = Assert.Single(f.Light.AIPlayersList_Kill);
+        // The line is laid where the target stands, so it crosses at once.
+        marked.gameObject.AddComponent<CapsuleCollider>().center = new Vector3(0f, 1f, 0f);
+        var line = new GameObject("FinishLine");
+        line.transform.position = marked.transform.position + Vector3.up;
+        BoxCollider box = line.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2f, 2f, 2f);
+        line.AddComponent<Rigidbody>().isKinematic = true;
+        line.AddComponent<FinishLineTriggerHandler>();
+
+        f.Host.RunSeconds(1.5); // past the finish check
+        Assert.True(marked.ReachedToFinishLine);
+        Assert.DoesNotContain(marked, f.Manager.AIPlayersList);
+        Assert.Equal(3, f.Manager.AIPlayersList.Count);
+        Assert.Contains(marked, f.Light.AIPlayersList_Kill);
+        Assert.True(f.Light.RedTimeActive && marked.IsInRed);
+        Assert.Equal(e_GameState.GamePlay, f.Controller.m_GameState);
+
+        f.Kill(marked);
+        f.Host.RunFrames(3);
+        Assert.True(f.Light.GreenTimeActive);
+        Assert.Equal(e_GameState.GamePlay, f.Controller.m_GameState);
+    }
 }

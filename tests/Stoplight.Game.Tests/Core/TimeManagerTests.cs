@@ -112,4 +112,29 @@ public sealed class TimeManagerTests
         Assert.True(f.Host.RunUntil(() => f.Light.RedTimeActive, 10));
         Assert.Equal(shown, f.Hud.ZoomHelpObj.activeSelf);
     }
+
+    [Theory]
+    [InlineData(3.0)] // mid-green (green 1-6 s): the pending red light must not come twice
+    [InlineData(6.1)] // in the red light's first 0.25 s, before anyone is marked
+    public void Runner_lost_while_nobody_is_marked_never_doubles_a_light(double lostAt)
+    {
+        var f = RunLevelFixture.Start(new() { Runners = 4, Green = 5f, ShotTime = 20f });
+        f.Host.RunSeconds(lostAt - f.Host.SimSeconds);
+        f.Kill(f.Runners[0]);
+
+        bool wasRed = false;
+        float lastTime = 0f;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            f.Host.RunFrame();
+            Assert.False(f.Light.GreenTimeActive && f.Light.KillActivated, "targets are picked only in a red light");
+            if (wasRed && f.Light.RedTimeActive)
+                Assert.True(f.Controller.timeValue <= lastTime, "a running red light is never begun again");
+            wasRed = f.Light.RedTimeActive;
+            lastTime = f.Controller.timeValue;
+        }
+        Assert.True(f.Light.RedTimeActive);
+        Assert.NotEmpty(f.Light.AIPlayersList_Kill);
+        Assert.Equal(e_GameState.GamePlay, f.Controller.m_GameState);
+    }
 }
