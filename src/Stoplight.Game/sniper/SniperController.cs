@@ -193,7 +193,7 @@ public sealed class SniperController : MonoBehaviour
         switch (outcome)
         {
             case ShotOutcome.Kill:
-                if (!vehicle && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal) && UIController.Instance)
+                if (ShotRule.CountsHeadshot(type) && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal) && UIController.Instance)
                     UIController.Instance.StartCoroutine(UIController.Instance.Show_Headshot(0.25f, true));
                 StartKill(vehicle);
                 break;
