@@ -292,6 +292,7 @@ public sealed class SniperController : MonoBehaviour
         if (Character) Character.SetActive(!status);
         if (Btn_Scope)
         {
+            // Once the level has ended a press could not zoom (see Enable_Scope), so the button stays away.
             bool inPlay = !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
             Btn_Scope.SetActive(!status && !IsAllKilled && inPlay);
         }
