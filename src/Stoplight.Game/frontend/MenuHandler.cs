@@ -209,8 +209,7 @@ public sealed class MenuHandler : MonoBehaviour
     {
         if (m_AnimType == e_AnimType.Slide)
         {
-            Vector3 p = page.transform.localPosition;
-            page.transform.localPosition = new Vector3(HiddenX, p.y, p.z);
+            page.transform.localPosition = new Vector3(HiddenX, 0f, 0f);
         }
         else
         {

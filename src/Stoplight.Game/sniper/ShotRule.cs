@@ -6,6 +6,9 @@ namespace Stoplight.Game;
 /// </summary>
 public static class ShotRule
 {
+    /// <summary>Whether a kill through a "Head" collider counts as a headshot: not where the rule tests no tags (vehicles, parachutists).</summary>
+    public static bool CountsHeadshot(e_LevelType type) => type is not (e_LevelType.Road or e_LevelType.Parachute);
+
     public static ShotOutcome Decide(e_LevelType type, in ShotFacts f)
     {
         switch (type)

@@ -193,7 +193,7 @@ public sealed class SniperController : MonoBehaviour
         switch (outcome)
         {
             case ShotOutcome.Kill:
-                if (!vehicle && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal) && UIController.Instance)
+                if (ShotRule.CountsHeadshot(type) && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal) && UIController.Instance)
                     UIController.Instance.StartCoroutine(UIController.Instance.Show_Headshot(0.25f, true));
                 StartKill(vehicle);
                 break;
@@ -292,6 +292,7 @@ public sealed class SniperController : MonoBehaviour
         if (Character) Character.SetActive(!status);
         if (Btn_Scope)
         {
+            // Once the level has ended a press could not zoom (see Enable_Scope), so the button stays away.
             bool inPlay = !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
             Btn_Scope.SetActive(!status && !IsAllKilled && inPlay);
         }

@@ -122,4 +122,27 @@ public sealed class SniperShotTests
         Assert.False(l.Sniper.IsinZoom);
         Assert.True(l.Sniper.Btn_Scope.activeSelf);
     }
+    [Fact]
+    public void A_shot_guard_fails_the_level_once_and_a_second_shot_at_it_changes_nothing()
+    {
+        Level l = AtFirstMarks();
+        var guard = new GameObject("Guard") { tag = "Gaurd" };
+        guard.transform.position = new Vector3(20f, 1f, 40f);
+        guard.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f);
+        AimAt(l.Cam, guard.transform.position);
+
+        Fire(l);
+        l.F.Host.RunFrames(2);
+        Assert.Equal(e_GameState.LF, l.F.Controller.m_GameState);
+        Assert.Equal("Killed", guard.tag);
+        Assert.False(l.Sniper.IsinZoom); // the run rule finds no runner: the scope closes at once
+        Assert.True(l.Sniper.IsInvoking(nameof(SniperController.Call_LFAD)));
+
+        Fire(l);
+        l.F.Host.RunSeconds(3.5);
+        Assert.Equal(3, l.Sniper.CurrentBulletCount);
+        Assert.Equal(1, l.F.Count(AdManager.Actiontype.Lvl_Fail));
+        Assert.True(l.F.Hud.LF_Obj.activeSelf);
+        Assert.All(l.F.Runners, r => Assert.False(r.PlayerDied));
+    }
 }

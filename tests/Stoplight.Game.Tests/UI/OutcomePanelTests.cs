@@ -80,4 +80,28 @@ public sealed class OutcomePanelTests
         Assert.NotSame(ui, UIController.Instance);
         Assert.Equal(7, StaticVariables._iUnlockedLevels);
     }
+    [Theory]
+    [InlineData(false, 4, Level)]
+    [InlineData(true, 5, GameScenes.LoadingScene)]
+    public void Skip_advances_like_Next_only_for_a_watched_video_and_reports_no_next(bool watched, int savedAfter, string sceneAfter)
+    {
+        (HeadlessHost host, UIController ui) = OpenHud(savedLevel: 4);
+        var hub = new GameObject("Hub");
+        hub.AddComponent<DontDestroyOnLoad>();
+        hub.AddComponent<AdManager>().IsMenuLoaded = true;
+        var actions = new List<AdManager.Actiontype>();
+        AdManager.instance.ActionReported += (a, _) => actions.Add(a);
+        ui.StartCoroutine(ui.Show_LF(2f));
+        host.RunSeconds(3.1);
+
+        ui.OnBtnClick("Btn_Skip");
+        AdManager.instance.VideoWatchedSuccessfully(watched);
+        host.RunFrame();
+
+        Assert.Equal(savedAfter, StaticVariables._iUnlockedLevels);
+        Assert.Equal(sceneAfter, SceneManager.GetActiveScene().name);
+        if (watched) Assert.Equal("Level_Water", StaticVariables._sSceneToLoad);
+        else Assert.True(ui.LF_Obj.activeSelf);
+        Assert.DoesNotContain(AdManager.Actiontype.LC_Next, actions);
+    }
 }
