@@ -1,8 +1,8 @@
 namespace Stoplight.Game;
 
-// The level-outcome pop-up checks, and the hooks for pages that are not in the game yet: the menu
-// promotion, the rating, sharing, gift-box and watch-to-unlock pop-ups log that they were asked
-// for and do nothing else until their pages exist.
+// The level-outcome pop-up checks, and the way to the pop-up pages: the menu promotion, the
+// rating, sharing, gift-box and watch-to-unlock pages register their openers by name, so the hub
+// decides when without knowing them.
 public sealed partial class AdManager
 {
     /// <summary>The pop-ups asked for in this run, oldest first (for run reports and tests).</summary>
