@@ -230,5 +230,8 @@ public static class LevelMirrorScene
         }
         for (int i = 0; i < 9; i++)
             FieldBuilder.Tree(root, new Vector3(-36f + i * 9f, BridgeY, FarZ - 8f + (i % 2) * 4f), 9f + (i % 3));
+        // Guards watch the start from either side of the deck, clear of every line of fire onto the bridge.
+        foreach (float side in new[] { -1f, 1f })
+            LevelRunScene.Guard(root, side < 0 ? "GuardL" : "GuardR", new Vector3(side * 4.6f, BridgeY, FarRim + 2.5f), 180f);
     }
 }

@@ -270,11 +270,18 @@ public static class LevelRunScene
     /// <summary>A guard at the side of the field: larger, dark, armed; shooting one fails the level.</summary>
     internal static void Guard(Transform level, int index)
     {
-        var go = new GameObject("Guard" + (index + 1));
-        go.transform.SetParent(level, false);
-        go.transform.localPosition = s_guardSpots[index % s_guardSpots.Length];
+        Vector3 at = s_guardSpots[index % s_guardSpots.Length];
         // Facing across the field, towards the runners' lane.
-        go.transform.localRotation = Quaternion.Euler(0f, go.transform.localPosition.x < 0f ? 90f : -90f, 0f);
+        Guard(level, "Guard" + (index + 1), at, at.x < 0f ? 90f : -90f);
+    }
+
+    /// <summary>A guard standing at <paramref name="at"/> (local), turned <paramref name="yaw"/> degrees.</summary>
+    internal static void Guard(Transform parent, string name, Vector3 at, float yaw)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
         go.tag = "Gaurd";
         Rigidbody body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
