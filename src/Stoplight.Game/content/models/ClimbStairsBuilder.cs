@@ -39,6 +39,13 @@ public static class ClimbStairsBuilder
             ModelKit.Part(t, "Post", MeshKind.Cube, new(x, rise * (i + 1) + 0.5f, run * i), new(0.07f, 1f, 0.07f), Rail);
         // The landing at the top.
         ModelKit.Part(t, "Landing", MeshKind.Cube, new(0f, rise * steps - 0.06f, steps * run + 0.8f), new(width, 0.12f, 1.6f), StepA);
+        // No colliders, so the climbers' shadows find the treads this way.
+        StairShadowFloor floor = root.AddComponent<StairShadowFloor>();
+        floor.Steps = steps;
+        floor.Width = width;
+        floor.Rise = rise;
+        floor.Run = run;
+        floor.LandingDepth = 1.6f;
         return root;
     }
 }

@@ -11,9 +11,10 @@ public static class FigureBuilder
 
     /// <summary>
     /// Makes the model object (named "Model") under <paramref name="parent"/>, with its animator,
-    /// pose component and rig. The caller adds colliders and game components.
+    /// pose component, rig and contact shadow. The caller adds colliders and game components.
     /// </summary>
-    public static FigureRig Build(Transform parent, FigureLook look, FigureKind kind = FigureKind.Runner, string name = "Model")
+    /// <param name="shadow">False for a figure seated in something that shades it already (a driver).</param>
+    public static FigureRig Build(Transform parent, FigureLook look, FigureKind kind = FigureKind.Runner, string name = "Model", bool shadow = true)
     {
         var model = new GameObject(name);
         model.transform.SetParent(parent, false);
@@ -62,6 +63,7 @@ public static class FigureBuilder
         poser.Animator = animator;
         FigurePoser.Apply(rig, FigurePoses.Evaluate(FigurePoses.Clip.Idle, 0f, 0f));
         rig.SyncClothes();
+        if (shadow) BlobShadow.Attach(model.transform, rig.Hips);
         return rig;
     }
 

@@ -57,7 +57,7 @@ public static class OpenCarBuilder
             parts.Add(ModelKit.Part(m, "Headlight", MeshKind.Cube, new(x, 0.85f, 2.01f), new(0.35f, 0.18f, 0.04f), ModelKit.Rgb(255, 250, 210)));
         foreach (MeshRenderer p in parts) p.outlineFrom = outline;
 
-        FigureRig driver = FigureBuilder.Build(m, FigureLook.ForRunner(index + 3), FigureKind.Runner, "Driver");
+        FigureRig driver = FigureBuilder.Build(m, FigureLook.ForRunner(index + 3), FigureKind.Runner, "Driver", shadow: false);
         driver.transform.localPosition = new Vector3(-0.4f, SeatHeight - FigureBuilder.HipHeight, -0.45f);
         Seat(driver);
         return new Parts(root, outline, driver);
