@@ -4,7 +4,8 @@ namespace Stoplight.Desktop.Bench;
 
 /// <summary>
 /// A level-like field for the render benchmark: ground, side walls, trees, a finish line, the
-/// sniper's camera, and N runners of ten parts each in varied clothes, facing the camera.
+/// sniper's camera, and N runners of ten parts each in varied clothes, facing the camera, each
+/// with the game's contact shadow under it.
 /// </summary>
 internal static class BenchScene
 {
@@ -36,7 +37,8 @@ internal static class BenchScene
         sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
 
         var level = new GameObject("Level").transform;
-        Primitives.Create(MeshKind.Cube, new Color(0.93f, 0.80f, 0.58f), level, new Vector3(0f, -0.25f, 40f), new Vector3(70f, 0.5f, 130f), name: "Ground");
+        MeshRenderer ground = Primitives.Create(MeshKind.Cube, new Color(0.93f, 0.80f, 0.58f), level, new Vector3(0f, -0.25f, 40f), new Vector3(70f, 0.5f, 130f), name: "Ground");
+        ground.gameObject.AddComponent<BoxCollider>(); // the runners' shadows look for it
         Primitives.Create(MeshKind.Cube, new Color(0.86f, 0.45f, 0.52f), level, new Vector3(-35f, 3f, 40f), new Vector3(1.5f, 6f, 130f), name: "WallL");
         Primitives.Create(MeshKind.Cube, new Color(0.86f, 0.45f, 0.52f), level, new Vector3(35f, 3f, 40f), new Vector3(1.5f, 6f, 130f), name: "WallR");
         Primitives.Create(MeshKind.Cube, Color.white, level, new Vector3(0f, 0.02f, -4f), new Vector3(68f, 0.05f, 0.6f), name: "FinishLine");
@@ -69,7 +71,7 @@ internal static class BenchScene
         root.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
         var skin = new Color(0.96f, 0.78f, 0.62f);
         var pants = new Color(0.20f, 0.22f, 0.30f);
-        Primitives.Create(MeshKind.Cube, shirt, root.transform, new Vector3(0f, 1.15f, 0f), new Vector3(0.45f, 0.55f, 0.25f), name: "Torso");
+        MeshRenderer torso = Primitives.Create(MeshKind.Cube, shirt, root.transform, new Vector3(0f, 1.15f, 0f), new Vector3(0.45f, 0.55f, 0.25f), name: "Torso");
         Primitives.Create(MeshKind.Sphere, skin, root.transform, new Vector3(0f, 1.62f, 0f), new Vector3(0.32f, 0.32f, 0.32f), name: "Head");
         float swing = (seed % 5 - 2) * 12f;
         for (int side = -1; side <= 1; side += 2)
@@ -79,6 +81,9 @@ internal static class BenchScene
             Primitives.Create(MeshKind.Capsule, pants, root.transform, new Vector3(0.12f * side, 0.66f, 0f), new Vector3(0.14f, 0.2f, 0.14f), Quaternion.Euler(-swing * side, 0f, 0f), "Thigh");
             Primitives.Create(MeshKind.Capsule, pants, root.transform, new Vector3(0.12f * side, 0.26f, -0.03f * side), new Vector3(0.12f, 0.2f, 0.12f), Quaternion.Euler(-swing * side, 0f, 0f), "Shin");
         }
+        // The game's figures carry a contact shadow; so do these, and the plain loop draws its discs too.
+        Stoplight.Game.BlobShadow shadow = Stoplight.Game.BlobShadow.Attach(root.transform, torso.transform);
+        shadow.SourceHeight = 1.15f;
         return root;
     }
 }
