@@ -52,10 +52,15 @@ public sealed class UIManager : MonoBehaviour
     /// <summary>Scene binding: the level opens on the target pop-up.</summary>
     public bool ShowTargetOnStart;
 
+    /// <summary>Gold a coin picked up on the course earns: the currency of the character selection.</summary>
+    public const int GoldPerCoin = 10;
+
     protected override void Awake()
     {
         if (!Instance) Instance = this;
         IsGameStarted = false;
+        // LoadLevel stores start plus earned; left at 0 it would wipe the balance.
+        goldAtStart = PlayerPrefs.GetInt(GoldKey, 0);
         AdjustUIObjs_PlayArea();
     }
 
@@ -197,6 +202,13 @@ public sealed class UIManager : MonoBehaviour
     }
 
     public void AddGold(int amount) => PlayerPrefs.SetInt(GoldKey, PlayerPrefs.GetInt(GoldKey, 0) + amount);
+
+    /// <summary>Gold picked up in this level: counted and stored at once, so leaving by any route keeps it.</summary>
+    public void EarnGold(int amount)
+    {
+        goldEarned += amount;
+        AddGold(amount);
+    }
 
     public void LoadLevel()
     {

@@ -177,6 +177,39 @@ public sealed class PlayerLevelTests
     }
 
     [Fact]
+    public void A_coin_taken_on_the_course_earns_gold_at_once_and_leaving_keeps_the_balance()
+    {
+        Level l = Level.Open();
+        PlayerPrefs.SetInt(UIManager.GoldKey, 40);
+        l.Ui.goldAtStart = 40; // as the page reads it when the level opens
+        RotateCoin coin = Object.FindObjectsOfType<RotateCoin>().First(c => c.gameObject.activeInHierarchy);
+
+        l.Teleport(coin.transform.position + Vector3.down);
+
+        Assert.False(coin.gameObject.activeSelf);
+        Assert.Equal(1, GameManager.Instance.CollectedCoinsCount);
+        Assert.Equal(40 + UIManager.GoldPerCoin, PlayerPrefs.GetInt(UIManager.GoldKey));
+        // Leaving through the page's load stores start plus earned: nothing lost, nothing doubled.
+        l.Ui.LoadLevel();
+        Assert.Equal(40 + UIManager.GoldPerCoin, PlayerPrefs.GetInt(UIManager.GoldKey));
+    }
+
+    [Fact]
+    public void The_page_reads_the_gold_balance_when_the_level_opens()
+    {
+        var host = new HeadlessHost(1);
+        PlayerPrefs.UseMemory();
+        PlayerPrefs.SetInt(UIManager.GoldKey, 250);
+        GameLaunch.Register();
+        GameLaunch.OpenFirstScene(GameScenes.InGameFinal);
+        host.RunFrames(2);
+        Assert.Equal(250, UIManager.Instance.goldAtStart);
+        // Without it a load from the page would have written 0 over the balance.
+        UIManager.Instance.LoadLevel();
+        Assert.Equal(250, PlayerPrefs.GetInt(UIManager.GoldKey));
+    }
+
+    [Fact]
     public void The_obstacle_props_react_to_the_living_player_character_only()
     {
         var vibrations = new RecordingVibrator();
