@@ -614,8 +614,8 @@ public sealed class AutoPlayer : IAutoPlayer
         return true;
     }
 
-    // The plain claims (and the no-thanks) of the reward pop-ups that may cover the menu.
-    private static readonly string[] RewardClaimButtons = ["Btn_Claim", "Btn_ClaimEarnings", "Btn_ClaimGift", "Btn_ContinueBox", "Btn_NoThanks"];
+    // The plain claims, no-thanks and close buttons of the pop-ups that may cover a page.
+    private static readonly string[] RewardClaimButtons = ["Btn_Claim", "Btn_ClaimEarnings", "Btn_ClaimGift", "Btn_ContinueBox", "Btn_NoThanks", "Btn_UnlockNoThanks", "Btn_UnlockContinue", PublisherPageKit.CloseButtonName];
 
     private static bool TryFindAny(string[] names, out Vector2 centre)
     {

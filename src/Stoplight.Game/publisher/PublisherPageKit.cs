@@ -37,9 +37,11 @@ public static class PublisherPageKit
         return (dim, card);
     }
 
+    public const string CloseButtonName = "CloseBtn";
+
     /// <summary>A round "X" that calls <paramref name="onClick"/>.</summary>
     public static Button CloseButton(Component parent, Action onClick, Vector2? position = null) =>
-        UiBuild.Button(parent, "CloseBtn", "X", TopRight, position ?? new Vector2(30f, 30f), new Vector2(92f, 92f), onClick,
+        UiBuild.Button(parent, CloseButtonName, "X", TopRight, position ?? new Vector2(30f, 30f), new Vector2(92f, 92f), onClick,
             MenuStyle.Stop, 50, Color.white, Sprite.Shape(SpriteShape.Circle));
 
     /// <summary>A white five-pointed star, tinted by the image that shows it.</summary>

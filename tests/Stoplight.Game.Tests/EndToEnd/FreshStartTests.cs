@@ -26,6 +26,18 @@ public sealed class FreshStartTests
         Assert.Equal(e_LevelType.Candy, GameController.Instance.m_LevelType);
     }
 
+    [Fact]
+    public void A_bot_campaign_from_the_boot_scene_gets_past_the_gift_the_ads_and_the_pop_ups()
+    {
+        var levels = new List<RunReport>();
+        HeadlessRun.Play(GameScenes.Boot, "perfect", seed: 5, maxSeconds: 110, campaign: true, levelLines: levels);
+
+        // Level 2 brings an interstitial and the rating pop-up over its complete panel.
+        Assert.True(levels.Count >= 3, $"only {levels.Count} levels played");
+        Assert.All(levels, r => Assert.Equal(RunReport.OutcomeComplete, r.Outcome));
+        Assert.Equal([1, 2, 3], levels.Take(3).Select(r => r.Level));
+    }
+
     // A press and a release on the button's centre, through the same pointer a mouse drives.
     private static void Click(HeadlessHost host, string buttonName)
     {
