@@ -10,7 +10,8 @@ public static class MenuStyle
 {
     public static readonly Color Ink = new(0.13f, 0.13f, 0.16f);
     public static readonly Color SoftInk = new(0.38f, 0.38f, 0.44f);
-    public static readonly Color CardColor = new(0.98f, 0.97f, 0.95f, 0.97f);
+    // Opaque: a card over a dimmer must hide the page underneath, not let it show through.
+    public static readonly Color CardColor = new(0.98f, 0.97f, 0.95f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
     public static readonly Color Chip = new(0f, 0f, 0f, 0.45f);
     public static readonly Color Go = new(0.22f, 0.72f, 0.36f);
