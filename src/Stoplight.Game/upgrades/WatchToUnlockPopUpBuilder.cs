@@ -12,12 +12,12 @@ public static class WatchToUnlockPopUpBuilder
     public static void Build(Canvas canvas, WatchToUnlockPopUp pop)
     {
         Panel(canvas, "Dim", MenuStyle.Dim);
-        Image card = Image(canvas, "PopUp", MenuStyle.CardColor, Middle, Vector2.zero, new Vector2(1000f, 720f), MenuStyle.Rounded);
+        Image card = Image(canvas, "PopUp", MenuStyle.CardColor, Middle, Vector2.zero, new Vector2(1000f, 720f));
         Image strip = Image(card, "Accent", MenuStyle.Violet, Top, Vector2.zero, new Vector2(1000f, 14f));
         strip.raycastTarget = false;
         pop.PopUp = card.gameObject;
 
-        Image stand = Image(card, "ModelStand", new Color(0.9f, 0.9f, 0.93f), Middle, new Vector2(0f, 60f), new Vector2(760f, 260f), MenuStyle.Rounded);
+        Image stand = Image(card, "ModelStand", new Color(0.9f, 0.9f, 0.93f), Middle, new Vector2(0f, 75f), new Vector2(760f, 250f), MenuStyle.Rounded);
         stand.raycastTarget = false;
         IReadOnlyList<UpgradeItem> guns = UpgradeTable.Guns;
         Template[] pictures = GunIconBuilder.Templates(guns.Count);
@@ -37,15 +37,15 @@ public static class WatchToUnlockPopUpBuilder
         pop.UnlockUpgradeIndexs = [.. items];
         pop.AllUpgrades = [.. models];
         pop.ItemNames = [.. names];
-        pop.ItemName = Text(card, "ItemName", "", 52, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -110f), new Vector2(700f, 70f), MenuStyle.Ink, bold: true);
+        pop.ItemName = Text(card, "ItemName", "", 52, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -92f), new Vector2(700f, 64f), MenuStyle.Ink, bold: true);
 
         RectTransform offer = Node(card, "WatchTounlockPop");
         Stretch(offer);
         Text(offer, "Title", "UNLOCK A NEW GUN", 66, TextAnchor.MiddleCenter, Top, new Vector2(0f, -50f), new Vector2(940f, 90f), MenuStyle.Violet, bold: true);
-        Button watch = MenuStyle.Button(offer, WatchToUnlockPopUp.WatchButtonName, "", Bottom, new Vector2(0f, 120f), new Vector2(520f, 120f), pop.WatchToUnlockBtnClick, MenuStyle.Go);
+        Button watch = MenuStyle.Button(offer, WatchToUnlockPopUp.WatchButtonName, "", Bottom, new Vector2(0f, 100f), new Vector2(520f, 120f), pop.WatchToUnlockBtnClick, MenuStyle.Go);
         Text(watch, "Text", "UNLOCK FREE", 46, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 14f), new Vector2(500f, 56f), Color.white, bold: true);
         Text(watch, "Hint", "watch a video", 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -30f), new Vector2(500f, 36f), new Color(1f, 1f, 1f, 0.85f));
-        Button no = MenuStyle.Button(offer, WatchToUnlockPopUp.NoThanksButtonName, "NO THANKS", Bottom, new Vector2(0f, 30f), new Vector2(320f, 70f), pop.Close,
+        Button no = MenuStyle.Button(offer, WatchToUnlockPopUp.NoThanksButtonName, "NO THANKS", Bottom, new Vector2(0f, 20f), new Vector2(320f, 70f), pop.Close,
             new Color(0f, 0f, 0f, 0f), 34, MenuStyle.SoftInk);
         pop.NoThanksBtn = no.gameObject;
         pop.WatchTounlockPop = offer.gameObject;
