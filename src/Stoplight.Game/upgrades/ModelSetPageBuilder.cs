@@ -9,7 +9,8 @@ namespace Stoplight.Game;
 public static class ModelSetPageBuilder
 {
     public const int ButtonsPerSet = 3;
-    public const float ButtonSpacing = 580f;
+    // Narrow enough that the set arrows at the screen edges clear the outer cards.
+    public const float ButtonSpacing = 560f;
     public const string NextButtonName = "Btn_SetNext";
     public const string PrevButtonName = "Btn_SetPrev";
 
@@ -38,8 +39,8 @@ public static class ModelSetPageBuilder
         }
         up.availableModels = Array.ConvertAll(GunIconBuilder.Templates(guns.Count), t => Object.Instantiate(t, page.transform));
 
-        up.G_PrevBtn = MenuStyle.Button(page, PrevButtonName, "<", Left, new Vector2(30f, -40f), new Vector2(110f, 130f), up.PrevBtnClick, MenuStyle.Chip, 72).gameObject;
-        up.G_NextBtn = MenuStyle.Button(page, NextButtonName, ">", Right, new Vector2(-30f, -40f), new Vector2(110f, 130f), up.NextBtnClick, MenuStyle.Chip, 72).gameObject;
+        up.G_PrevBtn = MenuStyle.Button(page, PrevButtonName, "<", Left, new Vector2(20f, -40f), new Vector2(100f, 130f), up.PrevBtnClick, MenuStyle.Chip, 72).gameObject;
+        up.G_NextBtn = MenuStyle.Button(page, NextButtonName, ">", Right, new Vector2(-20f, -40f), new Vector2(100f, 130f), up.NextBtnClick, MenuStyle.Chip, 72).gameObject;
 
         // The new-skin page is part of the set-up, though it never stays open in this game.
         RectTransform skin = Node(page, "NewSkinUnlockPage");
