@@ -141,7 +141,7 @@ public static class UiBuild
         fillArea.sizeDelta = new Vector2(-size.y, -size.y * 0.5f);
         Image fillImg = Panel(fillArea, "Fill", fill ?? new Color(0.3f, 0.75f, 1f));
         fillImg.raycastTarget = false;
-        fillImg.rectTransform.sizeDelta = new Vector2(size.y * 0.5f, 0f);
+        fillImg.rectTransform.sizeDelta = new Vector2(size.y, 0f);
 
         RectTransform slideArea = Stretch(Node(root, "Handle Slide Area"));
         slideArea.sizeDelta = new Vector2(-size.y, 0f);
