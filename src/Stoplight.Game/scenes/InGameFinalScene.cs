@@ -46,17 +46,14 @@ public static class InGameFinalScene
         GameLayers.Register();
         SceneLighting.Apply(Sky, new Color(0.55f, 0.57f, 0.62f, 1f), new Vector3(50f, 150f, 0f), new Color(1f, 0.96f, 0.88f, 1f));
         var world = new GameObject("World");
-        FieldBuilder.Ground(world.transform, HalfWidth, NearZ, FarZ);
-        FieldBuilder.Walls(world.transform, HalfWidth, NearZ, FarZ, 2.5f);
-        FieldBuilder.Line(world.transform, "StartLine", StartZ, HalfWidth, ModelKit.Rgb(250, 250, 250));
-        FieldBuilder.Line(world.transform, "FinishLine", FinishZ, HalfWidth, ModelKit.Rgb(220, 40, 50));
-        FieldBuilder.DistanceMarks(world.transform, HalfWidth, StartZ, FinishZ, 10f);
+        FieldBuilder.Course(world.transform, HalfWidth, NearZ, FarZ, StartZ, FinishZ);
         Scenery(world.transform);
         NavMesh.SetArea(new NavArea(new Vector3(-HalfWidth + 1f, 0f, NearZ + 1f), new Vector3(HalfWidth - 1f, 0f, FarZ - 1f), 0.5f));
 
-        FinishTrigger();
+        LevelRunScene.FinishTrigger(FinishZ + 0.5f, HalfWidth);
         DollAndLamps(world.transform, out GameObject red, out GameObject green);
-        List<TurretBuilder.Parts> guns = Turrets(world.transform);
+        // The guns aim a little back down the course, at the runners coming up it.
+        List<TurretBuilder.Parts> guns = LevelRunScene.Turrets(world.transform, HalfWidth, s_gunZ, aimAhead: -6f);
 
         var controllerObj = new GameObject("GameController");
         GameController controller = controllerObj.AddComponent<GameController>();
@@ -122,17 +119,6 @@ public static class InGameFinalScene
             FieldBuilder.Tree(world, new Vector3(-22f + i * 9f, 0f, FarZ + 8f + (i % 2) * 4f), 9f + (i % 3));
     }
 
-    private static void FinishTrigger()
-    {
-        var line = new GameObject("FinishLineTrigger");
-        line.transform.position = new Vector3(0f, 1.5f, FinishZ + 0.5f);
-        line.layer = 2;
-        BoxCollider box = line.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(HalfWidth * 2f, 3f, 1f);
-        line.AddComponent<FinishLineTriggerHandler>();
-    }
-
     private static void DollAndLamps(Transform world, out GameObject red, out GameObject green)
     {
         GameObject doll = DollBuilder.Build(world, new Vector3(0f, 0f, FinishZ + 8f), 8f, out Transform head);
@@ -142,20 +128,6 @@ public static class InGameFinalScene
         doll.AddComponent<DollHead>().Head = head;
         (red, green) = LevelRunScene.Lamps(world);
         red.transform.parent!.localPosition = new Vector3(5.5f, 0f, FinishZ + 5f);
-    }
-
-    private static List<TurretBuilder.Parts> Turrets(Transform world)
-    {
-        var guns = new List<TurretBuilder.Parts>();
-        var root = new GameObject("Guns");
-        root.transform.SetParent(world, false);
-        foreach (float z in s_gunZ)
-            foreach (float side in new[] { -1f, 1f })
-            {
-                Vector3 at = new(side * (HalfWidth + 3f), 0f, z);
-                guns.Add(TurretBuilder.Build(root.transform, $"Gun_{(side < 0 ? "L" : "R")}{guns.Count / 2 + 1}", at, new Vector3(0f, 1f, z - 6f)));
-            }
-        return guns;
     }
 
     /// <summary>A level object: the course's light schedule and the runners' spawn points beside the player's lane.</summary>

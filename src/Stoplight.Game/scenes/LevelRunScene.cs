@@ -40,20 +40,17 @@ public static class LevelRunScene
         GameLayers.Register();
         Look();
         var world = new GameObject("World");
-        FieldBuilder.Ground(world.transform, HalfWidth, NearZ, FarZ);
-        FieldBuilder.Walls(world.transform, HalfWidth, NearZ, FarZ, 2.5f);
-        FieldBuilder.Line(world.transform, "StartLine", StartZ, HalfWidth, ModelKit.Rgb(250, 250, 250));
-        FieldBuilder.Line(world.transform, "FinishLine", FinishZ, HalfWidth, ModelKit.Rgb(220, 40, 50));
-        FieldBuilder.DistanceMarks(world.transform, HalfWidth, FinishZ, StartZ, 10f);
+        FieldBuilder.Course(world.transform, HalfWidth, NearZ, FarZ, StartZ, FinishZ);
         Scenery(world.transform);
         // Roaming targets stay on the part of the field the wide view shows: short of the finish
         // line and in from the near corners, so a marked runner is never out of sight.
         NavMesh.SetArea(new NavArea(new Vector3(-HalfWidth + 2f, 0f, FinishZ + 3f), new Vector3(HalfWidth - 2f, 0f, FarZ - 0.5f), 0.5f));
 
-        FinishTrigger();
+        FinishTrigger(FinishZ - 0.5f, HalfWidth);
         Doll(world.transform);
         (GameObject red, GameObject green) = Lamps(world.transform);
-        List<TurretBuilder.Parts> guns = Turrets(world.transform);
+        // Each gun aims a little up the field, towards the runners coming.
+        List<TurretBuilder.Parts> guns = Turrets(world.transform, HalfWidth, s_gunZ, aimAhead: 4f);
 
         // The level's controllers.
         var controllerObj = new GameObject("GameController");
@@ -124,15 +121,16 @@ public static class LevelRunScene
         FieldBuilder.Perch(world, new Vector3(SniperPosition.x - 0.4f, SniperPosition.y, SniperPosition.z - 1f));
     }
 
-    private static void FinishTrigger()
+    /// <summary>The trigger across the field at <paramref name="z"/> that ranks the arrivals.</summary>
+    internal static void FinishTrigger(float z, float halfWidth)
     {
         var line = new GameObject("FinishLineTrigger");
-        line.transform.position = new Vector3(0f, 1.5f, FinishZ - 0.5f);
+        line.transform.position = new Vector3(0f, 1.5f, z);
         // Shots and the bot's eye pass through it.
         line.layer = 2;
         BoxCollider box = line.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(HalfWidth * 2f, 3f, 1f);
+        box.size = new Vector3(halfWidth * 2f, 3f, 1f);
         line.AddComponent<FinishLineTriggerHandler>();
     }
 
@@ -162,17 +160,18 @@ public static class LevelRunScene
         return (red.gameObject, green.gameObject);
     }
 
-    private static List<TurretBuilder.Parts> Turrets(Transform world)
+    /// <summary>A gun on each wall at every z of <paramref name="gunZ"/>, aimed <paramref name="aimAhead"/> along z at the field's middle.</summary>
+    internal static List<TurretBuilder.Parts> Turrets(Transform world, float halfWidth, float[] gunZ, float aimAhead)
     {
         var guns = new List<TurretBuilder.Parts>();
         var root = new GameObject("Guns");
         root.transform.SetParent(world, false);
         // Alternate sides so that consecutive kill lines come from both sides of the field.
-        foreach (float z in s_gunZ)
+        foreach (float z in gunZ)
             foreach (float side in new[] { -1f, 1f })
             {
-                Vector3 at = new(side * (HalfWidth + 3f), 0f, z);
-                guns.Add(TurretBuilder.Build(root.transform, $"Gun_{(side < 0 ? "L" : "R")}{guns.Count / 2 + 1}", at, new Vector3(0f, 1f, z + 4f)));
+                Vector3 at = new(side * (halfWidth + 3f), 0f, z);
+                guns.Add(TurretBuilder.Build(root.transform, $"Gun_{(side < 0 ? "L" : "R")}{guns.Count / 2 + 1}", at, new Vector3(0f, 1f, z + aimAhead)));
             }
         return guns;
     }

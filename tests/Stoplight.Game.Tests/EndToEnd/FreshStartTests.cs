@@ -1,3 +1,4 @@
+using Stoplight.Game.Tests.Publisher;
 using Stoplight.Game.Tests.Frontend;
 
 namespace Stoplight.Game.Tests.EndToEnd;
@@ -14,9 +15,9 @@ public sealed class FreshStartTests
         host.RunSeconds(1);
 
         // The welcome gift of a first start sits over the menu until it is claimed.
-        Click(host, WelcomeGiftPage.ClaimButtonName);
+        PageClicks.Click(host, WelcomeGiftPage.ClaimButtonName);
         Assert.Equal(AdManager.instance.WelcomeGiftReward, StaticVariables._iTotalCoins);
-        Click(host, "Btn_Play");
+        PageClicks.Click(host, "Btn_Play");
 
         Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.LoadingScene, 2));
         Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.LevelJail, 5));
@@ -36,17 +37,5 @@ public sealed class FreshStartTests
         Assert.True(levels.Count >= 3, $"only {levels.Count} levels played");
         Assert.All(levels, r => Assert.Equal(RunReport.OutcomeComplete, r.Outcome));
         Assert.Equal([1, 2, 3], levels.Take(3).Select(r => r.Level));
-    }
-
-    // A press and a release on the button's centre, through the same pointer a mouse drives.
-    private static void Click(HeadlessHost host, string buttonName)
-    {
-        GameObject button = GameObject.Find(buttonName) ?? throw new InvalidOperationException($"No '{buttonName}' on screen.");
-        Rect r = button.GetComponent<RectTransform>()!.GetScreenRect();
-        var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
-        InputFeed.SetPointer(true, centre);
-        host.RunFrames(2);
-        InputFeed.SetPointer(false, centre);
-        host.RunFrames(2);
     }
 }

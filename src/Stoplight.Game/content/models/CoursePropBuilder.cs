@@ -76,14 +76,7 @@ public static class CoursePropBuilder
         spring.enabled = false;
         box.AddComponent<BoxSpring>().Spring = spring;
 
-        var zone = new GameObject("BoxUpTrigger");
-        zone.transform.SetParent(parent, false);
-        zone.transform.localPosition = triggerAt + Vector3.up;
-        zone.layer = 2;
-        BoxCollider trigger = zone.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(laneWidth, 2f, 1f);
-        BoxUpHandler handler = zone.AddComponent<BoxUpHandler>();
+        BoxUpHandler handler = LaneTrigger(parent, "BoxUpTrigger", triggerAt, laneWidth).AddComponent<BoxUpHandler>();
         handler.MainObj = box;
         return handler;
     }
@@ -104,16 +97,22 @@ public static class CoursePropBuilder
         roll.MoveSpeed = 3f;
         roll.BallRotateSpeed = 220f;
 
-        var zone = new GameObject("RollingBallTrigger");
+        RollingBallTriggerHandler handler = LaneTrigger(parent, "RollingBallTrigger", triggerAt, laneWidth).AddComponent<RollingBallTriggerHandler>();
+        handler.RollingBallHandlerRef = roll;
+        return handler;
+    }
+
+    /// <summary>An invisible trigger across the lane at <paramref name="at"/>, on the layer shots pass through.</summary>
+    private static GameObject LaneTrigger(Transform parent, string name, Vector3 at, float laneWidth)
+    {
+        var zone = new GameObject(name);
         zone.transform.SetParent(parent, false);
-        zone.transform.localPosition = triggerAt + Vector3.up;
+        zone.transform.localPosition = at + Vector3.up;
         zone.layer = 2;
         BoxCollider trigger = zone.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(laneWidth, 2f, 1f);
-        RollingBallTriggerHandler handler = zone.AddComponent<RollingBallTriggerHandler>();
-        handler.RollingBallHandlerRef = roll;
-        return handler;
+        return zone;
     }
 
     private static void Crate(Transform box, float size)

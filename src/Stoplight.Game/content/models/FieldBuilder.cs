@@ -30,6 +30,19 @@ public static class FieldBuilder
         return root;
     }
 
+    /// <summary>
+    /// A whole course: ground, walls, the start and finish strips, and distance marks every 10
+    /// units between them.
+    /// </summary>
+    public static void Course(Transform world, float halfWidth, float nearZ, float farZ, float startZ, float finishZ)
+    {
+        Ground(world, halfWidth, nearZ, farZ);
+        Walls(world, halfWidth, nearZ, farZ, 2.5f);
+        Line(world, "StartLine", startZ, halfWidth, ModelKit.Rgb(250, 250, 250));
+        Line(world, "FinishLine", finishZ, halfWidth, ModelKit.Rgb(220, 40, 50));
+        DistanceMarks(world, halfWidth, MathF.Min(startZ, finishZ), MathF.Max(startZ, finishZ), 10f);
+    }
+
     /// <summary>Faint marks across the field every <paramref name="step"/> units, so a runner's progress reads from far away.</summary>
     public static void DistanceMarks(Transform parent, float halfWidth, float fromZ, float toZ, float step)
     {
