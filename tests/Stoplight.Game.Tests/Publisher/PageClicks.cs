@@ -29,7 +29,7 @@ internal static class PageClicks
         // Not a first start, so the welcome gift does not cover the pages clicked here.
         var f = new PublisherFixture(beforeLoad: () =>
         {
-            PlayerPrefs.SetInt("SessionCount", 1);
+            PublisherFixture.SecondLaunch();
             beforeLoad?.Invoke();
         });
         Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 6));

@@ -19,6 +19,9 @@ internal sealed class PublisherFixture : IDisposable
     public FixedReachability Reach { get; } = new(NetworkReachability.ReachableViaLocalAreaNetwork);
     public List<(LogLevel level, string line)> Lines { get; } = new();
 
+    /// <summary>A <c>beforeLoad</c> that makes the boot a second launch, so no welcome gift covers the pages.</summary>
+    public static void SecondLaunch() => PlayerPrefs.SetInt("SessionCount", 1);
+
     public PublisherFixture(bool withConfigHost = false, Action? beforeLoad = null, bool runFirstFrame = true)
     {
         Host_ = new HeadlessHost();

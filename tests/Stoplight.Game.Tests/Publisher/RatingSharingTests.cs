@@ -203,7 +203,7 @@ public sealed class RatingSharingTests
     public void Following_a_network_opens_its_page_pays_two_seconds_later_and_the_strip_moves_on()
     {
         // A second launch: the welcome gift of a first start would cover the strip.
-        using var f = new PublisherFixture(beforeLoad: () => PlayerPrefs.SetInt("SessionCount", 1));
+        using var f = new PublisherFixture(beforeLoad: PublisherFixture.SecondLaunch);
         f.Hub.IsMenuLoaded = true;
         f.Hub.Loading!.SetActive(false); // the boot scene's cover is out of the way
         PublisherLinks.FacebookPage = "https://social.test/stoplight";

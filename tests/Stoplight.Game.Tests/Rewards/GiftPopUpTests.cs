@@ -196,7 +196,7 @@ public sealed class GiftPopUpTests
     [Fact]
     public void A_later_start_has_no_welcome_gift()
     {
-        using var f = new PublisherFixture(beforeLoad: () => PlayerPrefs.SetInt("SessionCount", 1));
+        using var f = new PublisherFixture(beforeLoad: PublisherFixture.SecondLaunch);
         Assert.False(WelcomeGiftPage.instance.IsOpen);
         f.Host_.RunSeconds(4);
         Assert.False(WelcomeGiftPage.instance.IsOpen);

@@ -19,7 +19,7 @@ internal sealed class RewardPageFixture : IDisposable
         if (withHub)
         {
             // A second launch: the welcome gift of a first start would cover the page.
-            _publisher = new PublisherFixture(beforeLoad: () => PlayerPrefs.SetInt("SessionCount", 1));
+            _publisher = new PublisherFixture(beforeLoad: PublisherFixture.SecondLaunch);
             Host = _publisher.Host_;
             // The page's scene stays up: the hub does not go on to the menu.
             Hub.IsMenuLoaded = true;
