@@ -17,10 +17,10 @@ internal static class HeadlessRun
     public static int Run(LaunchOptions o)
     {
         var host = new HeadlessHost(o.Seed ?? 1);
-        GameLaunch.Prepare(o);
-        IAutoPlayer? bot = GameLaunch.CreateBot(o);
+        DesktopLaunch.Prepare(o);
+        IAutoPlayer? bot = DesktopLaunch.CreateBot(o);
         var recorder = new RunRecorder(bot, o.Campaign);
-        GameLaunch.Open(o);
+        DesktopLaunch.Open(o);
 
         int limit = o.Frames ?? host.FramesFor(o.Seconds ?? (o.Campaign ? DefaultCampaignLimitSeconds : DefaultLimitSeconds));
         bool stopWhenFinished = o.Frames is null && o.Seconds is null;
@@ -34,7 +34,7 @@ internal static class HeadlessRun
             if (Application.isQuitRequested) break;
         }
         host.Loop.Quit();
-        if (o.ReportJson) GameLaunch.PrintReport(recorder, o.Campaign);
+        if (o.ReportJson) DesktopLaunch.PrintReport(recorder, o.Campaign);
         return Application.isQuitRequested ? Application.exitCode : 0;
     }
 }

@@ -68,9 +68,9 @@ internal sealed class WindowHost : IDisposable
         // The engine first, so a bad --scene is a bad option before any window opens.
         EngineState.Reset();
         Stoplight.Engine.Random.InitState(o.Seed ?? Environment.TickCount);
-        GameLaunch.Prepare(o);
+        DesktopLaunch.Prepare(o);
         using var host = new WindowHost(o, vsync: DisplaySettings.VSync);
-        GameLaunch.Open(o);
+        DesktopLaunch.Open(o);
         return host.Loop(o);
     }
 
@@ -79,7 +79,7 @@ internal sealed class WindowHost : IDisposable
         double simulated = 0;
         int frames = 0;
         bool first = true;
-        IAutoPlayer? bot = GameLaunch.CreateBot(o);
+        IAutoPlayer? bot = DesktopLaunch.CreateBot(o);
         var recorder = new RunRecorder(bot, o.Campaign);
         while (!Raylib.WindowShouldClose())
         {
@@ -118,7 +118,7 @@ internal sealed class WindowHost : IDisposable
             if (last) break;
         }
         EngineLoop.Current.Quit();
-        if (o.ReportJson) GameLaunch.PrintReport(recorder, o.Campaign);
+        if (o.ReportJson) DesktopLaunch.PrintReport(recorder, o.Campaign);
         return Application.isQuitRequested ? Application.exitCode : 0;
     }
 

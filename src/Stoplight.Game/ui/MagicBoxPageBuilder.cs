@@ -45,7 +45,7 @@ public static class MagicBoxPageBuilder
         rise.defaultValue = 70f;
         rise.moveTime = 0.6f;
         rise.tweenType = EaseType.easeOutBack;
-        box.StarMinusCountObj.AddComponent<Disableit>().disabletimer = 1f;
+        box.StarMinusCountObj.AddComponent<HideAfterDelay>().disabletimer = 1f;
         Text coins = MenuStyle.CoinChip(page, "CoinChip", TopRight, new Vector2(-40f, -40f));
         coins.gameObject.AddComponent<CoinBalanceLabel>().Label = coins;
         box.destinatioPoint = coins.transform.parent!.GetChild(0).gameObject;

@@ -8,7 +8,7 @@ namespace Stoplight.Desktop;
 /// What both hosts do before the first frame: install the desktop services, check the level
 /// table, register the game and pick the first scene from the command line.
 /// </summary>
-internal static class GameLaunch
+internal static class DesktopLaunch
 {
     /// <summary>Prepares the game after an engine reset; returns the first scene's name.</summary>
     /// <exception cref="CommandLineException">--scene or --level names nothing the game has.</exception>
