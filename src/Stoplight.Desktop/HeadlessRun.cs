@@ -18,23 +18,13 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(o.Seed ?? 1);
         DesktopLaunch.Prepare(o);
-        IAutoPlayer? bot = DesktopLaunch.CreateBot(o);
-        var recorder = new RunRecorder(bot, o.Campaign);
-        DesktopLaunch.Open(o);
-
+        // Fixed frames: --seconds is a number of frames here, so a run repeats frame for frame.
         int limit = o.Frames ?? host.FramesFor(o.Seconds ?? (o.Campaign ? DefaultCampaignLimitSeconds : DefaultLimitSeconds));
-        bool stopWhenFinished = o.Frames is null && o.Seconds is null;
-        for (int i = 0; i < limit; i++)
-        {
-            bot?.BeforeFrame();
-            recorder.BeginFrame();
-            host.RunFrame();
-            recorder.EndFrame();
-            if (stopWhenFinished && recorder.Finished) break;
-            if (Application.isQuitRequested) break;
-        }
-        host.Loop.Quit();
-        if (o.ReportJson) DesktopLaunch.PrintReport(recorder, o.Campaign);
-        return Application.isQuitRequested ? Application.exitCode : 0;
+        var frames = new HostFrames(DesktopLaunch.CreateBot(o), o.Campaign, limit, secondsLimit: null,
+            stopWhenFinished: o.Frames is null && o.Seconds is null);
+        DesktopLaunch.Open(o);
+        if (limit > 0)
+            while (!frames.Run(host.FrameDelta)) { }
+        return frames.Finish(o.ReportJson);
     }
 }

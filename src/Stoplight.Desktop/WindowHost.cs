@@ -76,11 +76,8 @@ internal sealed class WindowHost : IDisposable
 
     private int Loop(LaunchOptions o)
     {
-        double simulated = 0;
-        int frames = 0;
         bool first = true;
-        IAutoPlayer? bot = DesktopLaunch.CreateBot(o);
-        var recorder = new RunRecorder(bot, o.Campaign);
+        var frames = new HostFrames(DesktopLaunch.CreateBot(o), o.Campaign, o.Frames, o.Seconds, stopWhenFinished: false);
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -92,17 +89,9 @@ internal sealed class WindowHost : IDisposable
             // The first frame's time is the time spent loading; the game starts its clock at 0.
             float dt = first ? 0f : Raylib.GetFrameTime();
             first = false;
-            // A bot plays through the same pointer a person uses; the real mouse keeps out of its way.
-            _input.Sample(pointer: bot is null);
-            bot?.BeforeFrame();
-            recorder.BeginFrame();
-            EngineLoop.Current.RunFrame(dt);
-            recorder.EndFrame();
+            _input.Sample(pointer: !frames.HasBot);
+            bool last = frames.Run(dt);
             _audio.Update();
-            simulated += dt;
-            frames++;
-            // The game's own quit (a Quit button) ends the loop like the limits do.
-            bool last = (o.Frames is int n && frames >= n) || (o.Seconds is double s && simulated >= s) || Application.isQuitRequested;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
@@ -117,9 +106,7 @@ internal sealed class WindowHost : IDisposable
             AfterSceneChange();
             if (last) break;
         }
-        EngineLoop.Current.Quit();
-        if (o.ReportJson) DesktopLaunch.PrintReport(recorder, o.Campaign);
-        return Application.isQuitRequested ? Application.exitCode : 0;
+        return frames.Finish(o.ReportJson);
     }
 
     // The settings page writes the window choices; they take effect on the next frame.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 
 namespace Stoplight.Engine;
@@ -28,7 +27,9 @@ public sealed class WebRequest : IDisposable
     private CancellationTokenSource? _cancel;
     private Task<WebResponse>? _task;
     private WebRequestOperation? _operation;
-    private readonly Stopwatch _clock = new();
+    // The deadline runs on the host's clock (Clock), so a stopped clock holds it and tests can step it.
+    private IClockSource? _sentOn;
+    private TimeSpan _sentAt;
     private byte[] _bytes = [];
     private string? _text;
     private bool _disposed;
@@ -112,8 +113,10 @@ public sealed class WebRequest : IDisposable
             return _operation;
         }
         int seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
+        // The token's own timer frees the transport even when nobody polls this request any more.
         _cancel = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
-        _clock.Start();
+        _sentOn = Clock.Source;
+        _sentAt = _sentOn.Elapsed;
         try
         {
             _task = s_transport.GetAsync(uri!, maxBytes, _cancel.Token);
@@ -152,10 +155,9 @@ public sealed class WebRequest : IDisposable
         {
             // A transport that ignores its token still can't hold a routine past the deadline.
             int seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
-            if (_clock.Elapsed.TotalSeconds > seconds + 1) { _cancel?.Cancel(); Fail("Request timeout"); }
+            if (WaitedOnHostClock() >= TimeSpan.FromSeconds(seconds)) { _cancel?.Cancel(); Fail("Request timeout"); }
             return;
         }
-        _clock.Stop();
         if (!_task.IsCompletedSuccessfully || _task.Result is null)
         {
             bool timedOut = _cancel?.IsCancellationRequested ?? false;
@@ -163,6 +165,14 @@ public sealed class WebRequest : IDisposable
             return;
         }
         Complete(_task.Result);
+    }
+
+    private TimeSpan WaitedOnHostClock()
+    {
+        IClockSource now = Clock.Source;
+        // A host that swaps its clock mid-request starts the count again rather than jump.
+        if (!ReferenceEquals(now, _sentOn)) { _sentOn = now; _sentAt = now.Elapsed; }
+        return now.Elapsed - _sentAt;
     }
 
     private void Complete(WebResponse response)

@@ -28,6 +28,9 @@ public static class Clock
 
     public static DateTime UtcNow => DateTime.SpecifyKind(s_source.UtcNow, DateTimeKind.Utc);
 
+    /// <summary>The source's steadily growing time, for timeouts and durations (see <see cref="IClockSource.Elapsed"/>).</summary>
+    public static TimeSpan Elapsed => s_source.Elapsed;
+
     /// <summary>Local time in <see cref="LocalZone"/>.</summary>
     public static DateTime Now
     {

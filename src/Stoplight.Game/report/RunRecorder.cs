@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Stoplight.Game;
 
 /// <summary>
@@ -15,7 +13,8 @@ public sealed class RunRecorder
     /// <summary>Longest wait for the outcome panel after the outcome, in simulated seconds.</summary>
     public const double PanelWaitSeconds = 6.0;
 
-    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    // Wall time from the host's clock: real in a run, stopped in tests.
+    private readonly TimeSpan _wallStart = Clock.Elapsed;
     private readonly IAutoPlayer? _bot;
     private readonly bool _campaign;
     private readonly List<RunReport> _levels = new();
@@ -25,6 +24,8 @@ public sealed class RunRecorder
     private int _frames;
     private double _simSeconds;
     private int _sceneHandle;
+
+    private long WallMilliseconds => Math.Max(0L, (long)(Clock.Elapsed - _wallStart).TotalMilliseconds);
 
     public RunRecorder(IAutoPlayer? bot = null, bool campaign = false)
     {
@@ -62,7 +63,7 @@ public sealed class RunRecorder
 
         if (level.IsLevelScene && !level.Closed && level.ReadyToClose(_simSeconds))
         {
-            _levels.Add(level.Close(_frames, _simSeconds, _wall.ElapsedMilliseconds, _bot, 1));
+            _levels.Add(level.Close(_frames, _simSeconds, WallMilliseconds, _bot, 1));
             if (!_campaign) Finished = true;
         }
         if (_campaign && UIController.Instance && UIController.Instance.AllLevelsComplete && UIController.Instance.AllLevelsComplete.activeInHierarchy)
@@ -78,7 +79,7 @@ public sealed class RunRecorder
     /// </summary>
     public RunReport BuildFinal()
     {
-        long wall = _wall.ElapsedMilliseconds;
+        long wall = WallMilliseconds;
         if (!_campaign)
         {
             if (_levels.Count > 0) return With(_levels[^1], frames: _frames, sim: _simSeconds, wall: wall);

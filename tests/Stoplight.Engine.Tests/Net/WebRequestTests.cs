@@ -111,6 +111,31 @@ public sealed class WebRequestTests
         Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 5);
     }
 
+    // A transport that ignores its token: only the request's own deadline can end the wait.
+    private sealed class DeafTransport : IWebTransport
+    {
+        public Task<WebResponse> GetAsync(Uri url, long maxBytes, CancellationToken cancellation) => new TaskCompletionSource<WebResponse>().Task;
+    }
+
+    [Theory]
+    [InlineData(3, 2900, 3000)]
+    [InlineData(0, 9900, 10000)]   // 0 means the default
+    public void The_timeout_runs_on_the_host_clock(int timeout, int beforeMs, int atMs)
+    {
+        WebRequest.Transport = new DeafTransport();
+        Clock.Set(Clock.TestEpoch);
+        WebRequest req = WebRequest.Get(Doc);
+        req.timeout = timeout;
+        req.Send();
+        _host.RunFrames(600);   // frames alone do not move the host's clock
+        Clock.Advance(TimeSpan.FromMilliseconds(beforeMs));
+        Assert.False(req.isDone);
+        Clock.Advance(TimeSpan.FromMilliseconds(atMs - beforeMs));
+        Assert.True(req.isDone);
+        Assert.Equal(WebRequestResult.ConnectionError, req.result);
+        Assert.Equal("Request timeout", req.error);
+    }
+
     [Fact]
     public void Abort_ends_a_request_as_a_network_error()
     {
