@@ -14,6 +14,9 @@ public static class EngineState
 
     public static void Reset()
     {
+        // Ids first, before the new loop makes anything: a seeded run must not depend on what an
+        // earlier run in the same process built (a phase or a seed taken from an id would).
+        Object.ResetIds();
         EngineLoop.Replace();
         Time.Reset();
         Random.Reset();

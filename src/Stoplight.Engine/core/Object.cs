@@ -16,6 +16,8 @@ public abstract class Object
 
     public int GetInstanceID() => _id;
 
+    internal static void ResetIds() => s_nextId = 0;
+
     public static implicit operator bool(Object? o) => o is not null && !o.IsDestroyed;
 
     public static bool operator ==(Object? a, Object? b)

@@ -40,7 +40,10 @@ public sealed class BoatFlip : MonoBehaviour
     {
         _anim = GetComponent<Animator>()!;
         _rest = transform.localPosition;
-        _phase = (GetInstanceID() % 17) * 0.37f;
+        // Boats bob out of step, the phase taken from where the boat lies: an object id would depend on
+        // what was built before and change the rider's head height, and so a seeded run, between runs.
+        Vector3 at = transform.position;
+        _phase = Mathf.Repeat(at.x * 0.91f + at.z * 0.37f, 2f * Mathf.PI);
     }
 
     protected override void Update()
