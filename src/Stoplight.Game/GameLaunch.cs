@@ -16,7 +16,7 @@ namespace Stoplight.Game;
 public static class GameLaunch
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => GameScenes.Boot;
+    public static string FirstScene => SceneNames.Boot;
 
     /// <summary>Sets the build list and the game's layer names. Call after every engine reset.</summary>
     public static void Register()

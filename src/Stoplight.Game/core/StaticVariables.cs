@@ -7,13 +7,6 @@ namespace Stoplight.Game;
 /// </summary>
 public static class StaticVariables
 {
-    public const string SceneJail = "Level_Jail";
-    public const string SceneParachute = "Level_Parachute";
-    public const string SceneRoad = "Level_Road";
-    public const string SceneTower = "Level_Tower";
-    public const string SceneWater = "Level_Water";
-
-    public const string DefaultSceneToLoad = "Level_1";
     public const string DefaultUnlockedGuns = "1000000000";
     public const string DefaultUnlockedChars = "10000000000";
 
@@ -96,7 +89,7 @@ public static class StaticVariables
     }
 
     /// <summary>The scene the loading page opens next; the only hand-over between scenes.</summary>
-    public static string _sSceneToLoad = DefaultSceneToLoad;
+    public static string _sSceneToLoad = SceneNames.DefaultSceneToLoad;
 
     public static int[] CandyLevels = [1, 6, 11, 16, 21];
     public static int[] ParachuteLevels = [2, 7, 12, 17, 22];
@@ -113,22 +106,22 @@ public static class StaticVariables
     /// </summary>
     public static string? SceneForLevel(int level)
     {
-        if (Array.IndexOf(CandyLevels, level) >= 0) return SceneJail;
-        if (Array.IndexOf(ParachuteLevels, level) >= 0) return SceneParachute;
-        if (Array.IndexOf(RoadLevels, level) >= 0) return SceneRoad;
-        if (Array.IndexOf(StairLevels, level) >= 0) return SceneTower;
-        if (Array.IndexOf(WaterLevels, level) >= 0) return SceneWater;
+        if (Array.IndexOf(CandyLevels, level) >= 0) return SceneNames.LevelJail;
+        if (Array.IndexOf(ParachuteLevels, level) >= 0) return SceneNames.LevelParachute;
+        if (Array.IndexOf(RoadLevels, level) >= 0) return SceneNames.LevelRoad;
+        if (Array.IndexOf(StairLevels, level) >= 0) return SceneNames.LevelTower;
+        if (Array.IndexOf(WaterLevels, level) >= 0) return SceneNames.LevelWater;
         return null;
     }
 
     /// <summary>The level type of a campaign level's scene, by the same tables; null for a number in none.</summary>
     public static e_LevelType? LevelTypeForLevel(int level) => SceneForLevel(level) switch
     {
-        SceneJail => e_LevelType.Candy,
-        SceneParachute => e_LevelType.Parachute,
-        SceneRoad => e_LevelType.Road,
-        SceneTower => e_LevelType.StairCase,
-        SceneWater => e_LevelType.Water,
+        SceneNames.LevelJail => e_LevelType.Candy,
+        SceneNames.LevelParachute => e_LevelType.Parachute,
+        SceneNames.LevelRoad => e_LevelType.Road,
+        SceneNames.LevelTower => e_LevelType.StairCase,
+        SceneNames.LevelWater => e_LevelType.Water,
         _ => null,
     };
 
@@ -145,7 +138,7 @@ public static class StaticVariables
     /// <summary>Back to the values of a fresh start of the game (the saved values stay in the store).</summary>
     internal static void ResetRunState()
     {
-        _sSceneToLoad = DefaultSceneToLoad;
+        _sSceneToLoad = SceneNames.DefaultSceneToLoad;
         CandyLevels = [1, 6, 11, 16, 21];
         ParachuteLevels = [2, 7, 12, 17, 22];
         RoadLevels = [3, 8, 13, 18, 23];

@@ -41,10 +41,10 @@ public sealed class BackKeyHandler : MonoBehaviour
             return;
         }
         string scene = SceneManager.GetActiveScene().name;
-        if (scene is GameScenes.Boot or GameScenes.LoadingScene) return;
+        if (scene is SceneNames.Boot or SceneNames.LoadingScene) return;
         if (SceneManager.GetActiveScene().buildIndex == 1) return;
         Time.timeScale = 1f;
-        SceneManager.LoadScene(GameScenes.Menu);
+        SceneManager.LoadScene(SceneNames.Menu);
     }
 
     /// <summary>

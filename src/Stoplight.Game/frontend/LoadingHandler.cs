@@ -5,5 +5,5 @@ public sealed class LoadingHandler : MonoBehaviour
 {
     protected override void Start() => Invoke(nameof(LoadGame), 1f);
 
-    public void LoadGame() => SceneManager.LoadScene(GameScenes.InGameFinal);
+    public void LoadGame() => SceneManager.LoadScene(SceneNames.InGameFinal);
 }

@@ -31,7 +31,7 @@ public sealed class LoadingPage : MonoBehaviour
 
     /// <summary>Tells whether a scene can be opened: in the build list and more than a "not built yet" notice.</summary>
     public Func<string, bool> IsSceneAvailable = name =>
-        SceneManager.GetBuildIndexByName(name) >= 0 && !GameScenes.IsPlaceholder(name);
+        SceneManager.GetBuildIndexByName(name) >= 0 && !SceneNames.IsPlaceholder(name);
 
     protected override void Start()
     {

@@ -326,14 +326,14 @@ public sealed class MainMenu : MonoBehaviour
         if ((popUpMessage && popUpMessage.activeSelf) || (popUpMessage2 && popUpMessage2.activeSelf)) PopUpClose();
         else if (acknowledgementPopUp && acknowledgementPopUp.activeSelf) ToggleAcknowledgement();
         else if (_selectionOpen) GoBackToMainMenu();
-        else SceneManager.LoadScene(GameScenes.Menu);
+        else SceneManager.LoadScene(SceneNames.Menu);
     }
 
     /// <summary>Goes back to the game's menu (the button of the main window).</summary>
     public void BackToGameMenu()
     {
         SoundManager.PlayButtonClick();
-        SceneManager.LoadScene(GameScenes.Menu);
+        SceneManager.LoadScene(SceneNames.Menu);
     }
 
     /// <summary>The chosen model's button gold, other unlocked ones green, locked ones grey.</summary>

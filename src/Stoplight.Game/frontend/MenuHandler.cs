@@ -145,13 +145,13 @@ public sealed class MenuHandler : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         StaticVariables.SetSceneToLoadForUnlockedLevel();
-        if (StaticVariables._sSceneToLoad == StaticVariables.DefaultSceneToLoad)
+        if (StaticVariables._sSceneToLoad == SceneNames.DefaultSceneToLoad)
         {
             StaticVariables._iUnlockedLevels = 1;
             StaticVariables.SetSceneToLoadForUnlockedLevel();
         }
         if (AdManager.instance) AdManager.instance.RunActions(AdManager.Actiontype.Menu_Play, StaticVariables._iUnlockedLevels, 0);
-        SceneManager.LoadScene(GameScenes.LoadingScene);
+        SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 
     /// <summary>Offers <see cref="VideoCoins"/> coins for a rewarded video.</summary>

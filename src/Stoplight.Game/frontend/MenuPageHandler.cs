@@ -49,6 +49,6 @@ public sealed class MenuPageHandler : MonoBehaviour
             if (!button.interactable) return;
             button.interactable = false;
         }
-        SceneManager.LoadScene(GameScenes.InGameFinal);
+        SceneManager.LoadScene(SceneNames.InGameFinal);
     }
 }

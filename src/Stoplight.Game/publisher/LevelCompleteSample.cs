@@ -58,7 +58,7 @@ public sealed class LevelCompleteSample : MonoBehaviour
     public void Close()
     {
         SoundManager.PlayButtonClick();
-        SceneManager.LoadScene(GameScenes.MenuSample);
+        SceneManager.LoadScene(SceneNames.MenuSample);
     }
 
     private void ShowReward()

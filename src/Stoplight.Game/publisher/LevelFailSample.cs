@@ -32,6 +32,6 @@ public sealed class LevelFailSample : MonoBehaviour
     public void Close()
     {
         SoundManager.PlayButtonClick();
-        SceneManager.LoadScene(GameScenes.MenuSample);
+        SceneManager.LoadScene(SceneNames.MenuSample);
     }
 }

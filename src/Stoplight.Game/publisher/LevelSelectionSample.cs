@@ -15,12 +15,12 @@ public sealed class LevelSelectionSample : SampleListPage
     {
         SoundManager.PlayButtonClick();
         InGameSample.CurrentLvl = LvlIndex;
-        SceneManager.LoadScene(GameScenes.UpgradeSample);
+        SceneManager.LoadScene(SceneNames.UpgradeSample);
     }
 
     public void BackClick()
     {
         SoundManager.PlayButtonClick();
-        SceneManager.LoadScene(GameScenes.MenuSample);
+        SceneManager.LoadScene(SceneNames.MenuSample);
     }
 }

@@ -29,7 +29,7 @@ public sealed class MenuSample : MonoBehaviour
     public void PlayClick()
     {
         SoundManager.PlayButtonClick();
-        SceneManager.LoadScene(GameScenes.LevelSelectionSample);
+        SceneManager.LoadScene(SceneNames.LevelSelectionSample);
         if (AdManager.instance) AdManager.instance.RunActions(AdManager.Actiontype.Menu_Play, 1, 0);
     }
 

@@ -15,12 +15,12 @@ public sealed class UpgradeSample : SampleListPage
     public void CarClick(int lvlIndex)
     {
         SoundManager.PlayButtonClick();
-        SceneManager.LoadScene(GameScenes.InGameSample);
+        SceneManager.LoadScene(SceneNames.InGameSample);
     }
 
     public void BackClick()
     {
         SoundManager.PlayButtonClick();
-        SceneManager.LoadScene(GameScenes.LevelSelectionSample);
+        SceneManager.LoadScene(SceneNames.LevelSelectionSample);
     }
 }

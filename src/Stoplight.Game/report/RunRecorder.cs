@@ -69,7 +69,7 @@ public sealed class RunRecorder
         if (_campaign && UIController.Instance && UIController.Instance.AllLevelsComplete && UIController.Instance.AllLevelsComplete.activeInHierarchy)
             Finished = true;
         // A campaign cannot go on past a level scene that is not built yet: the loading page says so.
-        if (_campaign && active.name == GameScenes.LoadingScene && Object.FindObjectOfType<LoadingPage>() is { Btn_Menu: { } menu } && menu.activeInHierarchy)
+        if (_campaign && active.name == SceneNames.LoadingScene && Object.FindObjectOfType<LoadingPage>() is { Btn_Menu: { } menu } && menu.activeInHierarchy)
             Finished = true;
     }
 

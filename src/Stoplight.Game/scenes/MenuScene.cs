@@ -74,15 +74,15 @@ public static partial class MenuScene
 
         (string label, string note, string scene, Color color)[] entries =
         [
-            ("RUN LEVEL", "runners on the course", GameScenes.LevelRun, MenuStyle.Go),
-            ("GLASS BRIDGE", "jumps across glass boxes", GameScenes.LevelMirror, MenuStyle.Teal),
-            ("RUNNER LEVEL", "steer a runner yourself", GameScenes.InGameFinal, MenuStyle.Violet),
-            ("TITLE PAGE", "the title and its play button", GameScenes.TitlePage, MenuStyle.Pink),
-            ("CHARACTER SELECTION", "seventeen models, gold unlocks", GameScenes.CharacterSelection, MenuStyle.Stop),
-            ("SAMPLE MENU", "publisher sample pages", GameScenes.MenuSample, MenuStyle.Slate),
-            ("SAMPLE LEVELS", "publisher sample pages", GameScenes.LevelSelectionSample, MenuStyle.Slate),
-            ("SAMPLE UPGRADES", "publisher sample pages", GameScenes.UpgradeSample, MenuStyle.Slate),
-            ("SAMPLE IN-GAME", "publisher sample pages", GameScenes.InGameSample, MenuStyle.Slate),
+            ("RUN LEVEL", "runners on the course", SceneNames.LevelRun, MenuStyle.Go),
+            ("GLASS BRIDGE", "jumps across glass boxes", SceneNames.LevelMirror, MenuStyle.Teal),
+            ("RUNNER LEVEL", "steer a runner yourself", SceneNames.InGameFinal, MenuStyle.Violet),
+            ("TITLE PAGE", "the title and its play button", SceneNames.TitlePage, MenuStyle.Pink),
+            ("CHARACTER SELECTION", "seventeen models, gold unlocks", SceneNames.CharacterSelection, MenuStyle.Stop),
+            ("SAMPLE MENU", "publisher sample pages", SceneNames.MenuSample, MenuStyle.Slate),
+            ("SAMPLE LEVELS", "publisher sample pages", SceneNames.LevelSelectionSample, MenuStyle.Slate),
+            ("SAMPLE UPGRADES", "publisher sample pages", SceneNames.UpgradeSample, MenuStyle.Slate),
+            ("SAMPLE IN-GAME", "publisher sample pages", SceneNames.InGameSample, MenuStyle.Slate),
         ];
         var size = new Vector2(520f, 150f);
         for (int i = 0; i < entries.Length; i++)
@@ -92,7 +92,7 @@ public static partial class MenuScene
             var at = new Vector2((col - 1) * 580f, 150f - row * 190f);
             Button b = MenuStyle.Button(page, "Btn_" + scene, "", Middle, at, size, () => menu.OpenScene(scene), color);
             Text(b, "Label", label, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 18f), new Vector2(500f, 60f), Color.white, bold: true);
-            Text(b, "Note", GameScenes.IsPlaceholder(scene) ? "not built yet" : note, 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -32f), new Vector2(500f, 40f), new Color(1f, 1f, 1f, 0.85f));
+            Text(b, "Note", SceneNames.IsPlaceholder(scene) ? "not built yet" : note, 26, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -32f), new Vector2(500f, 40f), new Color(1f, 1f, 1f, 0.85f));
         }
         return page.gameObject;
     }

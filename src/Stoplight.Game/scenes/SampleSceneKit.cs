@@ -30,7 +30,7 @@ internal static class SampleSceneKit
         tag.raycastTarget = false;
         Text(tag, "Text", "PUBLISHER SAMPLE", 28, TextAnchor.MiddleCenter, MenuStyle.Ink, bold: true);
         MenuStyle.Button(canvas, "Btn_GameMenu", "GAME MENU", TopLeft, new Vector2(30f, -50f), new Vector2(300f, 96f),
-            () => SceneManager.LoadScene(GameScenes.Menu), MenuStyle.Slate, 34);
+            () => SceneManager.LoadScene(SceneNames.Menu), MenuStyle.Slate, 34);
         return canvas;
     }
 

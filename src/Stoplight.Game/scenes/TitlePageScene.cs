@@ -23,6 +23,6 @@ public static class TitlePageScene
         handler.PlayBtn = play.gameObject;
 
         MenuStyle.Button(canvas, "Btn_Menu", "MENU", TopLeft, new Vector2(40f, -40f), new Vector2(220f, 90f),
-            () => SceneManager.LoadScene(GameScenes.Menu), MenuStyle.Slate);
+            () => SceneManager.LoadScene(SceneNames.Menu), MenuStyle.Slate);
     }
 }

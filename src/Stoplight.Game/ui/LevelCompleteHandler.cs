@@ -194,7 +194,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
 
     public void RetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
 
-    public void NextBtnClick() => SceneManager.LoadScene(GameScenes.InGameFinal);
+    public void NextBtnClick() => SceneManager.LoadScene(SceneNames.InGameFinal);
 
     private GameObject? Effect(int i) => i < starsEffects.Length ? starsEffects[i] : null;
 

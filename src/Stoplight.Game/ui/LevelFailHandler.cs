@@ -56,5 +56,5 @@ public sealed class LevelFailHandler : MonoBehaviour
 
     public void RetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
 
-    public void LoadNextLevel() => SceneManager.LoadScene(GameScenes.InGameFinal);
+    public void LoadNextLevel() => SceneManager.LoadScene(SceneNames.InGameFinal);
 }

@@ -85,7 +85,7 @@ public sealed partial class UIController
         }
         StaticVariables._iUnlockedLevels += 1;
         StaticVariables.SetSceneToLoadForUnlockedLevel();
-        SceneManager.LoadScene(GameScenes.LoadingScene);
+        SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 
     private void OnOutcomeBtnClick(string name)

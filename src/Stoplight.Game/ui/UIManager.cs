@@ -224,7 +224,7 @@ public sealed class UIManager : MonoBehaviour
         while (!load.isDone) yield return null;
     }
 
-    public void LoadNextLevel() => SceneManager.LoadScene(GameScenes.InGameFinal);
+    public void LoadNextLevel() => SceneManager.LoadScene(SceneNames.InGameFinal);
 
     public void PlayAreaRetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
 

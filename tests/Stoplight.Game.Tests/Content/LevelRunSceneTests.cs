@@ -10,7 +10,7 @@ public sealed class LevelRunSceneTests
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
         StaticVariables._iUnlockedLevels = savedLevel;
-        host.LoadScene(GameScenes.LevelRun);
+        host.LoadScene(SceneNames.LevelRun);
         return host;
     }
 

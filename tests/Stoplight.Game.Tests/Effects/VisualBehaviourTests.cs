@@ -86,7 +86,7 @@ public sealed class VisualBehaviourTests
         var host = new HeadlessHost(1);
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
-        GameLaunch.OpenFirstScene(GameScenes.InGameFinal);
+        GameLaunch.OpenFirstScene(SceneNames.InGameFinal);
         host.RunSeconds(0.8);
         CoinsPackController pack = Object.FindObjectOfType<CoinsPackController>()!;
         CoinsPackStatusTrigger band = Object.FindObjectOfType<CoinsPackStatusTrigger>()!;

@@ -28,9 +28,9 @@ public sealed class GameLaunchTests
     public void A_scene_opens_by_name_and_no_option_opens_the_boot_scene()
     {
         Fresh();
-        GameLaunch.OpenFirstScene(scene: GameScenes.LevelRun);
-        Assert.Equal(GameScenes.LevelRun, SceneManager.GetActiveScene().name);
-        Assert.Equal(GameScenes.Boot, GameLaunch.ResolveFirstScene(null, null));
+        GameLaunch.OpenFirstScene(scene: SceneNames.LevelRun);
+        Assert.Equal(SceneNames.LevelRun, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.Boot, GameLaunch.ResolveFirstScene(null, null));
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class RunLevelEndToEndTests
     [InlineData(3)]
     public void Perfect_bot_completes_the_level_and_is_paid_for_it(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelRun, "perfect", seed);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelRun, "perfect", seed);
 
         Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
         Assert.Equal("Level_Run", r.Scene);
@@ -35,7 +35,7 @@ public sealed class RunLevelEndToEndTests
     [InlineData(25, 5)]
     public void Perfect_bot_completes_levels_whose_marked_runners_roam(int level, int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelRun, "perfect", seed, maxSeconds: 240, savedLevel: level);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelRun, "perfect", seed, maxSeconds: 240, savedLevel: level);
 
         Assert.Equal(level, r.Level);
         Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
@@ -47,7 +47,7 @@ public sealed class RunLevelEndToEndTests
     [InlineData(2)]
     public void Wrong_bot_fails_on_its_first_shot(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelRun, "wrong", seed);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelRun, "wrong", seed);
 
         Assert.Equal(RunReport.OutcomeFailed, r.Outcome);
         Assert.Equal(1, r.Shots);
@@ -61,7 +61,7 @@ public sealed class RunLevelEndToEndTests
     [InlineData(2)]
     public void Idle_bot_fails_when_the_first_shot_timer_runs_out(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelRun, "idle", seed);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelRun, "idle", seed);
 
         Assert.Equal(RunReport.OutcomeFailed, r.Outcome);
         Assert.Equal(0, r.Shots);
@@ -74,8 +74,8 @@ public sealed class RunLevelEndToEndTests
     [InlineData("wrong", 3)]
     public void The_same_seed_gives_the_same_report(string policy, int seed)
     {
-        string first = WithoutWallTime(HeadlessRun.Play(GameScenes.LevelRun, policy, seed));
-        string second = WithoutWallTime(HeadlessRun.Play(GameScenes.LevelRun, policy, seed));
+        string first = WithoutWallTime(HeadlessRun.Play(SceneNames.LevelRun, policy, seed));
+        string second = WithoutWallTime(HeadlessRun.Play(SceneNames.LevelRun, policy, seed));
         Assert.Equal(first, second);
     }
 
@@ -83,7 +83,7 @@ public sealed class RunLevelEndToEndTests
     public void A_campaign_bot_presses_next_after_a_win_and_goes_through_the_loading_scene()
     {
         var lines = new List<RunReport>();
-        RunReport last = HeadlessRun.Play(GameScenes.LevelRun, "perfect", 1, maxSeconds: 60, campaign: true, levelLines: lines);
+        RunReport last = HeadlessRun.Play(SceneNames.LevelRun, "perfect", 1, maxSeconds: 60, campaign: true, levelLines: lines);
 
         // Level 1 won; Next went through the loading page into level 2's scene.
         Assert.True(lines.Count >= 2, $"{lines.Count} level lines");
@@ -99,7 +99,7 @@ public sealed class RunLevelEndToEndTests
     public void A_campaign_bot_presses_retry_after_a_fail_and_plays_the_level_again()
     {
         var lines = new List<RunReport>();
-        RunReport last = HeadlessRun.Play(GameScenes.LevelRun, "wrong", 1, maxSeconds: 30, campaign: true, levelLines: lines);
+        RunReport last = HeadlessRun.Play(SceneNames.LevelRun, "wrong", 1, maxSeconds: 30, campaign: true, levelLines: lines);
 
         Assert.True(lines.Count >= 2, $"{lines.Count} level lines");
         Assert.All(lines, l => Assert.Equal(RunReport.OutcomeFailed, l.Outcome));

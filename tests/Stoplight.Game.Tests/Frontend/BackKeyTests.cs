@@ -78,8 +78,8 @@ public sealed class BackKeyTests
     [Fact]
     public void Back_on_the_title_page_returns_to_the_menu()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.TitlePage);
+        HeadlessHost host = MenuFixture.Open(SceneNames.TitlePage);
         MenuFixture.PressBack(host);
-        Assert.Equal(GameScenes.Menu, MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.Menu, MenuFixture.ActiveScene);
     }
 }

@@ -6,15 +6,15 @@ public sealed class BootTests
     [Fact]
     public void Boot_shows_its_loading_text_and_opens_the_menu_after_three_seconds()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Boot);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Boot);
         AdManager hub = AdManager.instance;
         Assert.True(hub.Loading!.activeSelf);
         host.RunSeconds(1);
         Assert.Matches(@"^Loading \d+%$", hub.LoadingTxt!.text);
 
         host.RunSeconds(1.9);
-        Assert.Equal(GameScenes.Boot, MenuFixture.ActiveScene);
-        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.Menu, 0.5));
+        Assert.Equal(SceneNames.Boot, MenuFixture.ActiveScene);
+        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == SceneNames.Menu, 0.5));
 
         // The hub lives on in the menu with its overlay put away, and counted this launch.
         Assert.True(AdManager.instance);
@@ -27,13 +27,13 @@ public sealed class BootTests
     [Fact]
     public void The_launch_advertisement_is_asked_for_once_three_seconds_after_the_menu_is_up()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Boot);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Boot);
         var actions = new List<(AdManager.Actiontype action, double at)>();
         AdManager.instance.ActionReported += (a, _) => actions.Add((a, host.SimSeconds));
-        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.Menu, 4));
+        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == SceneNames.Menu, 4));
         double menuAt = host.SimSeconds;
 
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         host.RunSeconds(4);
         AdManager.Actiontype[] launches = actions.Where(a => a.action == AdManager.Actiontype.Launch_Ad).Select(a => a.action).ToArray();
         Assert.Single(launches);

@@ -21,7 +21,7 @@ public sealed class LoadingPageTests
         PlayerPrefs.UseMemory();
         SceneManager.SetBuildList([.. GameScenes.All, new SceneDefinition(Target, () => new GameObject("TargetMarker"))]);
         StaticVariables._sSceneToLoad = sceneToLoad;
-        host.LoadScene(GameScenes.LoadingScene);
+        host.LoadScene(SceneNames.LoadingScene);
         host.RunFrame();
         return host;
     }
@@ -55,7 +55,7 @@ public sealed class LoadingPageTests
         HeadlessHost host = OpenLoading(scene);
         host.RunSeconds(2.5);
 
-        Assert.Equal(GameScenes.LoadingScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.LoadingScene, SceneManager.GetActiveScene().name);
         LoadingPage page = Object.FindObjectOfType<LoadingPage>()!;
         Assert.NotNull(page.txt_Message);
         Assert.True(page.txt_Message!.gameObject.activeSelf);

@@ -3,7 +3,7 @@ namespace Stoplight.Game.Tests.Frontend;
 [Collection(EngineCollection.Name)]
 public sealed class MainMenuTests
 {
-    private static HeadlessHost Open(Action? stored = null) => MenuFixture.Open(GameScenes.CharacterSelection, stored);
+    private static HeadlessHost Open(Action? stored = null) => MenuFixture.Open(SceneNames.CharacterSelection, stored);
 
     private static MainMenu Menu => MainMenu.Instance;
 
@@ -189,6 +189,6 @@ public sealed class MainMenuTests
         Assert.Equal(["Repairer(Clone)"], OnStand());
 
         MenuFixture.PressBack(host);
-        Assert.Equal(GameScenes.Menu, MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.Menu, MenuFixture.ActiveScene);
     }
 }

@@ -10,48 +10,48 @@ public sealed class MenuHandlerTests
     [InlineData(1, "Level_Jail")]
     public void Play_opens_the_loading_scene_for_the_unlocked_levels_scene(int level, string scene)
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu, () => StaticVariables._iUnlockedLevels = level);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () => StaticVariables._iUnlockedLevels = level);
 
         MenuHandler.Instance.OnPlayClick();
         Assert.Equal(scene, StaticVariables._sSceneToLoad);
         host.RunFrame();
-        Assert.Equal(GameScenes.LoadingScene, MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.LoadingScene, MenuFixture.ActiveScene);
     }
 
     [Fact]
     public void After_the_last_level_play_keeps_the_scene_chosen_last()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu, () => StaticVariables._iUnlockedLevels = 9);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () => StaticVariables._iUnlockedLevels = 9);
         MenuHandler.Instance.OnPlayClick();
         host.RunFrame();
 
         StaticVariables._iUnlockedLevels = 0;
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         host.RunFrame();
         Assert.Equal("ALL LEVELS DONE", MenuHandler.Instance.Text_Level!.text);
         MenuHandler.Instance.OnPlayClick();
         host.RunFrame();
 
         Assert.Equal("Level_Tower", StaticVariables._sSceneToLoad);
-        Assert.Equal(GameScenes.LoadingScene, MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.LoadingScene, MenuFixture.ActiveScene);
     }
 
     [Fact]
     public void After_the_last_level_a_new_run_starts_the_campaign_over_instead_of_a_scene_that_does_not_exist()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu, () => StaticVariables._iUnlockedLevels = 0);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () => StaticVariables._iUnlockedLevels = 0);
         MenuHandler.Instance.OnPlayClick();
         host.RunFrame();
 
         Assert.Equal("Level_Jail", StaticVariables._sSceneToLoad);
         Assert.Equal(1, StaticVariables._iUnlockedLevels);
-        Assert.Equal(GameScenes.LoadingScene, MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.LoadingScene, MenuFixture.ActiveScene);
     }
 
     [Fact]
     public void A_page_button_swaps_pages_and_the_backdrop_for_the_upgrade_stand()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
         MenuHandler menu = MenuHandler.Instance;
         host.RunSeconds(0.6);
         Assert.Equal(Vector3.one, menu.UIPages[0].transform.localScale);
@@ -74,7 +74,7 @@ public sealed class MenuHandlerTests
     [Fact]
     public void Without_the_publisher_hub_the_video_button_says_no_video_is_available()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
         MenuHandler.Instance.WatchVideo();
         host.RunFrame();
 
@@ -88,7 +88,7 @@ public sealed class MenuHandlerTests
     [Fact]
     public void A_rewarded_video_raises_every_coin_label_by_1000_and_an_unfinished_one_grants_nothing()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu, () =>
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () =>
         {
             StaticVariables._iTotalCoins = 250;
             // A hub that has opened its first scene already, so it only listens.
@@ -117,7 +117,7 @@ public sealed class MenuHandlerTests
     [Fact]
     public void Back_goes_home_from_a_page_and_on_the_home_page_asks_before_quitting()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
         MenuHandler menu = MenuHandler.Instance;
         menu.OnBtnClick("Btn_Settings");
         host.RunSeconds(0.6);

@@ -16,7 +16,7 @@ public sealed class JailSceneEndToEndTests
     [InlineData(3)]
     public void Perfect_bot_eliminates_every_target_of_level_1(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelJail, "perfect", seed);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelJail, "perfect", seed);
 
         Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
         Assert.Equal("Candy", r.LevelType);
@@ -30,7 +30,7 @@ public sealed class JailSceneEndToEndTests
     [InlineData("idle", 0)]
     public void Wrong_and_idle_bots_fail(string policy, int shots)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelJail, policy, 1);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelJail, policy, 1);
 
         Assert.Equal(RunReport.OutcomeFailed, r.Outcome);
         Assert.Equal(shots, r.Shots);
@@ -43,7 +43,7 @@ public sealed class JailSceneEndToEndTests
         var host = new HeadlessHost(2);
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
-        Assert.Equal(GameScenes.LevelJail, GameLaunch.OpenFirstScene(level: 6));
+        Assert.Equal(SceneNames.LevelJail, GameLaunch.OpenFirstScene(level: 6));
         IAutoPlayer bot = GameLaunch.CreateBot("perfect");
         var recorder = new RunRecorder(bot);
         for (int i = 0; i < host.FramesFor(120) && !recorder.Finished; i++)

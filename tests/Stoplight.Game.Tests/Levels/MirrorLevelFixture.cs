@@ -22,7 +22,7 @@ internal sealed class MirrorLevelFixture
         var host = new HeadlessHost(seed);
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
-        GameLaunch.OpenFirstScene(GameScenes.LevelMirror);
+        GameLaunch.OpenFirstScene(SceneNames.LevelMirror);
         var f = new MirrorLevelFixture { Host = host };
 
         AdManager hub = new GameObject("Publisher").AddComponent<AdManager>();

@@ -311,7 +311,7 @@ public sealed class MirrorLevelTests
     [InlineData("idle", 3, RunReport.OutcomeFailed)]
     public void The_bridge_ends_as_the_bot_plays_it(string policy, int seed, string outcome)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelMirror, policy, seed);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelMirror, policy, seed);
 
         Assert.Equal(outcome, r.Outcome);
         Assert.Equal("Mirror", r.LevelType);
@@ -326,8 +326,8 @@ public sealed class MirrorLevelTests
     [Fact]
     public void The_same_seed_plays_the_same_bridge()
     {
-        RunReport a = HeadlessRun.Play(GameScenes.LevelMirror, "perfect", 2);
-        RunReport b = HeadlessRun.Play(GameScenes.LevelMirror, "perfect", 2);
+        RunReport a = HeadlessRun.Play(SceneNames.LevelMirror, "perfect", 2);
+        RunReport b = HeadlessRun.Play(SceneNames.LevelMirror, "perfect", 2);
         Assert.Equal((a.Outcome, a.Frames, a.Shots, a.Kills, a.Headshots, a.CoinsEarned), (b.Outcome, b.Frames, b.Shots, b.Kills, b.Headshots, b.CoinsEarned));
     }
 }

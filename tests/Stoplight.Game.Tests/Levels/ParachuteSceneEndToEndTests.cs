@@ -15,7 +15,7 @@ public sealed class ParachuteSceneEndToEndTests
     [InlineData(3)]
     public void Perfect_bot_shoots_every_target_of_level_2(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelParachute, "perfect", seed, savedLevel: 2);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelParachute, "perfect", seed, savedLevel: 2);
 
         Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
         Assert.Equal("Parachute", r.LevelType);
@@ -28,7 +28,7 @@ public sealed class ParachuteSceneEndToEndTests
     [InlineData("idle", 0)]
     public void Wrong_and_idle_bots_fail(string policy, int shots)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelParachute, policy, 1, savedLevel: 2);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelParachute, policy, 1, savedLevel: 2);
 
         Assert.Equal(RunReport.OutcomeFailed, r.Outcome);
         Assert.Equal(shots, r.Shots);

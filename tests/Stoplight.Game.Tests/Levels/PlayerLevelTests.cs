@@ -25,7 +25,7 @@ public sealed class PlayerLevelTests
             PlayerPrefs.UseMemory();
             StaticVariables._iStarsCollected = savedStars;
             GameLaunch.Register();
-            GameLaunch.OpenFirstScene(GameScenes.InGameFinal);
+            GameLaunch.OpenFirstScene(SceneNames.InGameFinal);
             // Every runner is made and registered by then.
             host.RunSeconds(0.8);
             var level = new Level { Host = host };
@@ -201,7 +201,7 @@ public sealed class PlayerLevelTests
         PlayerPrefs.UseMemory();
         PlayerPrefs.SetInt(UIManager.GoldKey, 250);
         GameLaunch.Register();
-        GameLaunch.OpenFirstScene(GameScenes.InGameFinal);
+        GameLaunch.OpenFirstScene(SceneNames.InGameFinal);
         host.RunFrames(2);
         Assert.Equal(250, UIManager.Instance.goldAtStart);
         // Without it a load from the page would have written 0 over the balance.
@@ -361,7 +361,7 @@ public sealed class PlayerLevelTests
     [InlineData(5)]
     public void The_perfect_bot_runs_on_green_stands_on_red_and_wins(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.InGameFinal, "perfect", seed, maxSeconds: 90);
+        RunReport r = HeadlessRun.Play(SceneNames.InGameFinal, "perfect", seed, maxSeconds: 90);
         Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
         Assert.Equal("InGameFinal", r.Scene);
         Assert.True(r.RedLights >= 2, r.ToJson());
@@ -373,7 +373,7 @@ public sealed class PlayerLevelTests
     [InlineData(3)]
     public void The_wrong_bot_moves_on_the_first_red_light_and_is_shot(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.InGameFinal, "wrong", seed, maxSeconds: 60);
+        RunReport r = HeadlessRun.Play(SceneNames.InGameFinal, "wrong", seed, maxSeconds: 60);
         Assert.Equal(RunReport.OutcomeFailed, r.Outcome);
         Assert.Equal(1, r.RedLights);
     }
@@ -381,7 +381,7 @@ public sealed class PlayerLevelTests
     [Fact]
     public void The_idle_bot_never_moves_so_the_level_stays_open()
     {
-        RunReport r = HeadlessRun.Play(GameScenes.InGameFinal, "idle", 1, maxSeconds: 60);
+        RunReport r = HeadlessRun.Play(SceneNames.InGameFinal, "idle", 1, maxSeconds: 60);
         Assert.Equal(RunReport.OutcomeNone, r.Outcome);
         Assert.Equal(InGameFinalScene.PlayerStart.z, GameManager.Instance.player.transform.position.z, 1);
     }
@@ -389,7 +389,7 @@ public sealed class PlayerLevelTests
     [Fact]
     public void The_same_seed_gives_the_same_report()
     {
-        static string Run() => HeadlessRun.Play(GameScenes.InGameFinal, "perfect", 4, maxSeconds: 90).ToJson()
+        static string Run() => HeadlessRun.Play(SceneNames.InGameFinal, "perfect", 4, maxSeconds: 90).ToJson()
             .Split(',').Where(f => !f.Contains("wallMs")).Aggregate((a, b) => a + "," + b);
         Assert.Equal(Run(), Run());
     }

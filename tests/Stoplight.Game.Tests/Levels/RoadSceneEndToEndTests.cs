@@ -15,7 +15,7 @@ public sealed class RoadSceneEndToEndTests
     [InlineData(3)]
     public void Perfect_bot_blows_up_every_target_of_level_3(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelRoad, "perfect", seed, savedLevel: 3);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelRoad, "perfect", seed, savedLevel: 3);
 
         Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
         Assert.Equal("Road", r.LevelType);
@@ -29,7 +29,7 @@ public sealed class RoadSceneEndToEndTests
     [InlineData("idle", 0)]
     public void Wrong_and_idle_bots_fail(string policy, int shots)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelRoad, policy, 1, savedLevel: 3);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelRoad, policy, 1, savedLevel: 3);
 
         Assert.Equal(RunReport.OutcomeFailed, r.Outcome);
         Assert.Equal(shots, r.Shots);

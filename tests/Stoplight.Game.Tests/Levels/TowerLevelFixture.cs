@@ -22,7 +22,7 @@ internal sealed class TowerLevelFixture
         var host = new HeadlessHost(seed);
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
-        Assert.Equal(GameScenes.LevelTower, GameLaunch.OpenFirstScene(level: level));
+        Assert.Equal(SceneNames.LevelTower, GameLaunch.OpenFirstScene(level: level));
         var f = new TowerLevelFixture { Host = host };
 
         AdManager hub = new GameObject("Publisher").AddComponent<AdManager>();

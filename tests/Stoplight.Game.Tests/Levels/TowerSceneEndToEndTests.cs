@@ -15,7 +15,7 @@ public sealed class TowerSceneEndToEndTests
     [InlineData(3)]
     public void Perfect_bot_eliminates_every_target_of_level_4(int seed)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelTower, "perfect", seed, savedLevel: 4);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelTower, "perfect", seed, savedLevel: 4);
 
         Assert.Equal(RunReport.OutcomeComplete, r.Outcome);
         Assert.Equal("StairCase", r.LevelType);
@@ -28,7 +28,7 @@ public sealed class TowerSceneEndToEndTests
     [InlineData("idle")]
     public void Wrong_and_idle_bots_fail(string policy)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelTower, policy, 1, savedLevel: 4);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelTower, policy, 1, savedLevel: 4);
 
         Assert.Equal(RunReport.OutcomeFailed, r.Outcome);
         Assert.Equal(0, r.CoinsEarned);

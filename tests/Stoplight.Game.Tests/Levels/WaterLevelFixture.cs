@@ -19,7 +19,7 @@ internal sealed class WaterLevelFixture
         var host = new HeadlessHost(seed);
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
-        Assert.Equal(GameScenes.LevelWater, GameLaunch.OpenFirstScene(level: level));
+        Assert.Equal(SceneNames.LevelWater, GameLaunch.OpenFirstScene(level: level));
         var f = new WaterLevelFixture { Host = host };
 
         AdManager hub = new GameObject("Publisher").AddComponent<AdManager>();

@@ -16,7 +16,7 @@ public sealed class WaterSceneEndToEndTests
     [InlineData("idle", 1, RunReport.OutcomeFailed)]
     public void Level_5_ends_as_the_bot_plays_it(string policy, int seed, string outcome)
     {
-        RunReport r = HeadlessRun.Play(GameScenes.LevelWater, policy, seed, savedLevel: 5);
+        RunReport r = HeadlessRun.Play(SceneNames.LevelWater, policy, seed, savedLevel: 5);
 
         Assert.Equal(outcome, r.Outcome);
         Assert.Equal("Water", r.LevelType);

@@ -13,7 +13,7 @@ public sealed class BootTimingTests
         using var f = new PublisherFixture(runFirstFrame: false);
         if (pictureReady) AdManager.instance.MenuAdTexture = new Texture2D(2, 2);
 
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 4));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 4));
         // A few frames for the routine and the background load on top of the wait.
         Assert.InRange(f.Host_.SimSeconds, wait, wait + 0.15);
     }
@@ -24,7 +24,7 @@ public sealed class BootTimingTests
         using var f = new PublisherFixture();
         f.Configs.M_Ad_ButtonAction[(int)Actiontype.Launch_Ad].IsActive = true;
         f.Configs.AdStartFromlvl = 0;
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 4));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 4));
         double menuAt = f.Host_.SimSeconds;
         Assert.False(f.Hub.IsForceHideBannerAd);
         ScriptedAd ad = f.LoadInterstitial();

@@ -32,7 +32,7 @@ internal static class PageClicks
             PublisherFixture.SecondLaunch();
             beforeLoad?.Invoke();
         });
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 6));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 6));
         f.Host_.RunSeconds(0.6); // the home page has grown in
         return f;
     }

@@ -130,7 +130,7 @@ public sealed class PromotionPagesTests
         PageClicks.Click(f.Host_, "ExitPopUp/PopUp_Ad_Landscape/Card/Btn_No");
         Assert.False(ExitPopUp.instance.isNativeExtiOpened);
         Assert.False(Application.isQuitRequested);
-        Assert.Equal(GameScenes.Menu, PublisherFixture.ActiveScene);
+        Assert.Equal(SceneNames.Menu, PublisherFixture.ActiveScene);
 
         Frontend.MenuFixture.PressBack(f.Host_);
         PageClicks.Click(f.Host_, "ExitPopUp/PopUp_Ad_Landscape/Card/Btn_Yes");

@@ -34,7 +34,7 @@ internal sealed class PublisherFixture : IDisposable
         if (withConfigHost) PublisherSettings.ConfigHost = Host;
         _sink = Log.AddSink((level, line) => { lock (Lines) Lines.Add((level, line)); });
         beforeLoad?.Invoke();
-        Host_.LoadScene(GameScenes.Boot);
+        Host_.LoadScene(SceneNames.Boot);
         if (runFirstFrame) Host_.RunFrame();
     }
 

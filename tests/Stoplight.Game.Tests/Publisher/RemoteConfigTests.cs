@@ -89,10 +89,10 @@ public sealed class RemoteConfigTests
     public void A_document_that_turns_the_menu_promotion_off_opens_the_menu_at_once()
     {
         using var f = Launch(Common.Replace("MenuAdOn=\"1\"", "MenuAdOn=\"0\""));
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 1));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 1));
         Assert.Equal(0, f.Configs.IsMenuAdOn);
         f.Host_.RunSeconds(4);
-        Assert.Equal(GameScenes.Menu, PublisherFixture.ActiveScene); // loaded once, not again at 3 s
+        Assert.Equal(SceneNames.Menu, PublisherFixture.ActiveScene); // loaded once, not again at 3 s
     }
 
     public static TheoryData<string, string, string> Hostile => new()
@@ -131,8 +131,8 @@ public sealed class RemoteConfigTests
         Assert.Equal(built.IsAdsOn, c.IsAdsOn);
         Assert.Empty(c.MgImgLinkList);
         Assert.Contains(reason, Assert.Single(f.Errors()), StringComparison.Ordinal);
-        Assert.Equal(GameScenes.Boot, PublisherFixture.ActiveScene);
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 3.5), why);
+        Assert.Equal(SceneNames.Boot, PublisherFixture.ActiveScene);
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 3.5), why);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public sealed class RemoteConfigTests
         Assert.Empty(f.Web.Requests);
         Assert.Equal(Ad_Configs.CreateAsset().RatingPopInLevels, f.Configs.RatingPopInLevels);
 
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 3.5));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 3.5));
         Assert.InRange(f.Host_.SimSeconds, 2.9, 3.2);
         // The launch action still makes the first rewarded preload, which the offline network fails.
         f.Host_.RunSeconds(3.2);

@@ -7,10 +7,10 @@ namespace Stoplight.Game.Tests.Publisher;
 public sealed class SamplePagesTests
 {
     [Theory]
-    [InlineData(GameScenes.MenuSample)]
-    [InlineData(GameScenes.LevelSelectionSample)]
-    [InlineData(GameScenes.UpgradeSample)]
-    [InlineData(GameScenes.InGameSample)]
+    [InlineData(SceneNames.MenuSample)]
+    [InlineData(SceneNames.LevelSelectionSample)]
+    [InlineData(SceneNames.UpgradeSample)]
+    [InlineData(SceneNames.InGameSample)]
     public void Each_sample_scene_opens_from_the_extras_page_and_leads_back_to_the_menu(string scene)
     {
         using var f = PageClicks.InMenu();
@@ -20,12 +20,12 @@ public sealed class SamplePagesTests
             f.Host_.RunSeconds(0.6);
             PageClicks.Click(f.Host_, "Btn_" + scene);
             Assert.Equal(scene, PublisherFixture.ActiveScene);
-            Assert.False(GameScenes.IsPlaceholder(scene));
+            Assert.False(SceneNames.IsPlaceholder(scene));
             f.Host_.RunSeconds(0.5);
 
             if (way == 0) PageClicks.Click(f.Host_, "Btn_GameMenu");
             else Frontend.MenuFixture.PressBack(f.Host_);
-            Assert.Equal(GameScenes.Menu, PublisherFixture.ActiveScene);
+            Assert.Equal(SceneNames.Menu, PublisherFixture.ActiveScene);
             f.Host_.RunSeconds(0.6);
         }
     }
@@ -41,7 +41,7 @@ public sealed class SamplePagesTests
         {
             if (a != Actiontype.Launch_Ad) reports.Add($"{a} {lvl}"); // the hub's own, on its timer
         };
-        SceneManager.LoadScene(GameScenes.MenuSample);
+        SceneManager.LoadScene(SceneNames.MenuSample);
         f.Host_.RunSeconds(0.9);
         Assert.Empty(reports); // the sample menu reports itself after the hub's menu delay
         f.Host_.RunSeconds(0.3);
@@ -54,13 +54,13 @@ public sealed class SamplePagesTests
         Assert.Equal("1000 coins added successfully", ToastHandler.Instance.ToastTxt.text);
 
         PageClicks.Click(f.Host_, "Btn_Play");
-        Assert.Equal(GameScenes.LevelSelectionSample, PublisherFixture.ActiveScene);
+        Assert.Equal(SceneNames.LevelSelectionSample, PublisherFixture.ActiveScene);
         PageClicks.Click(f.Host_, "Btn_AddCoins");
         Assert.Equal("Coins:1200", LevelSelectionSample.instance.CoinsTxt.text);
         PageClicks.Click(f.Host_, "Btn_Level3");
-        Assert.Equal(GameScenes.UpgradeSample, PublisherFixture.ActiveScene);
+        Assert.Equal(SceneNames.UpgradeSample, PublisherFixture.ActiveScene);
         PageClicks.Click(f.Host_, "Btn_Car2");
-        Assert.Equal(GameScenes.InGameSample, PublisherFixture.ActiveScene);
+        Assert.Equal(SceneNames.InGameSample, PublisherFixture.ActiveScene);
         Assert.Equal("Level3", Object.FindObjectOfType<InGameSample>()!.LvlNo.text);
 
         f.Host_.RunSeconds(3);
@@ -88,7 +88,7 @@ public sealed class SamplePagesTests
         InGameSample.CurrentLvl = 6;
         var reports = new List<string>();
         f.Hub.PageReported += (p, lvl) => reports.Add($"{p} {lvl}");
-        SceneManager.LoadScene(GameScenes.InGameSample);
+        SceneManager.LoadScene(SceneNames.InGameSample);
         f.Host_.RunSeconds(2.8);
         InGameSample game = Object.FindObjectOfType<InGameSample>()!;
         Button[] buttons = [game.LCBtn.GetComponent<Button>()!, game.LFBtn.GetComponent<Button>()!, game.CrashBtn!.GetComponent<Button>()!];
@@ -111,7 +111,7 @@ public sealed class SamplePagesTests
 
         f.Host_.RunSeconds(0.5);
         PageClicks.Click(f.Host_, "SampleCanvas/LevelFailSample/Panel/Card/Btn_Retry");
-        Assert.Equal(GameScenes.InGameSample, PublisherFixture.ActiveScene);
+        Assert.Equal(SceneNames.InGameSample, PublisherFixture.ActiveScene);
         Assert.False(LevelFailSample.instance.PopUp.activeSelf);
         Assert.Equal(6, InGameSample.CurrentLvl);
     }
@@ -120,7 +120,7 @@ public sealed class SamplePagesTests
     public void The_count_labels_show_the_launches_and_the_visits_of_their_page_half_a_second_in()
     {
         using var f = PageClicks.InMenu();
-        SceneManager.LoadScene(GameScenes.MenuSample);
+        SceneManager.LoadScene(SceneNames.MenuSample);
         f.Host_.RunFrames(2);
         Text session = GameObject.Find("SessionCount")!.GetComponent<Text>()!;
         Text menuVisits = GameObject.Find("MenuNavigationCount")!.GetComponent<Text>()!;
@@ -139,7 +139,7 @@ public sealed class SamplePagesTests
     [Fact]
     public void Opened_on_their_own_without_the_hub_the_sample_pages_still_work()
     {
-        HeadlessHost host = Frontend.MenuFixture.Open(GameScenes.MenuSample);
+        HeadlessHost host = Frontend.MenuFixture.Open(SceneNames.MenuSample);
         MenuSample menu = Object.FindObjectOfType<MenuSample>()!;
         menu.WatchVideo();
         menu.ShowAd();
@@ -147,7 +147,7 @@ public sealed class SamplePagesTests
         host.RunSeconds(1.5);
         Assert.Equal(NoRewardVideoMessage, ToastHandler.Instance.ToastTxt.text);
         PageClicks.Click(host, "Btn_Play");
-        Assert.Equal(GameScenes.LevelSelectionSample, Frontend.MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.LevelSelectionSample, Frontend.MenuFixture.ActiveScene);
         Assert.Equal(100, PlayerPrefs.GetInt("MyCoins", 100));
     }
 

@@ -14,7 +14,7 @@ public sealed class DailyGiftTests
     /// <summary>The menu on its own, the clock at <see cref="Day1"/> and the daily gift last shown <paramref name="giftStored"/>.</summary>
     private static HeadlessHost Menu(string? giftStored, TimeSpan? then = null)
     {
-        return MenuFixture.Open(GameScenes.Menu, () =>
+        return MenuFixture.Open(SceneNames.Menu, () =>
         {
             Clock.Set(Day1);
             PlayerPrefs.SetString(DateController.OfflineEarningsKey, StoredMoment.Write(Day1));
@@ -57,7 +57,7 @@ public sealed class DailyGiftTests
     [Fact]
     public void The_first_start_writes_both_moments_once_and_later_starts_leave_them()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu, () => Clock.Set(Day1));
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () => Clock.Set(Day1));
         string gift = PlayerPrefs.GetString(DateController.DailyGiftKey);
         string offline = PlayerPrefs.GetString(DateController.OfflineEarningsKey);
         Assert.Equal(StoredMoment.Write(Day1), gift);
@@ -105,10 +105,10 @@ public sealed class DailyGiftTests
 
         // Back in the menu the same day: nothing; a day after it was shown: the next gift.
         Clock.Advance(TimeSpan.FromHours(23));
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         Assert.False(GiftShownAfterTheMenuCameIn(host));
         Clock.Advance(TimeSpan.FromHours(1));
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         Assert.True(GiftShownAfterTheMenuCameIn(host));
         Assert.Equal(1000, StaticVariables._iTotalCoins);
     }
@@ -120,7 +120,7 @@ public sealed class DailyGiftTests
         Assert.True(GiftShownAfterTheMenuCameIn(host));
         DailyGiftPage.Instance.CloseBtnClick();
         Assert.Equal(0, StaticVariables._iTotalCoins);
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         Assert.False(GiftShownAfterTheMenuCameIn(host));
     }
 
@@ -139,7 +139,7 @@ public sealed class DailyGiftTests
         Assert.Equal(StoredMoment.Write(Day1), PlayerPrefs.GetString(DateController.DailyGiftKey));
 
         Clock.Advance(TimeSpan.FromDays(1));
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         Assert.True(GiftShownAfterTheMenuCameIn(host));
     }
 
@@ -158,7 +158,7 @@ public sealed class DailyGiftTests
     {
         using var f = new PublisherFixture();
         WelcomeGiftPage.instance.Close();
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 5));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 5));
         DailyGiftPage page = DailyGiftPage.Instance;
         page.Open();
 

@@ -169,7 +169,7 @@ public sealed class GiftPopUpTests
         Assert.Equal("500", page.AmountTxt!.text);
 
         // It does not hold the start-up back: the menu comes up under it and it stays on top.
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 5));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 5));
         f.Host_.RunSeconds(1);
         Assert.True(page.IsOpen);
 
@@ -179,7 +179,7 @@ public sealed class GiftPopUpTests
         page.claimBtnClick();
         Assert.Equal(500, StaticVariables._iTotalCoins);
         Assert.Equal("500", MenuHandler.Instance.Text_TotalCoins[0].text);
-        Assert.Equal(GameScenes.Menu, PublisherFixture.ActiveScene);
+        Assert.Equal(SceneNames.Menu, PublisherFixture.ActiveScene);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class GiftPopUpTests
         f.Host_.RunSeconds(0.5);
         WelcomeGiftPage.instance.claimBtnClick();
         // The hub's wait was restarted by the claim; the menu then opens once.
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == GameScenes.Menu, 4));
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 4));
         Assert.Equal(500, StaticVariables._iTotalCoins);
     }
 

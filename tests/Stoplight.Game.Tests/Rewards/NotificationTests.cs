@@ -9,7 +9,7 @@ public sealed class NotificationTests
     private static readonly DateTime Start = new(2025, 3, 10, 18, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The boot scene's first frame on the clock at <paramref name="at"/>, with <paramref name="device"/> as the platform.</summary>
-    private static HeadlessHost Boot(RecordingNotifications device, DateTime at, Action? prefs = null) => MenuFixture.Open(GameScenes.Boot, () =>
+    private static HeadlessHost Boot(RecordingNotifications device, DateTime at, Action? prefs = null) => MenuFixture.Open(SceneNames.Boot, () =>
     {
         Clock.Set(at);
         NotificationHandler.Platform = device;
@@ -73,7 +73,7 @@ public sealed class NotificationTests
         device.Schedule(new LocalNotification(7, Start.AddDays(1), "", " ", true, true, true, "", Color.white, "", ""));
         HeadlessHost host = Boot(device, Start.AddDays(1).AddHours(2), () => PlayerPrefs.SetInt("SessionCount", 3));
         Assert.True(NotificationHandler.Instance.CameBackByNotification);
-        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == GameScenes.Menu, 5));
+        Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == SceneNames.Menu, 5));
         NotificationRewardHandlerNew page = NotificationRewardHandlerNew.Instance;
         Assert.True(host.RunUntil(() => page.IsOpen, ReturnRewards.FirstDelay + 0.5));
         host.RunSeconds(0.6);

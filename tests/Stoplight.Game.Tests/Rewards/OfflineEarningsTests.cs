@@ -10,7 +10,7 @@ public sealed class OfflineEarningsTests
     private static readonly DateTime Left = new(2025, 3, 10, 18, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The menu on its own, the player gone since <see cref="Left"/> for <paramref name="hoursAway"/> hours (no daily gift due).</summary>
-    private static HeadlessHost MenuAfter(double hoursAway) => MenuFixture.Open(GameScenes.Menu, () =>
+    private static HeadlessHost MenuAfter(double hoursAway) => MenuFixture.Open(SceneNames.Menu, () =>
     {
         Clock.Set(Left + TimeSpan.FromHours(hoursAway));
         PlayerPrefs.SetString(DateController.OfflineEarningsKey, StoredMoment.Write(Left));
@@ -56,7 +56,7 @@ public sealed class OfflineEarningsTests
 
         // Two hours of levels later, back in the menu of the same run.
         Clock.Advance(TimeSpan.FromHours(2));
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         host.RunSeconds(ReturnRewards.FirstDelay + 0.3);
         Assert.False(OfflineEarningsPage.Instance.IsOpen);
         Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));

@@ -10,8 +10,8 @@ namespace Stoplight.Game.Tests.Sniper;
 public sealed class HeadshotPayoutTests
 {
     [Theory]
-    [InlineData(GameScenes.LevelJail, 1, true)]
-    [InlineData(GameScenes.LevelParachute, 2, false)]
+    [InlineData(SceneNames.LevelJail, 1, true)]
+    [InlineData(SceneNames.LevelParachute, 2, false)]
     public void Head_hits_count_as_headshots_only_where_the_rule_tests_tags(string scene, int level, bool headshots)
     {
         RunReport r = HeadlessRun.Play(scene, "perfect", 1, savedLevel: level);

@@ -10,7 +10,7 @@ public sealed class IntroPanelTests
     [InlineData(6, false)]
     public void Only_the_first_level_opens_paused_on_its_typed_instruction_until_GO(int level, bool paused)
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.LevelJail, () => StaticVariables._iUnlockedLevels = level);
+        HeadlessHost host = MenuFixture.Open(SceneNames.LevelJail, () => StaticVariables._iUnlockedLevels = level);
         UIController ui = UIController.Instance;
         host.RunSeconds(3);
 

@@ -60,7 +60,7 @@ public sealed class OutcomePanelTests
 
         Assert.Equal(to, StaticVariables._iUnlockedLevels);
         Assert.Equal(sceneToLoad, StaticVariables._sSceneToLoad);
-        Assert.Equal(loads ? GameScenes.LoadingScene : Level, SceneManager.GetActiveScene().name);
+        Assert.Equal(loads ? SceneNames.LoadingScene : Level, SceneManager.GetActiveScene().name);
         Assert.Equal(!loads, allComplete);
     }
 
@@ -82,7 +82,7 @@ public sealed class OutcomePanelTests
     }
     [Theory]
     [InlineData(false, 4, Level)]
-    [InlineData(true, 5, GameScenes.LoadingScene)]
+    [InlineData(true, 5, SceneNames.LoadingScene)]
     public void Skip_advances_like_Next_only_for_a_watched_video_and_reports_no_next(bool watched, int savedAfter, string sceneAfter)
     {
         (HeadlessHost host, UIController ui) = OpenHud(savedLevel: 4);

@@ -9,7 +9,7 @@ public sealed class TutorialZoneTests
         var host = new HeadlessHost(1);
         PlayerPrefs.UseMemory();
         GameLaunch.Register();
-        GameLaunch.OpenFirstScene(GameScenes.InGameFinal);
+        GameLaunch.OpenFirstScene(SceneNames.InGameFinal);
         host.RunSeconds(0.8);
         UIManager.Instance.DisableTargetDisplayPop();
         UIManager.Instance.StartGamePressed();

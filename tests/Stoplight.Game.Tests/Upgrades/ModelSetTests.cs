@@ -51,7 +51,7 @@ public sealed class ModelSetTests
             {
                 PlayerPrefs.Open(dir);
                 f.Host_.RunSeconds(MenuWaitWithoutPicture + 0.5);
-                Assert.Equal(GameScenes.Menu, PublisherFixture.ActiveScene);
+                Assert.Equal(SceneNames.Menu, PublisherFixture.ActiveScene);
                 f.Configs.WatchToUnlockPopList_LC = [6];
 
                 f.Hub.RunActions(PageType.LCPage, 6, 0);
@@ -102,7 +102,7 @@ public sealed class ModelSetTests
         PlayerPrefs.UseMemory();
         StaticVariables._sUnlockedGuns = "1100000000";
         GameScenes.Register();
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         host.RunFrame();
         UpgradeController page = Object.FindObjectOfType<UpgradeController>(includeInactive: true)!;
         page.gameObject.SetActive(true);

@@ -7,7 +7,7 @@ public sealed class UpgradeManagerTests
 {
     private static HeadlessHost Open(Action? stored = null)
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu, stored);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu, stored);
         MenuHandler.Instance.OnBtnClick("Btn_Upgrade");
         host.RunSeconds(0.6);
         return host;
@@ -57,7 +57,7 @@ public sealed class UpgradeManagerTests
         Assert.False(Page.Btn_Buy.activeSelf);
         Assert.True(Page.Btn_GunSelect.gameObject.activeSelf);
         // Buying selects; it does not start play.
-        Assert.Equal(GameScenes.Menu, MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.Menu, MenuFixture.ActiveScene);
         host.RunSeconds(0.4);
         Assert.Equal(Vector3.one, Page.UnlockedInfo.transform.localScale);
         host.RunSeconds(0.6);
@@ -146,14 +146,14 @@ public sealed class UpgradeManagerTests
 
         Assert.Equal(6, StaticVariables._iSelectedGun);
         Assert.Equal("Level_Tower", StaticVariables._sSceneToLoad);
-        Assert.Equal(GameScenes.LoadingScene, MenuFixture.ActiveScene);
+        Assert.Equal(SceneNames.LoadingScene, MenuFixture.ActiveScene);
     }
 
     [Fact]
     public void The_level_sniper_plays_with_the_selected_gun_and_character()
     {
         const int gun = 6, character = 4;
-        HeadlessHost host = MenuFixture.Open(GameScenes.LevelRun, () =>
+        HeadlessHost host = MenuFixture.Open(SceneNames.LevelRun, () =>
         {
             StaticVariables._iSelectedGun = gun;
             StaticVariables._iSelectedChar = character;
@@ -180,7 +180,7 @@ public sealed class UpgradeManagerTests
             PlayerPrefs.Open(dir);
             StaticVariables._iTotalCoins = UpgradeTable.Guns[2].Price;
             GameScenes.Register();
-            host.LoadScene(GameScenes.Menu);
+            host.LoadScene(SceneNames.Menu);
             host.RunFrame();
             ShowGun(2);
             Page.OnBtnClick("Btn_Buy");
