@@ -19,16 +19,29 @@ public static class Program
         try
         {
             if (options.CheckScreenshot is not null) return Screenshot.Check(options.CheckScreenshot, Console.Error);
+            if (options.Screenshot is not null) CheckScreenshotTarget(options);
             if (options.BenchRender) return Bench.RenderBench.Run(options);
             if (options.Headless) return HeadlessRun.Run(options);
             return WindowHost.Run(options);
         }
         catch (CommandLineException ex) { return BadOption(ex); }
+        catch (NoDisplayException ex)
+        {
+            Console.Error.WriteLine($"stoplight: {ex.Message}");
+            return 1;
+        }
         catch (Stoplight.Game.LevelTableException ex)
         {
             Console.Error.WriteLine($"stoplight: the level table is wrong: {ex.Message}");
             return 1;
         }
+    }
+
+    // A long run must not end in a file that can't be written: the path is a bad option up front.
+    private static void CheckScreenshotTarget(LaunchOptions o)
+    {
+        if (ScreenshotTarget.Problem(o.Screenshot!, ScreenshotTarget.BytesNeeded(o.Width, o.Height)) is string bad)
+            throw new CommandLineException("--screenshot", $"option --screenshot: {bad}");
     }
 
     private static int BadOption(CommandLineException ex)

@@ -43,6 +43,8 @@ internal sealed class WindowHost : IDisposable
 
     public static void OpenWindow(int width, int height, bool vsync)
     {
+        // Without a display the window library crashes inside InitWindow; say what to do instead.
+        if (DisplayProbe.Problem() is string noDisplay) throw new NoDisplayException(noDisplay);
         TraceLog.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -78,6 +80,7 @@ internal sealed class WindowHost : IDisposable
     {
         bool first = true;
         var frames = new HostFrames(DesktopLaunch.CreateBot(o), o.Campaign, o.Frames, o.Seconds, stopWhenFinished: false);
+        string? shotProblem = null;
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -99,14 +102,16 @@ internal sealed class WindowHost : IDisposable
             _ui.Draw(w, h);
             if (last && o.Screenshot is not null)
             {
-                if (Screenshot.Save(o.Screenshot)) Log.Info($"Screenshot saved to {Path.GetFullPath(o.Screenshot)}");
-                else Log.Error($"The screenshot could not be saved to {o.Screenshot}.");
+                shotProblem = Screenshot.Save(o.Screenshot);
+                if (shotProblem is null) Log.Info($"Screenshot saved to {Path.GetFullPath(o.Screenshot)}");
+                else Log.Error($"Can't save the screenshot to '{o.Screenshot}': {shotProblem}");
             }
             Raylib.EndDrawing();
             AfterSceneChange();
             if (last) break;
         }
-        return frames.Finish(o.ReportJson);
+        int status = frames.Finish(o.ReportJson);
+        return shotProblem is null ? status : 1;
     }
 
     // The settings page writes the window choices; they take effect on the next frame.

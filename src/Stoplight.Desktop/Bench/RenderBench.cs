@@ -85,7 +85,7 @@ internal static unsafe class RenderBench
         Raylib.BeginDrawing();
         scene.Draw(w, h);
         ui.Draw(w, h);
-        bool saved = Screenshot.Save(path);
+        bool saved = Screenshot.Save(path) is null;
         Raylib.EndDrawing();
         Console.WriteLine(saved ? $"picture: {Path.GetFullPath(path)}" : $"picture: could not save {path}");
     }

@@ -5,8 +5,11 @@ namespace Stoplight.Desktop.Rendering;
 /// <summary>Saves what is on screen as a PNG at exactly the given path, and checks such a file.</summary>
 internal static unsafe class Screenshot
 {
-    /// <summary>Call before the frame is ended: the pending batch (the last 2D text) is drawn first.</summary>
-    public static bool Save(string path)
+    /// <summary>
+    /// Call before the frame is ended: the pending batch (the last 2D text) is drawn first. Null when
+    /// the PNG is on the disk, else why not.
+    /// </summary>
+    public static string? Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
         Image img = Raylib.LoadImageFromScreen();
@@ -15,16 +18,8 @@ internal static unsafe class Screenshot
             int size = 0;
             byte* png;
             fixed (byte* ext = ".png\0"u8) png = Raylib.ExportImageToMemory(img, (sbyte*)ext, &size);
-            if (png is null || size <= 0) return false;
-            try
-            {
-                string full = Path.GetFullPath(path);
-                string? dir = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var fs = new FileStream(full, FileMode.Create, FileAccess.Write);
-                fs.Write(new ReadOnlySpan<byte>(png, size));
-                return true;
-            }
+            if (png is null || size <= 0) return "the frame could not be encoded as PNG";
+            try { return ScreenshotTarget.Write(path, new ReadOnlySpan<byte>(png, size)); }
             finally { Raylib.MemFree(png); }
         }
         finally { Raylib.UnloadImage(img); }
