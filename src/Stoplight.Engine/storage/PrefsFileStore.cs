@@ -12,6 +12,8 @@ internal sealed class PrefsFileStore : IDisposable
     public const string BackupSuffix = ".bak";
     public const string DamagedMarker = ".damaged-";
     public const string LockName = "prefs.lock";
+    /// <summary>Damaged copies kept of each file; older ones go so a run of bad starts cannot fill the disk.</summary>
+    public const int DamagedCopiesKept = 5;
     /// <summary>The HResult .NET gives an open refused by another holder of the lock (EWOULDBLOCK).</summary>
     private const int LockHeldHResult = 11;
 
@@ -54,6 +56,7 @@ internal sealed class PrefsFileStore : IDisposable
             return new(StringComparer.Ordinal);
         }
 
+        SetAsideIfInTheWay(System.IO.Path.Combine(Directory, LockName));
         string? lockProblem = TakeLock();
         if (lockProblem is not null)
         {
@@ -63,6 +66,8 @@ internal sealed class PrefsFileStore : IDisposable
         }
 
         foreach (string tmp in DurableFile.LeftoverTemps(Directory, FileName)) DurableFile.TryDelete(tmp);
+        SetAsideIfInTheWay(FilePath);
+        SetAsideIfInTheWay(BackupPath);
         return LoadAndRepair();
     }
 
@@ -156,25 +161,73 @@ internal sealed class PrefsFileStore : IDisposable
         return PrefsFormat.TryRead(bytes, out values, out reason) ? ReadOutcome.Good : ReadOutcome.Damaged;
     }
 
-    /// <summary>Renames a damaged file to the first free "name.damaged-N"; null when even that fails.</summary>
+    // A folder at one of our names makes every save (or the lock) fail for good.
+    private static void SetAsideIfInTheWay(string path)
+    {
+        if (!System.IO.Directory.Exists(path)) return;
+        string? movedTo = MoveAside(path);
+        Log.Error(movedTo is null
+            ? $"'{path}' is in the way of the preference file and can't be moved: preferences may not be saved."
+            : $"'{path}' is in the way of the preference file; it was moved to '{movedTo}'.");
+    }
+
+    /// <summary>
+    /// Renames a damaged file (or whatever is in the way) to "name.damaged-N", one past the highest N
+    /// there, after removing the oldest copies so <see cref="DamagedCopiesKept"/> remain; null when
+    /// even that fails.
+    /// </summary>
     private static string? MoveAside(string path)
     {
-        for (int n = 1; n < 1000; n++)
+        string prefix = path + DamagedMarker;
+        List<(long N, string Path)> copies = DamagedCopies(path);
+        for (int i = 0; i <= copies.Count - DamagedCopiesKept; i++) TryDeleteAny(copies[i].Path);
+        long next = copies.Count > 0 ? copies[^1].N + 1 : 1;
+        for (int attempt = 0; attempt < 20; attempt++, next++)
         {
-            string target = path + DamagedMarker + n;
+            string target = prefix + next;
             if (File.Exists(target) || System.IO.Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (Exception ex) when (IsDiskProblem(ex))
             {
-                if (File.Exists(target)) continue; // lost a race for the name
+                if (File.Exists(target) || System.IO.Directory.Exists(target)) continue; // lost a race for the name
                 return null;
             }
         }
         return null;
+    }
+
+    /// <summary>The "name.damaged-N" copies of <paramref name="path"/>, oldest (lowest N) first.</summary>
+    private static List<(long N, string Path)> DamagedCopies(string path)
+    {
+        var copies = new List<(long, string)>();
+        string name = System.IO.Path.GetFileName(path) + DamagedMarker;
+        try
+        {
+            foreach (string entry in System.IO.Directory.EnumerateFileSystemEntries(System.IO.Path.GetDirectoryName(path)!, name + "*"))
+            {
+                string suffix = System.IO.Path.GetFileName(entry)[name.Length..];
+                if (long.TryParse(suffix, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n))
+                    copies.Add((n, entry));
+            }
+        }
+        catch (Exception ex) when (IsDiskProblem(ex)) { }
+        copies.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return copies;
+    }
+
+    private static void TryDeleteAny(string path)
+    {
+        try
+        {
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Delete(path, recursive: true);
+            else File.Delete(path);
+        }
+        catch (Exception ex) when (IsDiskProblem(ex)) { }
     }
 
     /// <summary>

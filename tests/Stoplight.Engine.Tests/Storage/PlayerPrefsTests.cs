@@ -125,6 +125,49 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(5, PlayerPrefs.GetInt("TotalCoins"));
     }
 
+    [Theory]
+    [InlineData("prefs.json.bak")]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.lock")]
+    public void A_directory_in_the_way_of_a_preference_file_is_set_aside_and_saves_work(string name)
+    {
+        string blocker = Path.Combine(_dir.Path, name);
+        Directory.CreateDirectory(blocker);
+        File.WriteAllText(Path.Combine(blocker, "inside"), "someone's things");
+        using var log = new LogCapture();
+
+        PlayerPrefs.Open(_dir.Path);
+        PlayerPrefs.SetInt("TotalCoins", 1);
+        PlayerPrefs.SetInt("TotalCoins", 2); // this one rotates the backup
+
+        Assert.True(PlayerPrefs.IsPersistent);
+        Assert.Contains(log.Errors, e => e.Contains("is in the way", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Errors, e => e.Contains("Can't save", StringComparison.Ordinal));
+        Assert.Equal("someone's things", File.ReadAllText(Path.Combine(blocker + ".damaged-1", "inside")));
+        Reopen();
+        Assert.Equal(2, PlayerPrefs.GetInt("TotalCoins"));
+        Assert.Equal(["prefs.json", "prefs.json.bak", "prefs.lock"], _dir.Files());
+    }
+
+    [Fact]
+    public void Only_the_last_few_damaged_copies_are_kept_and_a_new_one_is_never_lost()
+    {
+        for (int n = 1; n <= 999; n++) File.WriteAllText($"{_dir.Main}.damaged-{n}", $"casualty {n}");
+        File.WriteAllText(_dir.Main, "{the newest garbage");
+        PrefsDirectory.WriteGood(_dir.Backup, ("TotalCoins", 70));
+        using var log = new LogCapture();
+
+        PlayerPrefs.Open(_dir.Path);
+        PlayerPrefs.SetInt("TotalCoins", 71);
+
+        Assert.Equal("{the newest garbage", File.ReadAllText(_dir.Main + ".damaged-1000"));
+        string[] kept = _dir.Files().Where(f => f.Contains(".damaged-", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(PrefsFileStore.DamagedCopiesKept, kept.Length);
+        Assert.Equal("casualty 999", File.ReadAllText(_dir.Main + ".damaged-999"));
+        Reopen();
+        Assert.Equal(71, PlayerPrefs.GetInt("TotalCoins"));
+    }
+
     [Fact]
     public void A_missing_main_file_beside_a_backup_loads_the_backup()
     {
