@@ -35,7 +35,11 @@ internal static class DesktopLaunch
     }
 
     /// <summary>Opens the first scene; with --level the saved level becomes N first.</summary>
-    public static void Open(LaunchOptions o) => GameEntry.OpenFirstScene(o.Scene, o.Level);
+    public static void Open(LaunchOptions o)
+    {
+        GameEntry.OpenFirstScene(o.Scene, o.Level);
+        SaveWarning.Create();
+    }
 
     public static IAutoPlayer? CreateBot(LaunchOptions o) =>
         o.Autoplay is null ? null : GameEntry.CreateBot(o.Autoplay, o.Campaign);

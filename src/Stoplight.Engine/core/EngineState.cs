@@ -31,6 +31,7 @@ public static class EngineState
         RenderWorld.Reset();
         AudioSystem.Reset();
         PlatformState.Reset();
+        CallbackErrors.Reset();
         Action[] resets;
         lock (s_gameResets) resets = s_gameResets.ToArray();
         foreach (Action r in resets) r();

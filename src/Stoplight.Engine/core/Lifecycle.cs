@@ -194,6 +194,7 @@ internal sealed class Lifecycle
 
     internal static void LogException(Exception ex, Component owner, string what)
     {
+        CallbackErrors.Add();
         string objName = owner.IsDestroyed ? "(destroyed)" : owner.name;
         Log.Error($"{ex.GetType().Name} in {owner.GetType().Name}.{what} on '{objName}': {ex.Message}\n{ex.StackTrace}");
     }

@@ -25,11 +25,19 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string? message)
+    /// <summary>
+    /// An error the player must hear of (progress that is not being saved): it reaches the terminal
+    /// whatever <see cref="Enabled"/> and <see cref="TerminalEnabled"/> say, and the file and sinks as usual.
+    /// </summary>
+    public static void Alert(string message) => Write(LogLevel.Error, message, always: true);
+
+    public static void Write(LogLevel level, string? message) => Write(level, message, always: false);
+
+    private static void Write(LogLevel level, string? message, bool always)
     {
-        if (!Enabled) return;
+        if (!Enabled && !always) return;
         message ??= "";
-        if (TerminalEnabled) LogTerminal.Write(level, message);
+        if (TerminalEnabled || always) LogTerminal.Write(level, message);
         LogFile? file = s_file;
         Action<LogLevel, string>[] sinks = s_sinks;
         if (file is null && sinks.Length == 0) return;

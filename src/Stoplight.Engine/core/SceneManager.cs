@@ -61,7 +61,11 @@ public static class SceneManager
             catch (Exception ex)
             {
                 if (d.Target is Component c) Lifecycle.LogException(ex, c, what);
-                else Log.Error($"{ex.GetType().Name} in a {what} handler ({d.Method.DeclaringType?.Name}.{d.Method.Name}): {ex.Message}\n{ex.StackTrace}");
+                else
+                {
+                    CallbackErrors.Add();
+                    Log.Error($"{ex.GetType().Name} in a {what} handler ({d.Method.DeclaringType?.Name}.{d.Method.Name}): {ex.Message}\n{ex.StackTrace}");
+                }
             }
         }
     }
@@ -168,7 +172,11 @@ internal sealed class SceneDirector
         Lifecycle life = EngineLoop.Current.Lifecycle;
         life.BeginConstruction();
         try { def.Build(); }
-        catch (Exception ex) { Log.Error($"Building scene '{def.Name}' failed: {ex}"); }
+        catch (Exception ex)
+        {
+            CallbackErrors.Add();
+            Log.Error($"Building scene '{def.Name}' failed: {ex}");
+        }
         finally { life.EndConstruction(); }
         SceneManager.RaiseLoaded(Active);
     }

@@ -22,6 +22,12 @@ public static class PlayerPrefs
     /// <summary>True when sets reach the disk; false in memory mode and when this copy can't write.</summary>
     public static bool IsPersistent { get { lock (s_gate) return s_file?.CanWrite ?? false; } }
 
+    /// <summary>
+    /// True when a data directory is open but progress is not reaching it: this copy can't write there
+    /// (another copy holds it, the disk refuses) or the last write failed. The game shows a notice.
+    /// </summary>
+    public static bool SaveFailing { get { lock (s_gate) return s_file is not null && (!s_file.CanWrite || s_unsaved); } }
+
     /// <summary>Loads the store of <paramref name="dataDir"/> and saves every later set there.</summary>
     public static void Open(string dataDir)
     {

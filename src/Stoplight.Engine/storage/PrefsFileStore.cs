@@ -52,7 +52,7 @@ internal sealed class PrefsFileStore : IDisposable
         }
         catch (Exception ex) when (IsDiskProblem(ex))
         {
-            Log.Error($"Can't create the data directory '{Directory}' ({ex.Message}): progress and settings are kept in memory only and will not be saved.");
+            Log.Alert($"Can't create the data directory '{Directory}' ({ex.Message}): progress and settings are kept in memory only and will not be saved.");
             return new(StringComparer.Ordinal);
         }
 
@@ -61,7 +61,7 @@ internal sealed class PrefsFileStore : IDisposable
         if (lockProblem is not null)
         {
             // Not ours to repair: read what is there, touch nothing.
-            Log.Error(lockProblem);
+            Log.Alert(lockProblem);
             return ReadWithoutRepair();
         }
 
@@ -249,7 +249,7 @@ internal sealed class PrefsFileStore : IDisposable
         catch (Exception ex) when (IsDiskProblem(ex))
         {
             if (!_writeFailing)
-                Log.Error($"Can't save preferences to '{FilePath}' ({ex.Message}): the values are kept in memory and saved with the next change that succeeds.");
+                Log.Alert($"Can't save preferences to '{FilePath}' ({ex.Message}): the values are kept in memory and saved with the next change that succeeds.");
             _writeFailing = true;
             return false;
         }

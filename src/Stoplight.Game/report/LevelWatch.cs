@@ -7,6 +7,7 @@ internal sealed class LevelWatch
     private readonly int _startFrame;
     private readonly double _startSim;
     private readonly List<long> _allocs = new(1 << 12);
+    private readonly int _errorsAtOpen = CallbackErrors.Count;
     private int _level;
     private string _levelType = "";
     private string _outcome = RunReport.OutcomeNone;
@@ -101,5 +102,7 @@ internal sealed class LevelWatch
         Policy = bot?.Policy ?? "",
         RedLights = _redLights,
         LevelsPlayed = levelsPlayed,
+        Errors = CallbackErrors.Count - _errorsAtOpen,
+        Saved = !PlayerPrefs.SaveFailing,
     };
 }

@@ -19,6 +19,7 @@ public sealed class RunRecorder
     private readonly bool _campaign;
     private readonly List<RunReport> _levels = new();
     private readonly List<long> _allAllocs = new(1 << 14);
+    private readonly int _errorsAtStart = CallbackErrors.Count;
     private LevelWatch? _level;
     private long _allocMark;
     private int _frames;
@@ -111,8 +112,13 @@ public sealed class RunRecorder
             Policy = _bot?.Policy ?? "",
             RedLights = now.RedLights,
             LevelsPlayed = _levels.Count,
+            Errors = Errors,
+            Saved = !PlayerPrefs.SaveFailing,
         };
     }
+
+    /// <summary>Exceptions caught in frame callbacks since the recorder was made.</summary>
+    public int Errors => CallbackErrors.Count - _errorsAtStart;
 
     private RunReport Empty(long wall) => new()
     {
@@ -125,15 +131,18 @@ public sealed class RunRecorder
         AllocBytesPerFrame = Median(_allAllocs),
         Policy = _bot?.Policy ?? "",
         LevelsPlayed = 0,
+        Errors = Errors,
+        Saved = !PlayerPrefs.SaveFailing,
     };
 
-    private static RunReport With(RunReport r, int frames, double sim, long wall) => new()
+    private RunReport With(RunReport r, int frames, double sim, long wall) => new()
     {
         Scene = r.Scene, Level = r.Level, LevelType = r.LevelType, Outcome = r.Outcome,
         SimSeconds = sim, Frames = frames, WallMs = wall,
         Shots = r.Shots, Kills = r.Kills, Headshots = r.Headshots, CoinsEarned = r.CoinsEarned,
         CoinsTotal = StaticVariables._iTotalCoins, UnlockedLevel = StaticVariables._iUnlockedLevels,
         AllocBytesPerFrame = r.AllocBytesPerFrame, Policy = r.Policy, RedLights = r.RedLights, LevelsPlayed = r.LevelsPlayed,
+        Errors = Errors, Saved = !PlayerPrefs.SaveFailing,
     };
 
     internal static long Median(List<long> values)

@@ -36,6 +36,10 @@ public sealed class RunReport
     public int RedLights { get; init; }
     /// <summary>Levels this line covers: 1 for a level line, the count for the final line of a campaign.</summary>
     public int LevelsPlayed { get; init; } = 1;
+    /// <summary>Exceptions caught in frame callbacks while the line's levels played (the whole run for the final line).</summary>
+    public int Errors { get; init; }
+    /// <summary>False when progress was not reaching the disk at the time of the line.</summary>
+    public bool Saved { get; init; } = true;
 
     public string ToJson()
     {
@@ -61,6 +65,8 @@ public sealed class RunReport
             w.WriteString("policy", Policy);
             w.WriteNumber("redLights", RedLights);
             w.WriteNumber("levelsPlayed", LevelsPlayed);
+            w.WriteNumber("errors", Errors);
+            w.WriteBoolean("saved", Saved);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);

@@ -24,6 +24,9 @@ internal static class HeadlessRun
             recorder.EndFrame();
         }
         levelLines?.AddRange(recorder.LevelReports);
-        return recorder.BuildFinal();
+        RunReport final = recorder.BuildFinal();
+        // A bot run that hit an exception in game code is a failed run, whatever it reached.
+        Assert.True(final.Errors == 0, $"{final.Errors} exception(s) were caught in frame callbacks; the log has them");
+        return final;
     }
 }
