@@ -16,7 +16,7 @@ public sealed class SaveWarningTests : IDisposable
     [Fact]
     public void The_notice_shows_across_scenes_while_progress_is_not_saved_and_goes_when_it_is()
     {
-        HeadlessHost host = MenuFixture.Open(GameScenes.Menu);
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
         SaveWarning warning;
         // Another holder of the lock is what a second copy of the game is.
         using (new FileStream(Path.Combine(_dir, "prefs.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
@@ -26,7 +26,7 @@ public sealed class SaveWarningTests : IDisposable
             warning = SaveWarning.Create();
             host.RunFrame();
             Assert.True(warning.Notice.activeInHierarchy);
-            host.LoadScene(GameScenes.LevelRun);
+            host.LoadScene(SceneNames.LevelRun);
             host.RunFrame();
             Assert.True(warning && warning.Notice.activeInHierarchy);
         }
