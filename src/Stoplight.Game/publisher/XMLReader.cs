@@ -32,7 +32,7 @@ public sealed class XMLReader : MonoBehaviour
     public XElement? MainMenuAdNode;
     public XElement? MoreGamesNode;
 
-    /// <summary>The common document was applied, or skipped for lack of network.</summary>
+    /// <summary>The common document was applied, or skipped for lack of network or of a host.</summary>
     public bool IsXmlDataLoaded;
 
     public int NextMGIndex;
@@ -53,6 +53,15 @@ public sealed class XMLReader : MonoBehaviour
         if (!hub.isWifi_OR_Data_Availble())
         {
             Log.Info("Network Issue while Loading ALL XML");
+            IsXmlDataLoaded = true;
+            hub.SetInitialAdIndex();
+            yield break;
+        }
+        if (hub.AllCommonUrl.Length == 0)
+        {
+            // No host: the built-in values are this run's configuration, as good as a fetched one,
+            // so the rewarded videos that wait for a configuration are preloaded all the same.
+            Log.Info("No host set for the GameData document; the built-in values stay");
             IsXmlDataLoaded = true;
             hub.SetInitialAdIndex();
             yield break;

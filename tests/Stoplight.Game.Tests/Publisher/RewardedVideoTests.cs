@@ -152,4 +152,24 @@ public sealed class RewardedVideoTests
         f.Host_.RunSeconds(AdController.SkipGraceSeconds + 0.2);
         Assert.Equal(MenuHandler.VideoCoins, StaticVariables._iTotalCoins);
     }
+
+    [Fact]
+    public void With_no_configuration_host_the_built_in_values_count_as_loaded_and_the_first_video_is_preloaded_on_its_own()
+    {
+        using var f = new PublisherFixture(beforeLoad: PublisherFixture.SecondLaunch);
+        Assert.True(f.Host_.RunUntil(() => MenuHandler.Instance, 4));
+        Assert.True(XMLReader.Instance.IsXmlDataLoaded);
+        // The launch action, three seconds after the menu came in, asks for the first video.
+        Assert.True(f.Host_.RunUntil(() => f.Ads.Latest(AdFormat.Rewarded) is not null, 4));
+        f.Ads.Latest(AdFormat.Rewarded)!.FinishLoad();
+        StaticVariables._iTotalCoins = 0;
+
+        MenuHandler.Instance.WatchVideo();
+        ScriptedAd video = f.Ads.Latest(AdFormat.Rewarded)!;
+        Assert.True(video.Visible);
+        video.Earn();
+        video.Close();
+        Assert.Equal(MenuHandler.VideoCoins, StaticVariables._iTotalCoins);
+        Assert.False(ToastHandler.Instance && ToastHandler.Instance.Toast.activeSelf && ToastHandler.Instance.ToastTxt.text == NoRewardVideoMessage);
+    }
 }
