@@ -4,8 +4,10 @@ namespace Stoplight.Game;
 
 /// <summary>
 /// Keeps the moments at which the daily gift and the offline earnings were last handed out, and
-/// how long ago that was. Both timers start at the first launch. It lives with the publisher hub;
-/// a menu opened on its own makes one (<see cref="Ensure"/>).
+/// how long ago that was. Both timers start at the first launch. The offline-earnings moment is the
+/// last moment the game was seen running: it is refreshed every minute and at quit, and the time
+/// away is measured once, when the controller starts. It lives with the publisher hub; a menu
+/// opened on its own makes one (<see cref="Ensure"/>).
 /// </summary>
 public sealed class DateController : MonoBehaviour
 {
@@ -28,6 +30,17 @@ public sealed class DateController : MonoBehaviour
     /// <summary>"Now" of the last daily-gift measurement.</summary>
     public DateTime currentDate_DailyGift;
 
+    /// <summary>
+    /// Real seconds between two refreshes of the offline-earnings moment while the game runs: time
+    /// spent playing is not time away, and a game that is killed loses at most this much.
+    /// </summary>
+    public const float HeartbeatSeconds = 60f;
+
+    /// <summary>Hours the game was not running before this launch, measured once at start.</summary>
+    public double HoursAwayAtLaunch { get; private set; }
+
+    private float _nextHeartbeat;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -35,12 +48,26 @@ public sealed class DateController : MonoBehaviour
         if (PlayerPrefs.HasKey(OfflineEarningsKey))
         {
             Log.Info("---------------- Timings already saved");
-            return;
+            HoursAwayAtLaunch = OfflineHoursAway();
         }
-        Log.Info("------------------- Saving timings for the first time");
+        else
+        {
+            Log.Info("------------------- Saving timings for the first time");
+            SetDailyGiftLastTime();
+        }
+        // From here on the moment follows the running game.
         SetOfflineEarningLastTime();
-        SetDailyGiftLastTime();
+        _nextHeartbeat = Time.unscaledTime + HeartbeatSeconds;
     }
+
+    protected override void Update()
+    {
+        if (Time.unscaledTime < _nextHeartbeat) return;
+        _nextHeartbeat = Time.unscaledTime + HeartbeatSeconds;
+        SetOfflineEarningLastTime();
+    }
+
+    protected override void OnApplicationQuit() => SetOfflineEarningLastTime();
 
     /// <summary>The live controller, or a new one that outlives scene changes (a scene opened without the boot scene).</summary>
     public static DateController Ensure()

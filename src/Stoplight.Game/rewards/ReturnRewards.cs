@@ -6,8 +6,8 @@ namespace Stoplight.Game;
 /// Offers a returning player what the time away has earned, one pop-up after another, shortly after
 /// the menu has come in: the notification reward when the player came back through a notification
 /// (first visit of a run), the daily gift when a day has passed since the last one, then, on the
-/// first visit of a run, the offline earnings when the player was away an hour or more. Later
-/// visits in the same run restart the time away: time spent playing is not time away.
+/// first visit of a run, the offline earnings when the game was not running for an hour or more
+/// before this launch (<see cref="DateController.HoursAwayAtLaunch"/>).
 /// </summary>
 public sealed class ReturnRewards : MonoBehaviour
 {
@@ -42,9 +42,8 @@ public sealed class ReturnRewards : MonoBehaviour
             while (DailyGiftPage.Instance && DailyGiftPage.Instance.IsOpen) yield return null;
         }
         if (!OfflineEarningsPage.Instance) yield break;
-        double hours = firstVisit ? dates.OfflineHoursAway() : 0;
+        double hours = firstVisit ? dates.HoursAwayAtLaunch : 0;
         if (hours >= MinimumHoursAway) OfflineEarningsPage.Instance.Open(hours);
-        else dates.SetOfflineEarningLastTime();
     }
 
     /// <summary>The menu scene's reward pages, hidden, and the check that opens them.</summary>

@@ -63,11 +63,13 @@ public sealed class DailyGiftTests
         Assert.Equal(StoredMoment.Write(Day1), gift);
         Assert.Equal(gift, offline);
 
-        // The tracker of a later start finds them and leaves them alone.
+        // The tracker of a later start finds them: it measures the time away, then the offline
+        // moment follows the running game while the daily gift's stays.
         Clock.Advance(TimeSpan.FromHours(3));
-        new GameObject("LaterStart").AddComponent<DateController>();
+        DateController later = new GameObject("LaterStart").AddComponent<DateController>();
         host.RunFrame();
-        Assert.Equal(offline, PlayerPrefs.GetString(DateController.OfflineEarningsKey));
+        Assert.Equal(3, later.HoursAwayAtLaunch, 3);
+        Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));
         Assert.Equal(gift, PlayerPrefs.GetString(DateController.DailyGiftKey));
         Assert.False(DailyGiftPage.Instance.IsOpen);
     }

@@ -54,11 +54,34 @@ public sealed class OfflineEarningsTests
         host.RunSeconds(ReturnRewards.FirstDelay + 0.3);
         Assert.False(OfflineEarningsPage.Instance.IsOpen);
 
-        // Two hours of levels later, back in the menu of the same run.
-        Clock.Advance(TimeSpan.FromHours(2));
-        host.LoadScene(SceneNames.Menu);
+        // Three hours of levels, one after another, never back in the menu: the running game
+        // keeps the moment fresh.
+        host.LoadScene(GameScenes.LevelRun);
+        Clock.Advance(TimeSpan.FromHours(3));
+        host.RunSeconds(DateController.HeartbeatSeconds + 0.5);
+        Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));
+
+        // The game ends (closed, or killed after that heartbeat) and starts again a minute later.
+        string stored = PlayerPrefs.GetString(DateController.OfflineEarningsKey);
+        DateTime backAt = Clock.UtcNow + TimeSpan.FromMinutes(1);
+        host = MenuFixture.Open(GameScenes.Menu, () =>
+        {
+            Clock.Set(backAt);
+            PlayerPrefs.SetString(DateController.OfflineEarningsKey, stored);
+            PlayerPrefs.SetString(DateController.DailyGiftKey, StoredMoment.Now());
+        });
         host.RunSeconds(ReturnRewards.FirstDelay + 0.3);
         Assert.False(OfflineEarningsPage.Instance.IsOpen);
+        Assert.Equal(0, StaticVariables._iTotalCoins);
+    }
+
+    [Fact]
+    public void Quitting_stores_the_moment_the_game_stopped()
+    {
+        HeadlessHost host = MenuAfter(0.5);
+        host.RunSeconds(1);
+        Clock.Advance(TimeSpan.FromSeconds(40));
+        EngineLoop.Current.Quit();
         Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));
     }
 
