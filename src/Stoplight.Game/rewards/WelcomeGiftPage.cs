@@ -4,7 +4,8 @@ using static Stoplight.Engine.UiBuild;
 namespace Stoplight.Game;
 
 /// <summary>
-/// The one-off welcome gift of the boot scene: shown on the first start of the game, its claim
+/// The one-off welcome gift of the boot scene: shown from the first start of the game until it is
+/// claimed (a first launch that ends early offers it again at the next), its claim
 /// pays the hub's <see cref="AdManager.WelcomeGiftReward"/> and goes on to the menu. It does not
 /// hold the menu back: a player who waits sees the menu come up under it, and claims there.
 /// </summary>
@@ -31,8 +32,11 @@ public sealed class WelcomeGiftPage : MonoBehaviour
     /// <summary>Scene setting: offer the gift when the game starts for the first time.</summary>
     public bool OpenOnFirstStart = true;
 
+    /// <summary>1 from the first start until the gift is claimed, so a first launch that ends early loses nothing.</summary>
+    public const string DueKey = "WelcomeGiftDue";
+
     // Read when the page is created, before the hub counts this launch on its first frame.
-    private bool _firstStart;
+    private bool _due;
 
     public bool IsOpen => Page && Page.activeSelf;
 
@@ -40,12 +44,14 @@ public sealed class WelcomeGiftPage : MonoBehaviour
     {
         instance = this;
         if (Page) Page.SetActive(false);
-        _firstStart = PlayerPrefs.GetInt("SessionCount", 0) == 0;
+        // A save from before this key existed has claimed its gift, or lost it for good: not due.
+        if (PlayerPrefs.GetInt("SessionCount", 0) == 0 && !PlayerPrefs.HasKey(DueKey)) PlayerPrefs.SetInt(DueKey, 1);
+        _due = PlayerPrefs.GetInt(DueKey, 0) == 1;
     }
 
     protected override void Start()
     {
-        if (OpenOnFirstStart && _firstStart) Open();
+        if (OpenOnFirstStart && _due) Open();
     }
 
     public static int Reward => AdManager.instance ? AdManager.instance.WelcomeGiftReward : 0;
@@ -67,6 +73,7 @@ public sealed class WelcomeGiftPage : MonoBehaviour
         if (CallbacksController.instance) CallbacksController.instance.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
         else RewardGrant.Add(coins);
         ClaimBtn.interactable = false;
+        PlayerPrefs.SetInt(DueKey, 0);
         Close();
     }
 

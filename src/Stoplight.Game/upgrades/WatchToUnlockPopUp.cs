@@ -139,6 +139,9 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
 
     public void Close()
     {
+        // The congratulation is said once, right after its unlock: the pop-up lives through every
+        // scene of the run, and a later opening offers the next item.
+        if (CongratulationsPop && CongratulationsPop.activeSelf) IsShowUnlockedPop = false;
         AdManager hub = AdManager.instance;
         if (hub && hub.Upgrades_N_Camera) hub.Upgrades_N_Camera!.SetActive(false);
         gameObject.SetActive(false);

@@ -83,7 +83,8 @@ public sealed class ActionEngineTests
     [Fact]
     public void The_first_action_after_the_configuration_arrived_preloads_one_rewarded_video_even_when_inactive()
     {
-        using var f = new PublisherFixture();
+        // A host whose document is still on its way.
+        using var f = new PublisherFixture(withConfigHost: true);
         f.Hub.RunActions(Actiontype.Menu_Play, 1, 0);
         Assert.Equal(0, f.Ads.Count(AdFormat.Rewarded)); // the document has not been handled yet
 

@@ -211,7 +211,8 @@ public sealed class RemoteConfigTests
         using var f = new PublisherFixture();
         f.Host_.RunFrames(5);
         Assert.Empty(f.Web.Requests);
-        Assert.False(XMLReader.Instance.IsXmlDataLoaded);
+        // The built-in values are the configuration of this run, as when offline.
+        Assert.True(XMLReader.Instance.IsXmlDataLoaded);
         Assert.Equal("", f.Hub.AllCommonUrl);
         Assert.Empty(f.Errors());
     }

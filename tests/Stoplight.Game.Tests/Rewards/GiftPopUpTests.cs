@@ -202,4 +202,35 @@ public sealed class GiftPopUpTests
         Assert.False(WelcomeGiftPage.instance.IsOpen);
         Assert.Equal(0, StaticVariables._iTotalCoins);
     }
+
+    [Fact]
+    public void A_welcome_gift_left_unclaimed_when_the_first_launch_ends_is_offered_again_until_claimed()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "stoplight-welcome-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new PublisherFixture(beforeLoad: () => PlayerPrefs.Open(dir)))
+            {
+                Assert.True(WelcomeGiftPage.instance.IsOpen);
+                first.Host_.RunSeconds(5); // the menu comes up; the player quits without claiming
+            }
+            using (var second = new PublisherFixture(beforeLoad: () => PlayerPrefs.Open(dir)))
+            {
+                Assert.Equal(1, second.Hub.SessionCount);
+                Assert.True(WelcomeGiftPage.instance.IsOpen);
+                WelcomeGiftPage.instance.claimBtnClick();
+                Assert.Equal(500, StaticVariables._iTotalCoins);
+            }
+            using (new PublisherFixture(beforeLoad: () => PlayerPrefs.Open(dir)))
+            {
+                Assert.False(WelcomeGiftPage.instance.IsOpen);
+                Assert.Equal(500, StaticVariables._iTotalCoins);
+            }
+        }
+        finally
+        {
+            PlayerPrefs.UseMemory();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -79,6 +79,15 @@ public sealed class ModelSetTests
                 // With the single item watched, the next completed level does not offer it again.
                 f.Hub.RunActions(PageType.LCPage, 6, 0);
                 Assert.False(Pop.gameObject.activeSelf);
+                // A failed level in a later scene offers the next item; the congratulation was said once.
+                f.Configs.WatchToUnlockPopList_LF = [7];
+                f.Host_.LoadScene(GameScenes.LoadingScene);
+                f.Host_.RunFrame();
+                f.Hub.RunActions(PageType.LFPage, 7, 0);
+                Assert.True(Pop.gameObject.activeSelf && Pop.WatchTounlockPop.activeSelf);
+                Assert.False(Pop.CongratulationsPop.activeSelf);
+                Assert.NotEqual(offered, Pop.UnlockUpgradeIndexs[Pop.SelectedUpgradeIndex]);
+                Pop.Close();
                 f.Host_.RunFrame();
             }
 
