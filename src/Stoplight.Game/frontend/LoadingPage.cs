@@ -45,8 +45,9 @@ public sealed class LoadingPage : MonoBehaviour
 
     public IEnumerator ieRequestToLoadNextScene()
     {
+        // Opened with nothing pending (from the extras page, or on its own): the saved level, as Play.
+        if (StaticVariables._sSceneToLoad is "" or SceneNames.DefaultSceneToLoad) MenuHandler.ChooseSavedLevelScene();
         string scene = StaticVariables._sSceneToLoad;
-        if (scene == "") yield break;
         if (!IsSceneAvailable(scene))
         {
             ShowMissingScene(scene);

@@ -314,7 +314,7 @@ public sealed class MainMenu : MonoBehaviour
     public void PP()
     {
         SoundManager.PlayButtonClick();
-        Application.OpenURL(PrivacyPolicyUrl);
+        PublisherLinks.TryOpen(PrivacyPolicyUrl, "privacy policy");
     }
 
     /// <summary>

@@ -144,14 +144,23 @@ public sealed class MenuHandler : MonoBehaviour
     public void OnPlayClick()
     {
         SoundManager.PlayButtonClick();
+        ChooseSavedLevelScene();
+        if (AdManager.instance) AdManager.instance.RunActions(AdManager.Actiontype.Menu_Play, StaticVariables._iUnlockedLevels, 0);
+        SceneManager.LoadScene(SceneNames.LoadingScene);
+    }
+
+    /// <summary>
+    /// Points the hand-over at the saved level's scene; with none (after the last level, in a run
+    /// where nothing was chosen yet) the campaign starts over at level 1.
+    /// </summary>
+    public static void ChooseSavedLevelScene()
+    {
         StaticVariables.SetSceneToLoadForUnlockedLevel();
-        if (StaticVariables._sSceneToLoad == SceneNames.DefaultSceneToLoad)
+        if (StaticVariables._sSceneToLoad is SceneNames.DefaultSceneToLoad or "")
         {
             StaticVariables._iUnlockedLevels = 1;
             StaticVariables.SetSceneToLoadForUnlockedLevel();
         }
-        if (AdManager.instance) AdManager.instance.RunActions(AdManager.Actiontype.Menu_Play, StaticVariables._iUnlockedLevels, 0);
-        SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 
     /// <summary>Offers <see cref="VideoCoins"/> coins for a rewarded video.</summary>

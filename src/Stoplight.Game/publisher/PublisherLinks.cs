@@ -73,6 +73,12 @@ public static class PublisherLinks
         return Join(host, page);
     }
 
+    /// <summary>The publisher of this run: the hub's, or the default one in a scene opened on its own.</summary>
+    public static AdManager.e_publisher CurrentPublisher => AdManager.instance ? AdManager.instance.m_publisher : AdManager.e_publisher.Orvella;
+
+    /// <summary>A button that would open <paramref name="url"/> is shown only when this is true: one that opens nothing is left out.</summary>
+    public static bool CanOpen(string? url) => IsWebAddress(url, out _);
+
     /// <summary>An absolute http or https address with a host and no user name; otherwise why not.</summary>
     public static bool IsWebAddress(string? url, out string why)
     {

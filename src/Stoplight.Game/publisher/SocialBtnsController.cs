@@ -5,8 +5,8 @@ namespace Stoplight.Game;
 
 /// <summary>
 /// A strip that invites the player to follow the publisher on one network at a time, in the fixed
-/// order Facebook, YouTube, Twitter, Instagram, skipping networks already followed and resuming
-/// after the one offered last (also across launches).
+/// order Facebook, YouTube, Twitter, Instagram, skipping networks already followed or with no page
+/// set, and resuming after the one offered last (also across launches).
 /// </summary>
 public sealed class SocialBtnsController : MonoBehaviour
 {
@@ -80,12 +80,12 @@ public sealed class SocialBtnsController : MonoBehaviour
         foreach (GameObject b in buttons)
             if (b) b.SetActive(false);
         IsFoundPossibility = false;
-        if (UsedKeys.All(k => PlayerPrefs.GetString(k, "false") == "true")) return;
+        if (!Enumerable.Range(0, UsedKeys.Length).Any(IsOfferable)) return;
         // At most one full round: one of the four is known to be free.
         for (int tries = 0; tries < UsedKeys.Length; tries++)
         {
             if (BtnType > 3 || BtnType < 0) BtnType = 0;
-            if (PlayerPrefs.GetString(UsedKeys[BtnType], "false") != "true")
+            if (IsOfferable(BtnType))
             {
                 if (buttons[BtnType]) buttons[BtnType].SetActive(true);
                 IsFoundPossibility = true;
@@ -96,6 +96,20 @@ public sealed class SocialBtnsController : MonoBehaviour
             PlayerPrefs.SetInt(NextKey, BtnType);
         }
     }
+
+    /// <summary>The page each network's button opens, in button order.</summary>
+    public static string Address(int network) => network switch
+    {
+        0 => PublisherLinks.FacebookPage,
+        1 => PublisherLinks.VideoChannel,
+        2 => PublisherLinks.TwitterProfile,
+        3 => PublisherLinks.InstagramProfile,
+        _ => "",
+    };
+
+    // Not followed yet, and with a page to open: a button that opens nothing is not shown.
+    private static bool IsOfferable(int network) =>
+        PlayerPrefs.GetString(UsedKeys[network], "false") != "true" && PublisherLinks.IsWebAddress(Address(network), out _);
 
     private void Clicked(Action<AdManager> action)
     {

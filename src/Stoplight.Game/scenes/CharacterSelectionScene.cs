@@ -9,7 +9,10 @@ namespace Stoplight.Game;
 /// </summary>
 public static class CharacterSelectionScene
 {
-    public const string PrivacyPolicyUrl = "https://example.com/PrivacyPolicy.html";
+    /// <summary>What gold is and how it is earned, beside the gold balance.</summary>
+    public static readonly string GoldHelpText =
+        "Gold buys runners here. Earn it in the RUNNER LEVEL: each coin you pick up is " + UIManager.GoldPerCoin + " gold.";
+
     // The camera looks down -z, so the stand right of the windows is at negative x.
     public static readonly Vector3 StandPosition = new(-1.75f, 0f, 0f);
     private const float OutX = -2200f;
@@ -22,7 +25,7 @@ public static class CharacterSelectionScene
         Canvas canvas = Canvas("MainMenuCanvas");
         MainMenu menu = canvas.gameObject.AddComponent<MainMenu>();
         menu.spawnLocation = stand;
-        menu.PrivacyPolicyUrl = PrivacyPolicyUrl;
+        menu.PrivacyPolicyUrl = PublisherLinks.PrivacyPolicy(PublisherLinks.CurrentPublisher);
         IReadOnlyList<UpgradeItem> models = UpgradeTable.Models;
         menu.modelsToSpawn = new Template[models.Count];
         menu.ModelPrices = new int[models.Count];
@@ -37,6 +40,10 @@ public static class CharacterSelectionScene
         Text gold = MenuStyle.CoinChip(canvas, "GoldChip", TopRight, new Vector2(-40f, -40f));
         menu.coinInfo = gold;
         Text(gold.transform.parent!, "Label", "GOLD", 30, TextAnchor.MiddleLeft, Left, new Vector2(90f, 0f), new Vector2(120f, 40f), MenuStyle.Gold, bold: true);
+        // Gold is not the coins of the sniper levels: the page says where it comes from.
+        Image goldHelp = Image(canvas, "GoldHelp", MenuStyle.Chip, TopRight, new Vector2(-40f, -142f), new Vector2(600f, 92f), MenuStyle.Rounded);
+        goldHelp.raycastTarget = false;
+        Text(goldHelp, "Text", GoldHelpText, 26, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(570f, 84f), Color.white);
 
         menu.mainMenuWindow = MainWindow(canvas, menu);
         menu.CharacterSelectionWindow = SelectionWindow(canvas, menu);
@@ -118,17 +125,19 @@ public static class CharacterSelectionScene
         Text(card, "Title", "RUNNER MODE", 70, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(660f, 100f), MenuStyle.Ink, bold: true);
         Text(card, "Note", "Pick a runner, earn gold, unlock more.", 32, TextAnchor.MiddleCenter, Top, new Vector2(0f, -130f), new Vector2(660f, 50f), MenuStyle.SoftInk);
         var size = new Vector2(560f, 100f);
-        (string label, Action click, Color color)[] buttons =
+        (string name, string label, Action click, Color color)[] buttons =
         [
-            ("PLAY", menu.LoadLevel, MenuStyle.Go),
-            ("CHARACTERS", menu.EnableCharacterSelectionWindow, MenuStyle.Teal),
-            ("RESET PROGRESS", menu.ResertLevelProgression, MenuStyle.Violet),
-            ("PRIVACY POLICY", menu.PP, MenuStyle.Slate),
-            ("BACK TO MENU", menu.BackToGameMenu, MenuStyle.Pink),
-            ("QUIT", menu.QuitGame, MenuStyle.Stop),
+            ("Btn_0", "PLAY", menu.LoadLevel, MenuStyle.Go),
+            ("Btn_1", "CHARACTERS", menu.EnableCharacterSelectionWindow, MenuStyle.Teal),
+            ("Btn_2", "RESET PROGRESS", menu.ResertLevelProgression, MenuStyle.Violet),
+            ("Btn_Privacy", "PRIVACY POLICY", menu.PP, MenuStyle.Slate),
+            ("Btn_4", "BACK TO MENU", menu.BackToGameMenu, MenuStyle.Pink),
+            ("Btn_5", "QUIT", menu.QuitGame, MenuStyle.Stop),
         ];
+        // No privacy-policy address set: no button that opens nothing.
+        if (!PublisherLinks.CanOpen(menu.PrivacyPolicyUrl)) buttons = buttons.Where(b => b.name != "Btn_Privacy").ToArray();
         for (int i = 0; i < buttons.Length; i++)
-            MenuStyle.Button(card, "Btn_" + i, buttons[i].label, Top, new Vector2(0f, -210f - i * 112f), size, buttons[i].click, buttons[i].color, 42);
+            MenuStyle.Button(card, buttons[i].name, buttons[i].label, Top, new Vector2(0f, -210f - i * 112f), size, buttons[i].click, buttons[i].color, 42);
         return anim;
     }
 

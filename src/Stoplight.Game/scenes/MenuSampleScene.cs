@@ -29,6 +29,10 @@ public static class MenuSampleScene
             ("Btn_Achievements", "ACHIEVEMENTS", "", () => { }, MenuStyle.Slate),
             ("Btn_SubmitScore", "SUBMIT SCORE", "1000 points", menu.SubmitScore, MenuStyle.Slate),
         ];
+        // A link with no address set has no button: it would open nothing.
+        AdManager.e_publisher publisher = PublisherLinks.CurrentPublisher;
+        if (!PublisherLinks.CanOpen(PublisherLinks.MoreGames(publisher))) entries = entries.Where(e => e.name != "Btn_MoreGames").ToArray();
+        if (!PublisherLinks.CanOpen(PublisherLinks.PrivacyPolicy(publisher))) entries = entries.Where(e => e.name != "Btn_Privacy").ToArray();
         for (int i = 0; i < entries.Length; i++)
         {
             (string name, string label, string note, Action click, Color color) = entries[i];

@@ -79,13 +79,7 @@ public static class PlayerHudBuilder
         }
         Text(play, "StarsLabel", "STARS", 30, TextAnchor.MiddleLeft, TopLeft, new Vector2(40f, -104f), new Vector2(300f, 40f), Color.white, bold: true);
 
-        Button pause = Button(play, "Btn_Pause", "II", TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f),
-            () =>
-            {
-                if (GameManager.Instance) GameManager.Instance.PauseGame();
-                if (ui.pauseMenu) ui.pauseMenu.SetActive(true);
-            }, Chip, 48, Color.white, Rounded);
-        _ = pause;
+        Button(play, "Btn_Pause", "II", TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f), ui.PauseGame, Chip, 48, Color.white, Rounded);
         Button retry = Button(play, "Btn_AreaRetry", "RETRY", TopRight, new Vector2(-150f, -30f), new Vector2(190f, 100f),
             ui.PlayAreaRetryBtnClick, Chip, 36, Color.white, Rounded);
         ui.RetryBtn = retry.gameObject;

@@ -161,9 +161,23 @@ public sealed class UIManager : MonoBehaviour
 
     public void ClosePauseMenu() => StartCoroutine(DisableWindow(pauseMenu));
 
+    /// <summary>Bound to the pause button: the level stands still (time scale 0) under the pause menu.</summary>
+    public void PauseGame()
+    {
+        if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
+        if (GameManager.Instance) GameManager.Instance.PauseGame();
+        SetActive(pauseMenu, true);
+        Time.timeScale = 0f;
+    }
+
     public void ResumeGame()
     {
-        ClosePauseMenu();
+        // The window closes on real time: the 0.2 s of its "Out" animation must not wait for the level.
+        if (pauseMenu && pauseMenu.activeSelf)
+        {
+            Time.timeScale = 1f;
+            ClosePauseMenu();
+        }
         if (popUpMessageWindow && popUpMessageWindow.activeSelf) ClosePopUp();
         if (GameManager.Instance) GameManager.Instance.ResumeGame();
     }
@@ -173,7 +187,8 @@ public sealed class UIManager : MonoBehaviour
         if (!window) yield break;
         Animator? anim = window.GetComponent<Animator>();
         if (anim) anim!.SetTrigger("Out");
-        yield return new WaitForSeconds(0.2f);
+        // Real time: a window closed while the level is paused still goes.
+        yield return new WaitForSecondsRealtime(0.2f);
         if (window) window.SetActive(false);
     }
 
@@ -228,10 +243,14 @@ public sealed class UIManager : MonoBehaviour
 
     public void PlayAreaRetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
 
+    /// <summary>
+    /// Home: the game's menu. The boot scene is not opened again: its publisher hub lives on, and a
+    /// second one would count the session twice.
+    /// </summary>
     public void GoToMainMenu()
     {
         Time.timeScale = 1f;
-        SceneManager.LoadScene(0);
+        SceneManager.LoadScene(AdManager.instance ? SceneNames.Menu : SceneNames.Boot);
     }
 
     private static void SetActive(GameObject? obj, bool value)

@@ -49,7 +49,7 @@ public sealed class LoadingPageTests
     }
 
     [Theory]
-    [InlineData("Level_1")]         // in no build list at all
+    [InlineData("Level_Nowhere")]   // in no build list at all
     public void A_scene_that_cannot_open_is_named_on_the_page_which_stays(string scene)
     {
         HeadlessHost host = OpenLoading(scene);
@@ -62,6 +62,21 @@ public sealed class LoadingPageTests
         Assert.Contains(scene, page.txt_Message.text);
         Assert.True(page.Btn_Menu!.activeSelf);
         Assert.Equal("0 %", page.txt_Loading1.text);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.DefaultSceneToLoad, 7, SceneNames.LevelParachute)]
+    [InlineData("", 13, SceneNames.LevelRoad)]
+    [InlineData("", 0, SceneNames.LevelJail)] // after the last level: the campaign starts over
+    public void Opened_with_nothing_pending_it_loads_the_saved_level(string pending, int saved, string scene)
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        GameScenes.Register();
+        StaticVariables._iUnlockedLevels = saved;
+        StaticVariables._sSceneToLoad = pending;
+        host.LoadScene(SceneNames.LoadingScene);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == scene, 3));
     }
 
     [Fact]

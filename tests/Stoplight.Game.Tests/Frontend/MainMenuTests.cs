@@ -28,6 +28,11 @@ public sealed class MainMenuTests
         Assert.Equal(0, PlayerPrefs.GetInt("Gold"));
         Assert.Equal(["Repairer(Clone)"], OnStand());
         Assert.Equal("0", Menu.coinInfo.text);
+        // Beside the balance, the page says what gold is and where it is earned (not the game's coins).
+        Text help = GameObject.Find("GoldHelp")!.GetComponentInChildren<Text>()!;
+        Assert.True(help.gameObject.activeInHierarchy);
+        Assert.Contains("RUNNER LEVEL", help.text, StringComparison.Ordinal);
+        Assert.Contains(UIManager.GoldPerCoin + " gold", help.text, StringComparison.Ordinal);
         Assert.False(Menu.unlockButton.activeSelf);
         Assert.True(Menu.loadingDone);
     }

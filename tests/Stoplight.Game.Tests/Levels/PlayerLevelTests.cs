@@ -98,6 +98,57 @@ public sealed class PlayerLevelTests
     }
 
     [Fact]
+    public void Pause_stops_the_level_and_resume_goes_on_where_it_stood()
+    {
+        Level l = Level.Open();
+        l.RunUntil(() => l.Light.GreenTimeActive);
+        Publisher.PageClicks.Click(l.Host, "Btn_Pause");
+        Assert.True(l.Ui.pauseMenu.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        bool green = l.Light.GreenTimeActive;
+        Vector3[] runners = GameManager.Instance.AIPlayersList.Select(a => a.transform.position).ToArray();
+        l.Host.RunSeconds(12);
+        Assert.Equal(green, l.Light.GreenTimeActive);
+        Assert.Equal(runners, GameManager.Instance.AIPlayersList.Select(a => a.transform.position).ToArray());
+
+        Assert.True(l.Ui.pauseMenu.activeSelf, "pause menu gone");
+        Publisher.PageClicks.Click(l.Host, "Btn_Resume");
+        Assert.Equal(1f, Time.timeScale);
+        l.Host.RunSeconds(0.5);
+        Assert.False(l.Ui.pauseMenu.activeSelf);
+        Assert.True(l.Player.canMove);
+        // The "are you sure" window closes on real time while paused too.
+        Publisher.PageClicks.Click(l.Host, "Btn_Pause");
+        l.Ui.ShowPopUp();
+        l.Ui.ClosePopUp();
+        l.Host.RunSeconds(0.3);
+        Assert.False(l.Ui.popUpMessageWindow.activeSelf);
+    }
+
+    [Fact]
+    public void Home_from_the_pause_menu_opens_the_menu_under_the_one_publisher_hub()
+    {
+        using var f = new Publisher.PublisherFixture(beforeLoad: Publisher.PublisherFixture.SecondLaunch);
+        Assert.True(f.Host_.RunUntil(() => Publisher.PublisherFixture.ActiveScene == SceneNames.Menu, 5));
+        int sessions = PlayerPrefs.GetInt("SessionCount");
+        f.Host_.LoadScene(SceneNames.InGameFinal);
+        f.Host_.RunSeconds(0.8);
+        UIManager.Instance.DisableTargetDisplayPop();
+        UIManager.Instance.StartGamePressed();
+        UIManager.Instance.ResumeGame();
+        f.Host_.RunSeconds(0.5);
+
+        Publisher.PageClicks.Click(f.Host_, "Btn_Pause");
+        Publisher.PageClicks.Click(f.Host_, "Btn_Home");
+        Publisher.PageClicks.Click(f.Host_, "Btn_Yes");
+        f.Host_.RunSeconds(0.5);
+        Assert.Equal(SceneNames.Menu, Publisher.PublisherFixture.ActiveScene);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Single(Object.FindObjectsOfType<AdManager>(includeInactive: true));
+        Assert.Equal(sessions, PlayerPrefs.GetInt("SessionCount"));
+    }
+
+    [Fact]
     public void Crossing_the_finish_line_completes_the_level_and_opens_the_complete_page()
     {
         Level l = Level.Open();

@@ -185,6 +185,7 @@ public sealed class RatingSharingTests
     public void The_social_strip_offers_the_next_network_not_yet_followed(string used, int next, string shown, int stored)
     {
         using var f = new PublisherFixture();
+        SetSocialPages();
         foreach (string key in used.Split(',', StringSplitOptions.RemoveEmptyEntries)) PlayerPrefs.SetString(key, "true");
         PlayerPrefs.SetInt("ScocialBtnType", next);
 
@@ -197,6 +198,29 @@ public sealed class RatingSharingTests
         Assert.Equal(shown.Length > 0, strip.IsFoundPossibility);
         Assert.Equal(stored, PlayerPrefs.GetInt("ScocialBtnType"));
         Assert.Equal("+100", strip.FBCoinsTxt!.text);
+    }
+
+    private static void SetSocialPages()
+    {
+        PublisherLinks.FacebookPage = "https://social.test/stoplight";
+        PublisherLinks.VideoChannel = "https://video.test/stoplight";
+        PublisherLinks.TwitterProfile = "https://short.test/stoplight";
+        PublisherLinks.InstagramProfile = "https://photo.test/stoplight";
+    }
+
+    [Fact]
+    public void A_network_with_no_page_set_is_never_offered_and_with_none_set_the_strip_is_empty()
+    {
+        using var f = new PublisherFixture();
+        Canvas canvas = UiBuild.Canvas("Strip");
+        SocialBtnsController strip = SocialBtnsController.Create(canvas, UiBuild.Middle, Vector2.zero, rewardCoins: 100);
+        Assert.False(strip.IsFoundPossibility);
+        Assert.DoesNotContain(new[] { strip.FacebookBtn, strip.YoutubeBtn, strip.TwitterBtn, strip.InstagramBtn }, b => b.activeSelf);
+
+        PublisherLinks.TwitterProfile = "https://short.test/stoplight";
+        strip.Open();
+        Assert.True(strip.TwitterBtn.activeSelf);
+        Assert.Single(new[] { strip.FacebookBtn, strip.YoutubeBtn, strip.TwitterBtn, strip.InstagramBtn }, b => b.activeSelf);
     }
 
     [Fact]
@@ -241,5 +265,33 @@ public sealed class RatingSharingTests
         Assert.Equal("false", PlayerPrefs.GetString("TwitterUsed", "false"));
         Assert.Equal("false", PlayerPrefs.GetString("InstagramUsed", "false"));
         Assert.Empty(PageClicks.Opened);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Privacy_and_more_games_buttons_are_shown_only_with_an_address_and_then_open_it(bool set)
+    {
+        using var f = new PublisherFixture(beforeLoad: () =>
+        {
+            PublisherFixture.SecondLaunch();
+            if (!set) return;
+            PublisherLinks.StoreHost = "https://store.test";
+            PublisherLinks.PublisherHosts[e_publisher.Orvella] = "https://orvella.test/";
+            PublisherLinks.DeveloperIds[e_publisher.Orvella] = "12345";
+        });
+        f.Hub.IsMenuLoaded = true;
+        f.Hub.Loading!.SetActive(false);
+
+        f.Host_.LoadScene(SceneNames.MenuSample);
+        f.Host_.RunSeconds(1);
+        Assert.Equal(set, GameObject.Find("Btn_MoreGames") is not null);
+        Assert.Equal(set, GameObject.Find("Btn_Privacy") is not null);
+        f.Host_.LoadScene(SceneNames.CharacterSelection);
+        f.Host_.RunSeconds(1);
+        Assert.Equal(set, GameObject.Find("Btn_Privacy") is not null);
+        if (!set) return;
+        PageClicks.Click(f.Host_, "Btn_Privacy");
+        Assert.Equal(["https://orvella.test/PrivacyPolicy.html"], PageClicks.Opened);
     }
 }

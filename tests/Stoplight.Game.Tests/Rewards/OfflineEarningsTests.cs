@@ -56,7 +56,7 @@ public sealed class OfflineEarningsTests
 
         // Three hours of levels, one after another, never back in the menu: the running game
         // keeps the moment fresh.
-        host.LoadScene(GameScenes.LevelRun);
+        host.LoadScene(SceneNames.LevelRun);
         Clock.Advance(TimeSpan.FromHours(3));
         host.RunSeconds(DateController.HeartbeatSeconds + 0.5);
         Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));
@@ -64,7 +64,7 @@ public sealed class OfflineEarningsTests
         // The game ends (closed, or killed after that heartbeat) and starts again a minute later.
         string stored = PlayerPrefs.GetString(DateController.OfflineEarningsKey);
         DateTime backAt = Clock.UtcNow + TimeSpan.FromMinutes(1);
-        host = MenuFixture.Open(GameScenes.Menu, () =>
+        host = MenuFixture.Open(SceneNames.Menu, () =>
         {
             Clock.Set(backAt);
             PlayerPrefs.SetString(DateController.OfflineEarningsKey, stored);

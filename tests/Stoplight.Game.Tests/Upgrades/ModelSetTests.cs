@@ -81,7 +81,7 @@ public sealed class ModelSetTests
                 Assert.False(Pop.gameObject.activeSelf);
                 // A failed level in a later scene offers the next item; the congratulation was said once.
                 f.Configs.WatchToUnlockPopList_LF = [7];
-                f.Host_.LoadScene(GameScenes.LoadingScene);
+                f.Host_.LoadScene(SceneNames.LoadingScene);
                 f.Host_.RunFrame();
                 f.Hub.RunActions(PageType.LFPage, 7, 0);
                 Assert.True(Pop.gameObject.activeSelf && Pop.WatchTounlockPop.activeSelf);
