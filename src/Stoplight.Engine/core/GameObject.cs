@@ -15,6 +15,7 @@ public sealed class GameObject : Object
     internal bool ActiveInHierarchyCache;
     internal Scene SceneRef;
     internal Template? SourceTemplate;
+    internal ObjectRegistry? Registry;
 
     public GameObject() : this("New Game Object") { }
 
@@ -36,6 +37,17 @@ public sealed class GameObject : Object
     }
 
     public Transform transform { get; }
+
+    public override string name
+    {
+        get => base.name;
+        set
+        {
+            string old = base.name;
+            base.name = value;
+            if (Registry is not null && !string.Equals(old, base.name, StringComparison.Ordinal)) Registry.Renamed(this, old);
+        }
+    }
     public GameObject gameObject => this;
     public Scene scene => SceneRef;
 
@@ -208,16 +220,21 @@ public sealed class GameObject : Object
             int slash = path.IndexOf('/');
             ReadOnlySpan<char> rootName = slash < 0 ? path : path[..slash];
             ReadOnlySpan<char> rest = slash < 0 ? default : path[(slash + 1)..];
-            foreach (GameObject go in EngineLoop.Current.Objects.All)
+            List<GameObject>? roots = EngineLoop.Current.Objects.Named(rootName);
+            if (roots is null) return null;
+            for (int i = 0; i < roots.Count; i++)
             {
-                if (go.transform.parent is not null || !rootName.SequenceEqual(go.name) || !go.activeInHierarchy) continue;
+                GameObject go = roots[i];
+                if (go.transform.parent is not null || go.IsDestroyed || !go.activeInHierarchy) continue;
                 Transform? t = go.transform.FindPath(rest);
                 if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
             }
             return null;
         }
-        foreach (GameObject go in EngineLoop.Current.Objects.All)
-            if (go.name == name && go.activeInHierarchy) return go;
+        List<GameObject>? named = EngineLoop.Current.Objects.Named(name);
+        if (named is null) return null;
+        for (int i = 0; i < named.Count; i++)
+            if (named[i].activeInHierarchy) return named[i];
         return null;
     }
 

@@ -1,22 +1,74 @@
 namespace Stoplight.Engine;
 
-/// <summary>Every live object, in creation order (the order Find and FindObjectsOfType see).</summary>
+/// <summary>
+/// Every live object, in creation order (the order Find and FindObjectsOfType see), and the same
+/// objects by name, so a Find by name looks at the objects of that name only instead of the
+/// thousands of hidden parts of a busy scene. Each name's list keeps creation order too.
+/// </summary>
 internal sealed class ObjectRegistry
 {
     private readonly List<GameObject> _all = new(1024);
+    private readonly Dictionary<string, List<GameObject>> _byName = new(1024, StringComparer.Ordinal);
     private bool _dirty;
 
     public List<GameObject> All
     {
         get
         {
-            if (_dirty) { _all.RemoveAll(g => g.IsDestroyed); _dirty = false; }
+            if (_dirty) { _all.RemoveAll(static g => g.IsDestroyed); _dirty = false; }
             return _all;
         }
     }
 
-    public void Add(GameObject go) => _all.Add(go);
-    public void MarkRemoved() => _dirty = true;
+    public void Add(GameObject go)
+    {
+        _all.Add(go);
+        go.Registry = this;
+        Bucket(go.name).Add(go);
+    }
+
+    /// <summary>The live objects called <paramref name="name"/>, oldest first; null when there are none.</summary>
+    public List<GameObject>? Named(string name) => _byName.TryGetValue(name, out List<GameObject>? list) ? list : null;
+
+    public List<GameObject>? Named(ReadOnlySpan<char> name) =>
+        _byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out List<GameObject>? list) ? list : null;
+
+    public void Renamed(GameObject go, string oldName)
+    {
+        if (go.IsDestroyed) return;
+        Unlist(go, oldName);
+        // Creation order is id order, so the renamed object goes back in its place among the others.
+        List<GameObject> list = Bucket(go.name);
+        int at = list.Count;
+        int id = go.GetInstanceID();
+        while (at > 0 && list[at - 1].GetInstanceID() > id) at--;
+        list.Insert(at, go);
+    }
+
+    public void Removed(GameObject go)
+    {
+        _dirty = true;
+        Unlist(go, go.name);
+    }
+
+    private List<GameObject> Bucket(string name)
+    {
+        if (!_byName.TryGetValue(name, out List<GameObject>? list))
+        {
+            list = new List<GameObject>(1);
+            _byName.Add(name, list);
+        }
+        return list;
+    }
+
+    private void Unlist(GameObject go, string name)
+    {
+        if (!_byName.TryGetValue(name, out List<GameObject>? list)) return;
+        // Search from the end: the newest objects are the ones most often destroyed.
+        int i = list.LastIndexOf(go);
+        if (i >= 0) list.RemoveAt(i);
+        if (list.Count == 0) _byName.Remove(name);
+    }
 }
 
 /// <summary>Destroys objects at the end of the frame, or once their delay has passed.</summary>
@@ -78,6 +130,6 @@ internal sealed class Destroyer
         go.transform.IsDestroyed = true;
         go.IsDestroyed = true;
         go.transform.parent?.ChildList.Remove(go.transform);
-        EngineLoop.Current.Objects.MarkRemoved();
+        EngineLoop.Current.Objects.Removed(go);
     }
 }

@@ -1,0 +1,105 @@
+namespace Stoplight.Engine.Tests.Core;
+
+/// <summary>Find by name: the first active object in creation order, whatever was renamed, hidden or destroyed since.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class FindTests
+{
+    private static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        SceneManager.SetBuildList([new SceneDefinition("Empty", () => { })]);
+        host.LoadScene("Empty");
+        return host;
+    }
+
+    [Fact]
+    public void The_oldest_active_object_of_the_name_wins_and_hidden_ones_are_skipped()
+    {
+        Host();
+        var first = new GameObject("button");
+        var second = new GameObject("button");
+        var third = new GameObject("button");
+        Assert.Same(first, GameObject.Find("button"));
+
+        first.SetActive(false);
+        Assert.Same(second, GameObject.Find("button"));
+
+        // Hidden by its parent counts as hidden.
+        var panel = new GameObject("panel");
+        second.transform.SetParent(panel.transform);
+        panel.SetActive(false);
+        Assert.Same(third, GameObject.Find("button"));
+
+        panel.SetActive(true);
+        first.SetActive(true);
+        Assert.Same(first, GameObject.Find("button"));
+        Assert.Null(GameObject.Find("Button"));
+    }
+
+    [Fact]
+    public void A_renamed_object_is_found_by_its_new_name_in_its_creation_place()
+    {
+        Host();
+        var older = new GameObject("a");
+        var newer = new GameObject("target");
+        Assert.Same(newer, GameObject.Find("target"));
+
+        // Renamed later, but made first: it comes before the other one of that name.
+        older.name = "target";
+        Assert.Same(older, GameObject.Find("target"));
+        Assert.Null(GameObject.Find("a"));
+
+        older.name = "b";
+        Assert.Same(newer, GameObject.Find("target"));
+        Assert.Same(older, GameObject.Find("b"));
+
+        // A component renames its object.
+        newer.transform.name = "c";
+        Assert.Null(GameObject.Find("target"));
+        Assert.Same(newer, GameObject.Find("c"));
+    }
+
+    [Fact]
+    public void Destroyed_objects_and_their_children_are_gone_from_every_lookup()
+    {
+        HeadlessHost host = Host();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var spare = new GameObject("child");
+        Assert.Same(child, GameObject.Find("child"));
+        Assert.Same(child, GameObject.Find("root/child"));
+
+        Object.Destroy(root);
+        host.RunFrame();
+        Assert.Same(spare, GameObject.Find("child"));
+        Assert.Null(GameObject.Find("root"));
+        Assert.Null(GameObject.Find("root/child"));
+
+        // A new object of the old name is found, and renaming a dead one changes nothing.
+        var again = new GameObject("root");
+        root.name = "ghost";
+        Assert.Same(again, GameObject.Find("root"));
+        Assert.Null(GameObject.Find("ghost"));
+    }
+
+    [Theory]
+    [InlineData("top/mid/leaf", true)]
+    [InlineData("/top/mid/leaf", true)]
+    [InlineData("mid/leaf", false)] // a path starts at a root
+    [InlineData("top/leaf", false)]
+    public void A_path_walks_down_from_a_root(string path, bool found)
+    {
+        Host();
+        // A child named like the root must not be taken for it.
+        var decoy = new GameObject("decoy");
+        new GameObject("top").transform.SetParent(decoy.transform);
+        var top = new GameObject("top");
+        var mid = new GameObject("mid");
+        mid.transform.SetParent(top.transform);
+        var leaf = new GameObject("leaf");
+        leaf.transform.SetParent(mid.transform);
+
+        Assert.Equal(found ? leaf : null, GameObject.Find(path));
+    }
+}
