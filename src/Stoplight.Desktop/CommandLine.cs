@@ -37,6 +37,8 @@ public static class CommandLine
           --windowed | --fullscreen, --width W, --height H, --mute
           --bench-render [--runners N]     renderer against a plain instanced loop (N = 50, 300, 1000)
           --check-screenshot PATH          exit 0 when the PNG exists and is not one flat colour
+          --quality low|medium|high        the look for this run (the settings page's choice is kept)
+          --bench-scene NAME [--quality Q] a scene's real drawing against the plain instanced loop
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -109,6 +111,18 @@ public static class CommandLine
                 case "--bench-render": NoValue(); o.BenchRender = true; break;
                 case "--runners": o.Runners = Int(name, Value(), 1, 100_000); break;
                 case "--check-screenshot": o.CheckScreenshot = Value(); break;
+                case "--quality":
+                {
+                    string q = Value();
+                    if (!Stoplight.Game.GraphicsQuality.TryParse(q, out Stoplight.Game.QualityLevel level))
+                        throw new CommandLineException(name, $"option --quality must be one of low, medium, high, not '{q}'");
+                    o.Quality = level;
+                    break;
+                }
+                case "--bench-scene":
+                    o.BenchScene = Value();
+                    if (o.BenchScene.Length == 0) throw new CommandLineException(name, "option --bench-scene needs a scene name");
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new CommandLineException(arg, arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
@@ -134,6 +148,8 @@ public static class CommandLine
             throw new CommandLineException("--runners", "option --runners belongs to --bench-render");
         if (o.BenchRender && o.Headless)
             throw new CommandLineException("--bench-render", "option --bench-render needs a window; drop --headless");
+        if (o.BenchScene is not null && o.Headless)
+            throw new CommandLineException("--bench-scene", "option --bench-scene needs a window; drop --headless");
     }
 
     private static int Int(string option, string text, int min, int max)

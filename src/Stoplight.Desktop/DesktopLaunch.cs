@@ -22,6 +22,7 @@ internal static class DesktopLaunch
         // A bad designer entry stops the start-up here, naming the entry and the field, not mid-level.
         _ = LevelTable.Levels;
         GameEntry.Register();
+        if (o.Quality is { } quality) GraphicsQuality.RunLevel = quality;
         try
         {
             return GameEntry.ResolveFirstScene(o.Scene, o.Level);

@@ -21,6 +21,7 @@ public static class Program
             if (options.CheckScreenshot is not null) return Screenshot.Check(options.CheckScreenshot, Console.Error);
             if (options.Screenshot is not null) CheckScreenshotTarget(options);
             if (options.BenchRender) return Bench.RenderBench.Run(options);
+            if (options.BenchScene is not null) return Bench.SceneBench.Run(options);
             if (options.Headless) return HeadlessRun.Run(options);
             return WindowHost.Run(options);
         }

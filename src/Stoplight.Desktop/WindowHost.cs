@@ -97,6 +97,7 @@ internal sealed class WindowHost : IDisposable
             _audio.Update();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            _scene.Quality = GraphicsQuality.Level;
             Raylib.BeginDrawing();
             _scene.Draw(w, h);
             _ui.Draw(w, h);

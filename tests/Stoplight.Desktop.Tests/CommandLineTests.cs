@@ -74,12 +74,26 @@ public class CommandLineTests
     [InlineData("--headless --screenshot /tmp/a.png", "--screenshot")]
     [InlineData("--runners 50", "--runners")]
     [InlineData("--seed 1 --seed 2", "--seed")]
+    [InlineData("--quality ultra", "--quality")]
+    [InlineData("--headless --bench-scene Level_Run", "--bench-scene")]
     public void A_bad_command_line_names_the_option(string line, string option)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Equal(option, ex.Option);
         Assert.Contains(option, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
+    [InlineData("low", Stoplight.Game.QualityLevel.Low)]
+    [InlineData("Medium", Stoplight.Game.QualityLevel.Medium)]
+    [InlineData("high", Stoplight.Game.QualityLevel.High)]
+    public void Quality_is_read_for_one_run(string text, Stoplight.Game.QualityLevel level)
+    {
+        LaunchOptions o = CommandLine.Parse(["--bench-scene", "Level_Run", "--quality", text]);
+        Assert.Equal(level, o.Quality);
+        Assert.Equal("Level_Run", o.BenchScene);
+        Assert.Null(CommandLine.Parse([]).Quality);
     }
 
     [Fact]

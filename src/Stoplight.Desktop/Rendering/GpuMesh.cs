@@ -11,7 +11,9 @@ namespace Stoplight.Desktop.Rendering;
 internal sealed class GpuMesh : IDisposable
 {
     public Raylib_cs.Mesh Mesh;
-    public readonly InstanceList Opaque = new();
+    /// <summary>Opaque instances by the surface they are drawn with; index 0 (plain) is <see cref="Opaque"/>.</summary>
+    public readonly InstanceList[] OpaqueBySurface = [new(), new(), new(), new(), new(), new()];
+    public InstanceList Opaque => OpaqueBySurface[0];
     public readonly InstanceList Transparent = new();
     public readonly InstanceList Outline = new();
 
@@ -47,7 +49,7 @@ internal sealed class GpuMesh : IDisposable
 
     public void ClearFrame()
     {
-        Opaque.Count = 0;
+        foreach (InstanceList l in OpaqueBySurface) l.Count = 0;
         Transparent.Count = 0;
         Outline.Count = 0;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Stoplight.Engine;
+using Texture2D = Raylib_cs.Texture2D;
+using Stoplight.Game;
 using EColor = Stoplight.Engine.Color;
 using EVector3 = Stoplight.Engine.Vector3;
 using EQuaternion = Stoplight.Engine.Quaternion;
@@ -11,6 +13,9 @@ namespace Stoplight.Desktop.Rendering;
 /// Draws the world as the main camera sees it: the sky, every live renderer batched by mesh (one
 /// instanced draw per mesh and pass), outlines, lines, trails, particles and the 3D labels.
 /// Works from the engine's render lists and reuses all its arrays, so a steady frame allocates nothing.
+/// The quality level decides the light: flat sun and ambient (low); sky and ground light, a rim,
+/// fog in the sky's colour and the generated surface textures (medium); and the sun's shadow map
+/// with percentage-closer filtering on top (high), where the contact discs stay only beyond it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,6 +25,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locUnlit;
+    private readonly int _locGroundAmbient, _locLook, _locShadowTexel, _locLightVP;
+    private readonly Shader _depthShader;
+    private Raylib_cs.Material _depthMaterial;
+    private readonly Texture2D _plainTexture;
+    private readonly SurfaceTextures _surfaces;
+    private ShadowMap? _shadowMap;
+    private bool _shadowFailed;
+    private Matrix4x4 _lightVP = Matrix4x4.Identity;
+    private EVector3 _shadowCentre;
+    private float _shadowRadius;
+    private int _shadowSize, _shadowTaps;
+    private bool _shade;
+    private EColor _horizon;
     private readonly GpuMesh?[] _builtIn = new GpuMesh?[(int)MeshKind.Custom];
     private readonly Dictionary<Stoplight.Engine.Mesh, GpuMesh> _custom = new();
     private readonly List<GpuMesh> _all = new();
@@ -47,9 +65,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogParams = Raylib.GetShaderLocation(_shader, "fogParams");
         _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _locGroundAmbient = Raylib.GetShaderLocation(_shader, "groundAmbient");
+        _locLook = Raylib.GetShaderLocation(_shader, "look");
+        _locShadowTexel = Raylib.GetShaderLocation(_shader, "shadowTexel");
+        _locLightVP = Raylib.GetShaderLocation(_shader, "lightVP");
+        // The second material map carries the shadow map to its sampler.
+        _shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(_shader, "shadowMap");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _plainTexture = _material.Maps[0].Texture;
+
+        _depthShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.DepthFragment);
+        _depthShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_depthShader, "mvp");
+        _depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthShader, "instanceTransform");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+        _surfaces = new SurfaceTextures();
     }
+
+    /// <summary>What the next frames draw; the host sets it from the settings every frame.</summary>
+    public QualityLevel Quality { get; set; } = QualityLevel.Low;
+
+    /// <summary>Shadow map size and filter taps per level (0 = none).</summary>
+    public static (bool shade, int shadowSize, int taps) Features(QualityLevel q) => q switch
+    {
+        QualityLevel.Low => (false, 0, 0),
+        QualityLevel.Medium => (true, 0, 0),
+        _ => (true, 2048, 9),
+    };
 
     /// <summary>Draw calls of the last frame (instanced batches and immediate bands).</summary>
     public int DrawCalls { get; private set; }
@@ -72,11 +115,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         RenderWorld.Advance(Time.time);
         SetUpCamera(cam);
-        DrawSky(cam);
+        (_shade, _shadowSize, _shadowTaps) = Features(Quality);
+        if (_shadowFailed) _shadowSize = 0;
+        _horizon = Horizon(cam);
+        if (_shadowSize > 0) PlaceShadow();
 
         for (int i = 0; i < _all.Count; i++) _all[i].ClearFrame();
         CollectRenderers(cam.cullingMask);
         CollectParticles();
+
+        if (_shadowSize > 0) ShadowPass();
+        DrawSky(cam);
 
         Rlgl.SetClipPlanes(_near, _far);
         Raylib.BeginMode3D(_rlCamera);
@@ -90,17 +139,168 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         unlit = 0f;
         Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Float);
-        for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Opaque);
+        DrawOpaque();
 
         DrawBands(cam);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        SetLook(0f);
         for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Transparent);
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
         DrawLabels();
+    }
+
+    // Plain surfaces first, then each textured surface with its texture on the first map.
+    private void DrawOpaque()
+    {
+        int surfaces = _shade ? 6 : 1;
+        for (int s = 0; s < surfaces; s++)
+        {
+            bool any = false;
+            for (int i = 0; i < _all.Count && !any; i++) any = _all[i].OpaqueBySurface[s].Count > 0;
+            if (!any) continue;
+            _material.Maps[0].Texture = s == 0 ? _plainTexture : _surfaces.Get((Surface)s);
+            SetLook(s);
+            for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].OpaqueBySurface[s]);
+        }
+        _material.Maps[0].Texture = _plainTexture;
+    }
+
+    private void SetLook(float surface)
+    {
+        var look = new Vector4(_shade ? 1f : 0f, _shadowSize > 0 ? _shadowTaps : 0f, surface, Time.time);
+        Raylib.SetShaderValue(_shader, _locLook, &look, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>
+    /// The square the sun's map covers: around where the view meets the ground, as wide as the
+    /// view is there, so a zoomed scope gets sharp shadows and the wide view gets them all.
+    /// </summary>
+    private void PlaceShadow()
+    {
+        float dist = 30f;
+        if (_camForward.y < -0.02f) dist = Math.Clamp(_camPos.y / -_camForward.y, 4f, 110f);
+        _shadowCentre = _camPos + _camForward * dist;
+        _shadowCentre.y = 0f;
+        _shadowRadius = Math.Clamp(dist * _tanHalf * MathF.Max(1f, _aspect) * 1.5f + 5f, 8f, 85f);
+    }
+
+    private void ShadowPass()
+    {
+        if (_shadowMap is null || _shadowMap.Size != _shadowSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = null;
+            try { _shadowMap = new ShadowMap(_shadowSize); }
+            catch (InvalidOperationException e)
+            {
+                // Drawn without sun shadows from now on; the contact discs still show.
+                Log.Error($"Sun shadows are off: {e.Message}");
+                _shadowFailed = true;
+                _shadowSize = 0;
+                return;
+            }
+        }
+        EVector3 sun = SunDirection();
+        System.Numerics.Vector3 d = System.Numerics.Vector3.Normalize(Convert.ToGl(sun));
+        System.Numerics.Vector3 centre = Convert.ToGl(_shadowCentre);
+        System.Numerics.Vector3 up = MathF.Abs(d.Y) > 0.98f ? System.Numerics.Vector3.UnitZ : System.Numerics.Vector3.UnitY;
+        var lightCam = new Camera3D(centre - d * 200f, centre, up, _shadowRadius * 2f, CameraProjection.Orthographic);
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_shadowMap.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1.0, 420.0);
+        Raylib.BeginMode3D(lightCam);
+        _lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _all.Count; i++)
+        {
+            GpuMesh g = _all[i];
+            for (int s = 0; s < g.OpaqueBySurface.Length; s++)
+            {
+                InstanceList list = g.OpaqueBySurface[s];
+                if (list.Count == 0) continue;
+                fixed (Matrix4x4* p = list.Items) Raylib.DrawMeshInstanced(g.Mesh, _depthMaterial, p, list.Count);
+                DrawCalls++;
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private static EVector3 SunDirection()
+    {
+        ReadOnlySpan<Light> lights = RenderWorld.Lights.Items;
+        for (int i = 0; i < lights.Length; i++)
+            if (lights[i].type == LightType.Directional) return lights[i].transform.rotation * EVector3.forward;
+        return new EVector3(0.35f, -0.8f, 0.45f);
+    }
+
+    /// <summary>A copy of this frame's instance lists, for the bench's plain loop.</summary>
+    public Snapshot Capture()
+    {
+        var snap = new Snapshot();
+        foreach (GpuMesh g in _all)
+        {
+            var lists = new Matrix4x4[2 + g.OpaqueBySurface.Length][];
+            lists[0] = g.Outline.Items[..g.Outline.Count];
+            lists[1] = g.Transparent.Items[..g.Transparent.Count];
+            for (int s = 0; s < g.OpaqueBySurface.Length; s++) lists[2 + s] = g.OpaqueBySurface[s].Items[..g.OpaqueBySurface[s].Count];
+            snap.Meshes.Add((g, lists));
+        }
+        return snap;
+    }
+
+    /// <summary>
+    /// The plain loop: the captured instances drawn with the same passes and shader features,
+    /// none of the per-frame work of finding, culling and placing them.
+    /// </summary>
+    public void DrawSnapshot(Snapshot snap)
+    {
+        DrawCalls = 0;
+        foreach (GpuMesh g in _all) g.ClearFrame();
+        foreach ((GpuMesh g, Matrix4x4[][] lists) in snap.Meshes)
+        {
+            Fill(g.Outline, lists[0]);
+            Fill(g.Transparent, lists[1]);
+            for (int s = 0; s < g.OpaqueBySurface.Length; s++) Fill(g.OpaqueBySurface[s], lists[2 + s]);
+        }
+        if (_shadowSize > 0) ShadowPass();
+        Raylib.ClearBackground(Convert.ToRl(_horizon));
+        Rlgl.SetClipPlanes(_near, _far);
+        Raylib.BeginMode3D(_rlCamera);
+        SetUniforms();
+        float unlit = 1f;
+        Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Float);
+        SetLook(0f);
+        Rlgl.SetCullFace(0);
+        for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Outline);
+        Rlgl.SetCullFace(1);
+        unlit = 0f;
+        Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Float);
+        DrawOpaque();
+        Rlgl.DisableDepthMask();
+        SetLook(0f);
+        for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Transparent);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private static void Fill(InstanceList list, Matrix4x4[] from)
+    {
+        if (list.Items.Length < from.Length) list.Items = new Matrix4x4[from.Length];
+        Array.Copy(from, list.Items, from.Length);
+        list.Count = from.Length;
+    }
+
+    internal sealed class Snapshot
+    {
+        public readonly List<(GpuMesh mesh, Matrix4x4[][] lists)> Meshes = new();
     }
 
     private void DrawList(GpuMesh mesh, InstanceList list)
@@ -139,8 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The gradient is drawn only above the horizon line; below it the ground covers the clear
         // colour, and filling pixels twice is what a software renderer pays for most.
         EColor top = EColor.Lerp(bg, new EColor(bg.r * 0.7f, bg.g * 0.8f, bg.b, 1f), 0.6f);
-        EColor horizon = RenderSettings.fog ? RenderSettings.fogColor : EColor.Lerp(bg, EColor.white, 0.45f);
-        horizon.a = 1f;
+        EColor horizon = _horizon;
         Raylib.ClearBackground(Convert.ToRl(horizon));
         // Where a level direction straight ahead meets the screen.
         EVector3 level = new(_camForward.x, 0f, _camForward.z);
@@ -154,6 +353,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int h = Math.Clamp((int)MathF.Ceiling(horizonY), 0, _height);
         if (h <= 0) return;
         Raylib.DrawRectangleGradientV(0, 0, _width, h, Convert.ToRl(top), Convert.ToRl(horizon));
+    }
+
+    /// <summary>The sky's colour at the horizon, which the fog also takes, so far things melt into the sky.</summary>
+    private static EColor Horizon(Camera cam)
+    {
+        EColor bg = cam.backgroundColor;
+        bg.a = 1f;
+        EColor horizon = RenderSettings.fog ? RenderSettings.fogColor
+            : cam.clearFlags == CameraClearFlags.Skybox ? EColor.Lerp(bg, EColor.white, 0.45f) : bg;
+        horizon.a = 1f;
+        return horizon;
     }
 
     private void SetUniforms()
@@ -174,11 +384,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EColor amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
         System.Numerics.Vector3 ambient = new(amb.r, amb.g, amb.b);
         System.Numerics.Vector3 view = Convert.ToGl(_camPos);
-        EColor fc = RenderSettings.fogColor;
+        EColor fc = RenderSettings.fog || !_shade ? RenderSettings.fogColor : _horizon;
         System.Numerics.Vector3 fogColor = new(fc.r, fc.g, fc.b);
+        float reach = MathF.Min(_far, 420f);
         Vector4 fog = RenderSettings.fog
             ? new Vector4((float)RenderSettings.fogMode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
-            : Vector4.Zero;
+            : _shade ? new Vector4((float)FogMode.Linear, 0f, reach * 0.3f, reach * 1.1f) : Vector4.Zero;
+        // Sky light from above, warm bounce from the ground below.
+        System.Numerics.Vector3 skyAmbient = _shade ? ambient * new System.Numerics.Vector3(1.02f, 1.04f, 1.1f) : ambient;
+        System.Numerics.Vector3 groundAmbient = ambient * new System.Numerics.Vector3(0.78f, 0.72f, 0.62f);
+        float texel = _shadowSize > 0 ? 1f / _shadowSize : 0f;
+        ambient = skyAmbient;
+        Raylib.SetShaderValue(_shader, _locGroundAmbient, &groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locShadowTexel, &texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(_shader, _locLightVP, _lightVP);
+        _material.Maps[1].Texture = _shadowSize > 0 && _shadowMap is not null ? _shadowMap.Depth : default;
         Raylib.SetShaderValue(_shader, _locLightDir, &d, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locLightColor, &lc, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
@@ -261,7 +481,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Convert.Placement(ref g.Outline.Add(), p, q, s.x * fx, s.y * fy, s.z * fz, oc);
             }
             if (color.a <= 0.002f) continue;
-            InstanceList list = color.a < 0.995f ? g.Transparent : g.Opaque;
+            InstanceList list;
+            if (color.a < 0.995f)
+            {
+                // Inside the sun's map a figure has its real shadow; the contact disc stays for far ones.
+                if (_shadowSize > 0 && mat is not null && mat.name == "BlobShadow"
+                    && (p.x - _shadowCentre.x) * (p.x - _shadowCentre.x) + (p.z - _shadowCentre.z) * (p.z - _shadowCentre.z) < _shadowRadius * _shadowRadius * 0.7f)
+                    continue;
+                list = g.Transparent;
+            }
+            else list = _shade && mat is not null ? g.OpaqueBySurface[(int)mat.surface] : g.Opaque;
             Convert.Placement(ref list.Add(), p, q, s.x, s.y, s.z, color);
         }
     }
@@ -405,6 +634,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _all.Clear();
         _custom.Clear();
         Array.Clear(_builtIn);
+        _shadowMap?.Dispose();
+        _surfaces.Dispose();
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_depthShader);
     }
 }

@@ -41,10 +41,14 @@ public sealed class Material : Object
         _scales = source._scales is null ? null : new(source._scales);
         _textures = source._textures is null ? null : new(source._textures);
         renderQueue = source.renderQueue;
+        surface = source.surface;
     }
 
     public string shader { get; set; }
     public int renderQueue { get; set; } = 2000;
+
+    /// <summary>The generated texture the host may lay over the colour (ground, walls, water).</summary>
+    public Surface surface { get; set; }
 
     /// <summary>The base colour ("_Color", "_BaseColor").</summary>
     public Color color { get => _color; set => _color = value; }
@@ -118,5 +122,6 @@ public sealed class Material : Object
         _offsets = copy._offsets;
         _scales = copy._scales;
         _textures = copy._textures;
+        surface = copy.surface;
     }
 }

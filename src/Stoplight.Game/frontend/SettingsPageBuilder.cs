@@ -9,7 +9,7 @@ namespace Stoplight.Game;
 /// </summary>
 public static class SettingsPageBuilder
 {
-    public static readonly Vector2 CardSize = new(1240f, 900f);
+    public static readonly Vector2 CardSize = new(1240f, 1040f);
 
     /// <summary>
     /// Builds the card centred in <paramref name="parent"/> with its <see cref="SettingsPageHandler"/>.
@@ -42,6 +42,8 @@ public static class SettingsPageBuilder
             page.OnVSync, 36, ink);
         foreach (Toggle t in new[] { page.Toggle_InvertY, page.Toggle_Fullscreen, page.Toggle_VSync })
             if (t.targetGraphic is Image box) { box.color = MenuStyle.Track; box.sprite = MenuStyle.Rounded; }
+
+        LookSettingsRow.Build(card, -705f);
 
         float resetX = back is null ? 0f : -230f;
         MenuStyle.Button(card, "Btn_Reset", "RESET TO DEFAULTS", Bottom, new Vector2(resetX, 50f), new Vector2(440f, 100f), page.ResetToDefaults, MenuStyle.Slate, 34);

@@ -118,6 +118,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         GameSettings.ResetToDefaults();
+        if (GetComponent<LookSettingsRow>() is { } look) look.ResetToDefaults();
         if (CameraController_Sniper.Instance)
         {
             CameraController_Sniper.Instance.DragSensitivity = GameSettings.MouseSensitivity;

@@ -110,7 +110,7 @@ public static class LevelParachuteScene
     {
         var root = new GameObject("Valley").transform;
         root.SetParent(w, false);
-        MeshRenderer floor = ModelKit.Part(root, "Floor", MeshKind.Cube, new(0f, GroundY - 0.5f, 60f), new(260f, 1f, 200f), Grass);
+        MeshRenderer floor = ModelKit.Part(root, "Floor", MeshKind.Cube, new(0f, GroundY - 0.5f, 60f), new(260f, 1f, 200f), Grass).On(Surface.Grass);
         // Shots that miss raise dust on the floor.
         floor.gameObject.AddComponent<BoxCollider>();
 

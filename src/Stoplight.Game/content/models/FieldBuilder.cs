@@ -19,9 +19,9 @@ public static class FieldBuilder
         root.transform.SetParent(parent, false);
         float length = farZ - nearZ;
         float midZ = (nearZ + farZ) * 0.5f;
-        MeshRenderer grass = ModelKit.Part(root.transform, "Grass", MeshKind.Cube, new(0f, -0.55f, midZ), new(halfWidth * 6f, 1f, length * 3f), Grass);
+        MeshRenderer grass = ModelKit.Part(root.transform, "Grass", MeshKind.Cube, new(0f, -0.55f, midZ), new(halfWidth * 6f, 1f, length * 3f), Grass).On(Surface.Grass);
         grass.gameObject.AddComponent<BoxCollider>();
-        MeshRenderer sand = ModelKit.Part(root.transform, "Sand", MeshKind.Cube, new(0f, -0.49f, midZ), new(halfWidth * 2f, 1f, length), Sand);
+        MeshRenderer sand = ModelKit.Part(root.transform, "Sand", MeshKind.Cube, new(0f, -0.49f, midZ), new(halfWidth * 2f, 1f, length), Sand).On(Surface.Sand);
         sand.gameObject.AddComponent<BoxCollider>();
         // Faint lane marks so distance reads at a glance.
         Color lane = ModelKit.Rgb(214, 182, 126);
@@ -76,7 +76,7 @@ public static class FieldBuilder
 
     private static void Wall1(Transform parent, string name, Vector3 position, Vector3 size)
     {
-        MeshRenderer wall = ModelKit.Part(parent, name, MeshKind.Cube, position, size, Wall);
+        MeshRenderer wall = ModelKit.Part(parent, name, MeshKind.Cube, position, size, Wall).On(Surface.Concrete);
         wall.gameObject.AddComponent<BoxCollider>();
         ModelKit.Part(parent, name + "Trim", MeshKind.Cube, position + new Vector3(0f, size.y * 0.5f + 0.1f, 0f), new(size.x + 0.1f, 0.2f, size.z + 0.1f), WallTrim);
     }

@@ -55,7 +55,7 @@ public static class GlassBridgeBuilder
     {
         MeshRenderer rock = ModelKit.Part(t, name, MeshKind.Cube, new(topCentre.x, floor + (topCentre.y - floor) * 0.5f - 0.1f, topCentre.z), new(size.x, size.y - 0.2f, size.z), Rock);
         rock.gameObject.AddComponent<BoxCollider>();
-        MeshRenderer grass = ModelKit.Part(t, name + "Grass", MeshKind.Cube, new(topCentre.x, topCentre.y - 0.1f, topCentre.z), new(size.x, 0.2f, size.z), Grass);
+        MeshRenderer grass = ModelKit.Part(t, name + "Grass", MeshKind.Cube, new(topCentre.x, topCentre.y - 0.1f, topCentre.z), new(size.x, 0.2f, size.z), Grass).On(Surface.Grass);
         grass.gameObject.AddComponent<BoxCollider>();
     }
 

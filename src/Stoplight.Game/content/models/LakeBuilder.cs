@@ -21,21 +21,21 @@ public static class LakeBuilder
         root.transform.SetParent(parent, false);
         float midZ = (nearZ + farZ) * 0.5f;
         float length = farZ - nearZ;
-        MeshRenderer water = ModelKit.Part(root.transform, "Water", MeshKind.Cube, new(0f, level - 0.5f, midZ), new(halfWidth * 2f, 1f, length), Water);
+        MeshRenderer water = ModelKit.Part(root.transform, "Water", MeshKind.Cube, new(0f, level - 0.5f, midZ), new(halfWidth * 2f, 1f, length), Water).On(Surface.Water);
         water.gameObject.AddComponent<BoxCollider>();
         // Darker bands across the water so distance and motion read from the perch.
         for (float z = nearZ + 6f; z < farZ - 2f; z += 12f)
-            ModelKit.Part(root.transform, "Swell", MeshKind.Cube, new(0f, level + 0.005f, z), new(halfWidth * 2f, 0.01f, 4.5f), DeepWater);
+            ModelKit.Part(root.transform, "Swell", MeshKind.Cube, new(0f, level + 0.005f, z), new(halfWidth * 2f, 0.01f, 4.5f), DeepWater).On(Surface.Water);
 
         // Banks on both sides and the grass beyond, and the near and far shores.
         foreach (float side in new[] { -1f, 1f })
         {
-            ModelKit.Part(root.transform, "Bank", MeshKind.Cube, new(side * (halfWidth + 3f), level - 0.3f, midZ), new(6f, 1f, length), Bank);
-            ModelKit.Part(root.transform, "Land", MeshKind.Cube, new(side * (halfWidth + 36f), level - 0.2f, midZ), new(60f, 1f, length + 120f), Grass);
+            ModelKit.Part(root.transform, "Bank", MeshKind.Cube, new(side * (halfWidth + 3f), level - 0.3f, midZ), new(6f, 1f, length), Bank).On(Surface.Sand);
+            ModelKit.Part(root.transform, "Land", MeshKind.Cube, new(side * (halfWidth + 36f), level - 0.2f, midZ), new(60f, 1f, length + 120f), Grass).On(Surface.Grass);
         }
-        ModelKit.Part(root.transform, "NearShore", MeshKind.Cube, new(0f, level - 0.3f, nearZ - 15f), new(halfWidth * 2f + 12f, 1f, 30f), Bank);
-        ModelKit.Part(root.transform, "FarShore", MeshKind.Cube, new(0f, level - 0.25f, farZ + 4f), new(halfWidth * 2f + 12f, 1f, 8f), Bank);
-        ModelKit.Part(root.transform, "FarLand", MeshKind.Cube, new(0f, level - 0.2f, farZ + 60f), new(halfWidth * 2f + 140f, 1f, 104f), Grass);
+        ModelKit.Part(root.transform, "NearShore", MeshKind.Cube, new(0f, level - 0.3f, nearZ - 15f), new(halfWidth * 2f + 12f, 1f, 30f), Bank).On(Surface.Sand);
+        ModelKit.Part(root.transform, "FarShore", MeshKind.Cube, new(0f, level - 0.25f, farZ + 4f), new(halfWidth * 2f + 12f, 1f, 8f), Bank).On(Surface.Sand);
+        ModelKit.Part(root.transform, "FarLand", MeshKind.Cube, new(0f, level - 0.2f, farZ + 60f), new(halfWidth * 2f + 140f, 1f, 104f), Grass).On(Surface.Grass);
         return root;
     }
 

@@ -7,8 +7,29 @@ namespace Stoplight.Game;
 public static class ModelKit
 {
     private static readonly Dictionary<Color, Material> s_materials = new();
+    private static readonly Dictionary<(Color, Surface), Material> s_surfaces = new();
 
-    static ModelKit() => EngineState.RegisterReset(() => { lock (s_materials) s_materials.Clear(); });
+    static ModelKit() => EngineState.RegisterReset(() =>
+    {
+        lock (s_materials) s_materials.Clear();
+        lock (s_surfaces) s_surfaces.Clear();
+    });
+
+    /// <summary>Gives <paramref name="part"/> the shared material of its colour on <paramref name="surface"/> (sand, asphalt...).</summary>
+    public static MeshRenderer On(this MeshRenderer part, Surface surface)
+    {
+        Color color = part.sharedMaterial?.color ?? Color.white;
+        lock (s_surfaces)
+        {
+            if (!s_surfaces.TryGetValue((color, surface), out Material? m))
+            {
+                m = new Material(color) { name = "Flat", surface = surface };
+                s_surfaces[(color, surface)] = m;
+            }
+            part.sharedMaterial = m;
+        }
+        return part;
+    }
 
     /// <summary>The shared material of one flat colour. Renderers that change theirs take a copy through <c>material</c>.</summary>
     public static Material SharedMaterial(Color color)

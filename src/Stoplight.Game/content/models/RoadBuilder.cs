@@ -14,7 +14,7 @@ public static class RoadBuilder
     public static GameObject Ground(Transform parent, float halfWidth, float nearZ, float farZ)
     {
         float mid = (nearZ + farZ) * 0.5f;
-        MeshRenderer grass = ModelKit.Part(parent, "Ground", MeshKind.Cube, new(0f, -0.5f, mid), new(halfWidth * 2f, 1f, farZ - nearZ), Grass);
+        MeshRenderer grass = ModelKit.Part(parent, "Ground", MeshKind.Cube, new(0f, -0.5f, mid), new(halfWidth * 2f, 1f, farZ - nearZ), Grass).On(Surface.Grass);
         grass.gameObject.AddComponent<BoxCollider>();
         return grass.gameObject;
     }
@@ -25,9 +25,9 @@ public static class RoadBuilder
         var root = new GameObject(name);
         root.transform.SetParent(parent, false);
         Transform t = root.transform;
-        ModelKit.Part(t, "Asphalt", MeshKind.Cube, new(0f, 0.02f, z), new(halfLength * 2f, 0.04f, width), Asphalt);
+        ModelKit.Part(t, "Asphalt", MeshKind.Cube, new(0f, 0.02f, z), new(halfLength * 2f, 0.04f, width), Asphalt).On(Surface.Asphalt);
         foreach (float side in new[] { -1f, 1f })
-            ModelKit.Part(t, "Kerb", MeshKind.Cube, new(0f, 0.06f, z + side * (width * 0.5f + 0.15f)), new(halfLength * 2f, 0.12f, 0.3f), Kerb);
+            ModelKit.Part(t, "Kerb", MeshKind.Cube, new(0f, 0.06f, z + side * (width * 0.5f + 0.15f)), new(halfLength * 2f, 0.12f, 0.3f), Kerb).On(Surface.Concrete);
         for (float x = -halfLength + 1.5f; x < halfLength - 1f; x += 3f)
             ModelKit.Part(t, "Dash", MeshKind.Cube, new(x, 0.045f, z), new(1.4f, 0.01f, 0.16f), Marking);
         return root;

@@ -25,11 +25,11 @@ public static class YardBuilder
         root.transform.SetParent(parent, false);
         float midZ = (nearZ + farZ) * 0.5f;
         float length = farZ - nearZ;
-        MeshRenderer grass = ModelKit.Part(root.transform, "Grass", MeshKind.Cube, new(0f, -0.55f, midZ), new(halfWidth * 10f, 1f, length * 4f), FieldBuilder.Grass);
+        MeshRenderer grass = ModelKit.Part(root.transform, "Grass", MeshKind.Cube, new(0f, -0.55f, midZ), new(halfWidth * 10f, 1f, length * 4f), FieldBuilder.Grass).On(Surface.Grass);
         grass.gameObject.AddComponent<BoxCollider>();
         // A paved apron in front of the fence, where the sniper's tower stands.
-        ModelKit.Part(root.transform, "Apron", MeshKind.Cube, new(0f, -0.505f, nearZ - 14f), new(halfWidth * 2f + 6f, 1f, 28f), Apron);
-        MeshRenderer yard = ModelKit.Part(root.transform, "Yard", MeshKind.Cube, new(0f, -0.49f, midZ), new(halfWidth * 2f, 1f, length), Concrete);
+        ModelKit.Part(root.transform, "Apron", MeshKind.Cube, new(0f, -0.505f, nearZ - 14f), new(halfWidth * 2f + 6f, 1f, 28f), Apron).On(Surface.Concrete);
+        MeshRenderer yard = ModelKit.Part(root.transform, "Yard", MeshKind.Cube, new(0f, -0.49f, midZ), new(halfWidth * 2f, 1f, length), Concrete).On(Surface.Concrete);
         yard.gameObject.AddComponent<BoxCollider>();
         // Expansion joints: a faint grid, so distance reads at a glance.
         Color joint = ModelKit.Rgb(196, 190, 178);
