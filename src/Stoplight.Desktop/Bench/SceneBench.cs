@@ -39,9 +39,9 @@ internal static class SceneBench
                 // Each level plays the scene afresh with the same seed, so all draw the same moment.
                 EngineState.Reset();
                 Stoplight.Engine.Random.InitState(o.Seed ?? 1);
-                GameLaunch.Prepare(o);
-                IAutoPlayer? bot = GameLaunch.CreateBot(o);
-                GameLaunch.Open(o);
+                DesktopLaunch.Prepare(o);
+                IAutoPlayer? bot = DesktopLaunch.CreateBot(o);
+                DesktopLaunch.Open(o);
                 scene.ReleaseDeadMeshes();
                 textures.ReleaseDead();
                 scene.Quality = level;
