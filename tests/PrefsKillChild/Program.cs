@@ -5,9 +5,25 @@ using Stoplight.Engine;
 // Prints "ready N" (the value it found), then N+1, N+2, ... each after SetInt has returned, so
 // every printed value was acknowledged by the store. Stops by itself after a while in case the
 // test that started it is gone.
+// or:    PrefsKillChild --log DATA_DIR COUNT TAG
+// Writes COUNT lines "TAG n payload" to the data directory's log file as fast as it can, then
+// prints "done", so two of them at once show whether copies of the game tear each other's lines.
+if (args.Length == 4 && args[0] == "--log")
+{
+    Log.TerminalEnabled = false;
+    Log.OpenFile(args[1]);
+    int count = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
+    string payload = new('x', 1500);
+    Console.Out.Write("ready\n");
+    Console.Out.Flush();
+    for (int n = 0; n < count; n++) Log.Info($"{args[3]} {n} {payload[..(n % 1500)]}");
+    Log.CloseFile();
+    Console.Out.Write("done\n");
+    return 0;
+}
 if (args.Length != 2)
 {
-    Console.Error.WriteLine("usage: PrefsKillChild DATA_DIR KEY");
+    Console.Error.WriteLine("usage: PrefsKillChild DATA_DIR KEY | --log DATA_DIR COUNT TAG");
     return 2;
 }
 string dir = args[0];

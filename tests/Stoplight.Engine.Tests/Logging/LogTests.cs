@@ -67,6 +67,44 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Two_copies_writing_one_log_file_lose_and_tear_no_line()
+    {
+        const int count = 3000;
+        string dll = Path.Combine(AppContext.BaseDirectory, "PrefsKillChild.dll");
+        System.Diagnostics.Process Start(string tag)
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (string a in new[] { dll, "--log", _dir, count.ToString(System.Globalization.CultureInfo.InvariantCulture), tag }) start.ArgumentList.Add(a);
+            return System.Diagnostics.Process.Start(start)!;
+        }
+        // The first copy's file is there already, as when a second copy starts beside a running one.
+        File.WriteAllText(Path.Combine(_dir, LogFile.FileName), "2025-06-01T12:00:00.000Z [I] earlier run\n");
+        using var a = Start("A");
+        using var b = Start("B");
+        Assert.Equal("ready", a.StandardOutput.ReadLine());
+        Assert.Equal("ready", b.StandardOutput.ReadLine());
+        Assert.Equal("done", a.StandardOutput.ReadLine());
+        Assert.Equal("done", b.StandardOutput.ReadLine());
+        a.WaitForExit();
+        b.WaitForExit();
+
+        string[] lines = File.ReadAllLines(Path.Combine(_dir, LogFile.FileName));
+        Assert.Equal("2025-06-01T12:00:00.000Z [I] earlier run", lines[0]);
+        var seen = new Dictionary<string, List<int>> { ["A"] = [], ["B"] = [] };
+        var shape = new System.Text.RegularExpressions.Regex(@"^\d{4}-\d\d-\d\dT[\d:.]+Z \[I\] ([AB]) (\d+) (x*)$");
+        foreach (string line in lines.Skip(1))
+        {
+            var m = shape.Match(line);
+            Assert.True(m.Success, $"a torn line: {line[..Math.Min(line.Length, 80)]}");
+            int n = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(n % 1500, m.Groups[3].Length);
+            seen[m.Groups[1].Value].Add(n);
+        }
+        Assert.Equal(Enumerable.Range(0, count), seen["A"]);
+        Assert.Equal(Enumerable.Range(0, count), seen["B"]);
+    }
+
+    [Fact]
     public void An_unwritable_log_directory_is_reported_not_thrown()
     {
         string blocker = Path.Combine(_dir, "file");

@@ -7,6 +7,8 @@ namespace Stoplight.Engine;
 /// The log file in the data directory: plain text (tags stripped), one line per entry with a UTC
 /// time stamp. When it grows past <see cref="MaxBytes"/> it is renamed to "stoplight.log.1"
 /// (replacing the older one) and a fresh file starts, so the log never fills the disk.
+/// Two copies of the game on one data directory share the file: it is opened with O_APPEND and
+/// each line goes out in one write, so the kernel puts every line whole at the end of the file.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
@@ -18,7 +20,9 @@ internal sealed class LogFile : IDisposable
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly object _gate = new();
-    private StreamWriter? _writer;
+    private int _fd = -1;
+    // Where libc is missing: a stream, whole lines per write, but no sharing guarantee.
+    private FileStream? _stream;
     private long _length;
     private bool _failed;
 
@@ -28,6 +32,8 @@ internal sealed class LogFile : IDisposable
     }
 
     public string Path { get; }
+
+    private bool IsOpen => _fd >= 0 || _stream is not null;
 
     public static LogFile? TryOpen(string dataDir, out string? problem)
     {
@@ -51,21 +57,20 @@ internal sealed class LogFile : IDisposable
     {
         char tag = level switch { LogLevel.Warning => 'W', LogLevel.Error => 'E', _ => 'I' };
         string stamp = Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        string line = $"{stamp} [{tag}] {plain}\n";
+        byte[] line = s_utf8.GetBytes($"{stamp} [{tag}] {plain}\n");
         lock (_gate)
         {
-            if (_writer is null || _failed) return;
+            if (!IsOpen || _failed) return;
             try
             {
-                if (_length >= MaxBytes)
+                if (_length >= MaxBytes) RotateShared();
+                if (_fd >= 0) Libc.WriteAll(_fd, line);
+                else
                 {
-                    _writer.Dispose();
-                    _writer = null;
-                    Rotate();
-                    OpenWriter();
+                    _stream!.Write(line);
+                    _stream.Flush();
                 }
-                _writer!.Write(line);
-                _length += s_utf8.GetByteCount(line);
+                _length += line.Length;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -76,23 +81,35 @@ internal sealed class LogFile : IDisposable
         }
     }
 
+    // Another copy may have rotated already: then the file at the path is small and is simply reopened.
+    private void RotateShared()
+    {
+        CloseWriter();
+        if (File.Exists(Path) && new FileInfo(Path).Length >= MaxBytes) Rotate();
+        OpenWriter();
+    }
+
     private void Rotate() => File.Move(Path, Path + ".1", overwrite: true);
 
     private void OpenWriter()
     {
-        // Shared so a second copy of the game can append too; its lines interleave but never tear a file.
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _length = stream.Length;
-        _writer = new StreamWriter(stream, s_utf8) { AutoFlush = true };
+        _fd = Libc.OpenForAppend(Path);
+        // Shared so a second copy of the game can append too.
+        if (_fd < 0) _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
+        _length = new FileInfo(Path).Length;
+    }
+
+    private void CloseWriter()
+    {
+        if (_fd >= 0) Libc.CloseFile(_fd);
+        _fd = -1;
+        try { _stream?.Dispose(); }
+        catch (IOException) { }
+        _stream = null;
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            try { _writer?.Dispose(); }
-            catch (IOException) { }
-            _writer = null;
-        }
+        lock (_gate) CloseWriter();
     }
 }
