@@ -12,10 +12,37 @@ public static class StaticVariables
 
     static StaticVariables() => EngineState.RegisterReset(ResetRunState);
 
+    /// <summary>The coin balance: never negative (a negative stored value reads 0, with one error line).</summary>
     public static int _iTotalCoins
     {
-        get => PlayerPrefs.GetInt("TotalCoins", 0);
-        set => PlayerPrefs.SetInt("TotalCoins", value);
+        get => Balance("TotalCoins", ref s_badCoinsReported);
+        set => PlayerPrefs.SetInt("TotalCoins", Math.Max(value, 0));
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> (negative to spend) to the coin balance, saturating at 0 and at
+    /// int.MaxValue: a plain += past the maximum wraps to a large debt. Returns the new balance.
+    /// </summary>
+    public static int AddCoins(int amount) => _iTotalCoins = SaturatingAdd(_iTotalCoins, amount);
+
+    /// <summary>Adds to the star count like <see cref="AddCoins"/> does to coins.</summary>
+    public static int AddStars(int amount) => _iStarsCollected = SaturatingAdd(_iStarsCollected, amount);
+
+    /// <summary><paramref name="balance"/> + <paramref name="amount"/>, held within 0..int.MaxValue.</summary>
+    public static int SaturatingAdd(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
+
+    private static bool s_badCoinsReported, s_badStarsReported;
+
+    private static int Balance(string key, ref bool reported)
+    {
+        int stored = PlayerPrefs.GetInt(key, 0);
+        if (stored >= 0) return stored;
+        if (!reported)
+        {
+            reported = true;
+            Log.Error($"The saved \"{key}\" is {stored}, which no balance can be; it counts as 0.");
+        }
+        return 0;
     }
 
     /// <summary>The level the player plays next (1-based); 0 after the last level was completed.</summary>
@@ -59,8 +86,8 @@ public static class StaticVariables
 
     public static int _iStarsCollected
     {
-        get => PlayerPrefs.GetInt("StarsCount", 0);
-        set => PlayerPrefs.SetInt("StarsCount", value);
+        get => Balance("StarsCount", ref s_badStarsReported);
+        set => PlayerPrefs.SetInt("StarsCount", Math.Max(value, 0));
     }
 
     /// <summary>1 = sound effects on; any other value counts as off.</summary>
@@ -145,5 +172,7 @@ public static class StaticVariables
         StairLevels = [4, 9, 14, 19, 24];
         WaterLevels = [5, 10, 15, 20, 25];
         IsZoomHelp = false;
+        s_badCoinsReported = false;
+        s_badStarsReported = false;
     }
 }

@@ -178,7 +178,7 @@ public sealed class MenuHandler : MonoBehaviour
     private void OnVideoWatched(bool rewarded)
     {
         if (!rewarded) return;
-        StaticVariables._iTotalCoins += VideoCoins;
+        StaticVariables.AddCoins(VideoCoins);
         UpdateCoins();
     }
 

@@ -62,6 +62,6 @@ public sealed partial class AdManager
     {
         yield return new WaitForSeconds(waitTime);
         if (CallbacksController.instance) CallbacksController.instance.AddCoins(coins, TypeofDesc, RewardType.Coins);
-        else StaticVariables._iTotalCoins += coins;
+        else StaticVariables.AddCoins(coins);
     }
 }

@@ -12,7 +12,7 @@ public sealed class CallbacksController : MonoBehaviour
     /// <summary>Adds <paramref name="coins"/> to the saved total; the two kinds are for the record and do not change the amount.</summary>
     public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
     {
-        StaticVariables._iTotalCoins += coins;
+        StaticVariables.AddCoins(coins);
         Log.Info($"Coins added: {coins} ({rewardDescType}, {rewardType})");
         if (MenuHandler.Instance) MenuHandler.Instance.UpdateCoins();
     }

@@ -99,7 +99,7 @@ public sealed class MagicBoxHandler : MonoBehaviour
     {
         yield return new WaitForSeconds(delayTime);
         RecievedGiftCount++;
-        StaticVariables._iStarsCollected -= StarsPerTap;
+        StaticVariables.AddStars(-StarsPerTap);
         RefreshStars();
 
         int r = Random.Range(0, 10);
@@ -151,14 +151,14 @@ public sealed class MagicBoxHandler : MonoBehaviour
     {
         int coins = BonusCount * CoinStep;
         yield return new WaitForSeconds(2f);
-        StaticVariables._iTotalCoins += coins;
+        StaticVariables.AddCoins(coins);
     }
 
     public IEnumerator AddStars()
     {
         int stars = BonusCount;
         yield return new WaitForSeconds(2f);
-        StaticVariables._iStarsCollected += stars;
+        StaticVariables.AddStars(stars);
         RefreshStars();
     }
 
@@ -188,7 +188,7 @@ public sealed class MagicBoxHandler : MonoBehaviour
 
     public void ClaimBtnClick()
     {
-        StaticVariables._iStarsCollected += ClaimStars;
+        StaticVariables.AddStars(ClaimStars);
         RefreshStars();
         RecievedGiftCount = 0;
         SetActive(ClaimBtn, false);

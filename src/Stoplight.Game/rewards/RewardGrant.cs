@@ -23,7 +23,7 @@ public static class RewardGrant
     /// <summary>Adds <paramref name="coins"/> to the saved total and refreshes the menu's coin labels.</summary>
     public static void Add(int coins)
     {
-        StaticVariables._iTotalCoins += coins;
+        StaticVariables.AddCoins(coins);
         if (MenuHandler.Instance) MenuHandler.Instance.UpdateCoins();
     }
 

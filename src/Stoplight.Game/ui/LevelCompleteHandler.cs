@@ -51,7 +51,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
     public void Open()
     {
         int won = LevelStars;
-        StaticVariables._iStarsCollected += won;
+        StaticVariables.AddStars(won);
         SetActive(StarInAnimObj, false);
         if (UIManager.Instance) UIManager.Instance.AdjustUIObjs_LC();
 
@@ -171,7 +171,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
     {
         if (WatchNGetUsed) return;
         WatchNGetUsed = true;
-        StaticVariables._iStarsCollected += LevelStars;
+        StaticVariables.AddStars(LevelStars);
         SetActive(WatchNGetBtn, false);
         ResetStarCount();
         FillStarBar(chestBoxFillAmount);

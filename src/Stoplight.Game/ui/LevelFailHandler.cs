@@ -43,7 +43,7 @@ public sealed class LevelFailHandler : MonoBehaviour
     {
         if (WatchNGetUsed) return;
         WatchNGetUsed = true;
-        StaticVariables._iTotalCoins += WatchNGetCoins;
+        StaticVariables.AddCoins(WatchNGetCoins);
         if (WatchNGetBtn) WatchNGetBtn.SetActive(false);
         ShowCoins();
     }

@@ -45,7 +45,7 @@ public sealed partial class UIController
         PrevCoins = StaticVariables._iTotalCoins;
         LvlCoins = Payout(HeadShotCount, KillCount);
         if (Text_HeadShotCount) Text_HeadShotCount.text = "HEADSHOTS : " + HeadShotCount;
-        StaticVariables._iTotalCoins = PrevCoins + LvlCoins;
+        StaticVariables._iTotalCoins = StaticVariables.SaturatingAdd(PrevCoins, LvlCoins);
         Update_Coins();
     }
 

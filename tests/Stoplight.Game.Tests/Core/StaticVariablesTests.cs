@@ -29,6 +29,40 @@ public sealed class StaticVariablesTests
         Assert.False(PlayerPrefs.HasKey("UnlockedLevels")); // reading never writes the default back
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 550)]
+    [InlineData(int.MaxValue - 100, 550)]
+    [InlineData(2_000_000_000, 2_000_000_000)]
+    public void Coins_and_stars_saturate_at_their_maximum_by_every_route(int balance, int added)
+    {
+        StaticVariables._iTotalCoins = balance;
+        RewardGrant.Add(added);
+        Assert.Equal(int.MaxValue, StaticVariables._iTotalCoins);
+        StaticVariables._iTotalCoins = balance;
+        Assert.Equal(int.MaxValue, StaticVariables.AddCoins(added));
+        StaticVariables._iStarsCollected = balance;
+        Assert.Equal(int.MaxValue, StaticVariables.AddStars(added));
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("StarsCount"));
+        // Spending still takes away exactly, and never below nothing.
+        Assert.Equal(int.MaxValue - 5, StaticVariables.AddCoins(-5));
+        Assert.Equal(0, StaticVariables.AddCoins(int.MinValue));
+    }
+
+    [Fact]
+    public void A_negative_stored_balance_reads_as_nothing_with_one_error_line()
+    {
+        var errors = new List<string>();
+        using IDisposable sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        PlayerPrefs.SetInt("TotalCoins", -1_000_000);
+        PlayerPrefs.SetInt("StarsCount", -3);
+        Assert.Equal(0, StaticVariables._iTotalCoins);
+        Assert.Equal(0, StaticVariables._iTotalCoins);
+        Assert.Equal(0, StaticVariables._iStarsCollected);
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("-1000000", errors[0]);
+        Assert.Equal(40, StaticVariables.AddCoins(40));
+    }
+
     [Fact]
     public void Writes_go_straight_to_the_store()
     {

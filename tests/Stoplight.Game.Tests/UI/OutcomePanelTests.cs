@@ -44,6 +44,18 @@ public sealed class OutcomePanelTests
         Assert.Equal(LC_CoinEffect.CoinCount, ui.scr_CoinEffect.transform.childCount - 2);
     }
 
+    [Fact]
+    public void A_payout_onto_a_full_balance_keeps_the_maximum_and_shows_it()
+    {
+        (HeadlessHost host, UIController ui) = OpenHud(coins: int.MaxValue - 200);
+        ui.HeadShotCount = 3;
+        ui.KillCount = 5;
+        ui.StartCoroutine(ui.Show_LC(0f));
+        host.RunSeconds(2.5);
+        Assert.Equal(int.MaxValue, StaticVariables._iTotalCoins);
+        Assert.Equal("2147483647", ui.Text_TotalCoins.text);
+    }
+
     [Theory]
     [InlineData(5, 6, "Level_Jail", true)]
     [InlineData(24, 25, "Level_Water", true)]
