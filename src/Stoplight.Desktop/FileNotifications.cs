@@ -13,6 +13,8 @@ namespace Stoplight.Desktop;
 public sealed class FileNotifications : ILocalNotifications
 {
     public const string FileName = "notifications.json";
+    /// <summary>A handful of reminders is a few KB; a larger file is not ours and is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true };
 
@@ -46,7 +48,7 @@ public sealed class FileNotifications : ILocalNotifications
         try
         {
             if (!File.Exists(path)) return new List<LocalNotification>();
-            List<LocalNotification?>? read = JsonSerializer.Deserialize<List<LocalNotification?>>(File.ReadAllBytes(path), s_json);
+            List<LocalNotification?>? read = JsonSerializer.Deserialize<List<LocalNotification?>>(BoundedFile.ReadAllBytes(path, MaxFileBytes), s_json);
             return read?.OfType<LocalNotification>().ToList() ?? new List<LocalNotification>();
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -39,5 +39,32 @@ public sealed class FileNotificationsTests : IDisposable
         Assert.Equal([Note(3, 1)], new FileNotifications(_dir).Pending);
     }
 
+    [Fact]
+    public void A_file_past_the_cap_is_refused_without_reading_it_whole_and_replaced_at_the_next_change()
+    {
+        string path = Path.Combine(_dir, FileNotifications.FileName);
+        using (var fs = new FileStream(path, FileMode.Create))
+        {
+            // A well-formed list 50 MB long: only its size is wrong.
+            byte[] spaces = new byte[1024 * 1024];
+            Array.Fill(spaces, (byte)' ');
+            fs.WriteByte((byte)'[');
+            for (int i = 0; i < 50; i++) fs.Write(spaces);
+            fs.WriteByte((byte)']');
+        }
+        var errors = new List<string>();
+        using IDisposable sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var device = new FileNotifications(_dir);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 * 1024 * 1024, "the file was read whole");
+        Assert.Empty(device.Pending);
+        Assert.Contains("larger than the 1024 KB", Assert.Single(errors));
+        device.Schedule(Note(4, 1));
+        Assert.True(new FileInfo(path).Length < 4096);
+        Assert.Equal([Note(4, 1)], new FileNotifications(_dir).Pending);
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }

@@ -47,13 +47,16 @@ internal sealed unsafe class FontBook : IDisposable
     public string Description { get; }
     public bool IsBuiltIn => _builtIn;
 
+    public const long MaxFontBytes = 32L * 1024 * 1024;
+
     /// <summary>Finds and loads the font; logs which one is used.</summary>
     public static FontBook Load()
     {
         int[] codepoints = Codepoints();
         foreach (string path in Candidates())
         {
-            if (!File.Exists(path)) continue;
+            // The library reads a font file whole; a bold sans face is well under this.
+            if (!File.Exists(path) || new FileInfo(path).Length > MaxFontBytes) continue;
             Font large = Raylib.LoadFontEx(path, LargeSize, codepoints, codepoints.Length);
             if (!Usable(large, LargeSize)) { if (large.Texture.Id != 0) Raylib.UnloadFont(large); continue; }
             Font small = Raylib.LoadFontEx(path, SmallSize, codepoints, codepoints.Length);

@@ -25,6 +25,9 @@ internal static unsafe class Screenshot
         finally { Raylib.UnloadImage(img); }
     }
 
+    /// <summary>An uncompressed 8K frame; the library would read a larger file whole.</summary>
+    public const long MaxCheckedBytes = 7680L * 4320 * 4;
+
     /// <summary>
     /// 0 when <paramref name="path"/> is a PNG with more than one colour in it; 1 (and a line on
     /// stderr) when it is missing, unreadable or blank.
@@ -32,6 +35,7 @@ internal static unsafe class Screenshot
     public static int Check(string path, TextWriter err)
     {
         if (!File.Exists(path)) { err.WriteLine($"screenshot check: {path} does not exist"); return 1; }
+        if (new FileInfo(path).Length > MaxCheckedBytes) { err.WriteLine($"screenshot check: {path} is larger than a screenshot can be"); return 1; }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Image img = Raylib.LoadImage(path);
         if (img.Data is null || img.Width == 0) { err.WriteLine($"screenshot check: {path} is not a readable image"); return 1; }

@@ -28,7 +28,7 @@ public static class SystemInfo
             foreach (string card in Directory.GetDirectories("/sys/class/drm", "card*"))
             {
                 string file = Path.Combine(card, "device", "mem_info_vram_total");
-                if (File.Exists(file) && long.TryParse(File.ReadAllText(file).Trim(), out long bytes)) best = Math.Max(best, bytes);
+                if (File.Exists(file) && long.TryParse(System.Text.Encoding.ASCII.GetString(BoundedFile.ReadAllBytes(file, 64)).Trim(), out long bytes)) best = Math.Max(best, bytes);
             }
             return best > 0 ? (int)Math.Min(int.MaxValue, best / (1024 * 1024)) : null;
         }

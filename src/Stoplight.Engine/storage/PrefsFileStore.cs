@@ -142,14 +142,13 @@ internal sealed class PrefsFileStore : IDisposable
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return ReadOutcome.Missing;
-            if (info.Length > PrefsFormat.MaxFileBytes)
-            {
-                reason = $"it is {info.Length} bytes long";
-                return ReadOutcome.Damaged;
-            }
-            bytes = File.ReadAllBytes(path);
+            if (!File.Exists(path)) return ReadOutcome.Missing;
+            bytes = BoundedFile.ReadAllBytes(path, PrefsFormat.MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            reason = $"it is {new FileInfo(path).Length} bytes long";
+            return ReadOutcome.Damaged;
         }
         catch (FileNotFoundException) { return ReadOutcome.Missing; }
         catch (DirectoryNotFoundException) { return ReadOutcome.Missing; }
