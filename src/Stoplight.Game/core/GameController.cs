@@ -50,6 +50,12 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Settings of the level being played; null only in a scene without level objects.</summary>
     public LevelInfo scr_Level = null!;
 
+    /// <summary>The score of this level: shots, eliminations, headshots, wrong hits, with their events.</summary>
+    public LevelScore Score { get; } = new();
+
+    /// <summary>Raised once, by <see cref="TryEndLevel"/>, with the outcome that won.</summary>
+    public event Action<e_GameState>? Ended;
+
     /// <summary>Test mode: play <see cref="LevelNum"/> instead of the saved level.</summary>
     public bool IsTest;
     public int LevelNum = 1;
@@ -145,6 +151,9 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>
     public void Call_LFAD() => ReportOutcome(e_GameState.LF);
 
+    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
+    public void Call_LCAD() => ReportOutcome(e_GameState.LC);
+
     /// <summary>
     /// The publisher report of an ended level: action Lvl_Win or Lvl_Fail with the saved level and
     /// score 0. Every "Call_LCAD" and "Call_LFAD" comes here; skipped without the publisher hub.
@@ -157,19 +166,26 @@ public sealed class GameController : MonoBehaviour
     }
 
     /// <summary>
-    /// The outcome protocol: if the level is still in play, set <paramref name="outcome"/>, schedule
-    /// the reporter's "Call_LCAD" or "Call_LFAD" after <paramref name="reportDelay"/> and start the
-    /// HUD's panel routine with <paramref name="panelDelay"/>. Returns false when an earlier outcome won.
+    /// The one end of every level: if the level is still in play, set <paramref name="outcome"/>,
+    /// close the score, tell <see cref="Ended"/>, schedule the reporter's "Call_LCAD" or "Call_LFAD"
+    /// after <paramref name="reportDelay"/> (the controller's own when no reporter is given) and start
+    /// the HUD's panel routine with <paramref name="panelDelay"/>. Returns false when an earlier outcome
+    /// won: the first outcome stands, and nothing after it changes the outcome or the payout.
     /// </summary>
-    public bool TryEndLevel(e_GameState outcome, MonoBehaviour reporter, float reportDelay = OutcomeReportDelay, float panelDelay = OutcomePanelDelay)
+    public bool TryEndLevel(e_GameState outcome, MonoBehaviour? reporter = null, float reportDelay = OutcomeReportDelay, float panelDelay = OutcomePanelDelay)
     {
         if (outcome == e_GameState.GamePlay) throw new ArgumentException("An outcome is LC or LF.", nameof(outcome));
         if (m_GameState != e_GameState.GamePlay) return false;
         m_GameState = outcome;
-        reporter.Invoke(outcome == e_GameState.LC ? "Call_LCAD" : "Call_LFAD", reportDelay);
+        Score.Close();
+        Ended?.Invoke(outcome);
+        (reporter ? reporter! : this).Invoke(outcome == e_GameState.LC ? "Call_LCAD" : "Call_LFAD", reportDelay);
         StartOutcomePanel(outcome, panelDelay);
         return true;
     }
+
+    /// <summary>True while the level is being played (no outcome yet).</summary>
+    public bool InPlay => m_GameState == e_GameState.GamePlay;
 
     /// <summary>
     /// Hands the next kill line of the pool to a marked target: the line goes from gun

@@ -39,11 +39,8 @@ public sealed class FinalPoint : MonoBehaviour
         AIPlayer? ai = _col.GetComponentInParent<AIPlayer>();
         GameManager_Water manager = GameManager_Water.Instance;
         GameController gc = GameController.Instance;
-        if (!ai || !manager || !manager.AIPlayersList_Kill.Contains(ai!) || !gc || gc.m_GameState != e_GameState.GamePlay) return;
-        // No publisher report here: only the panel.
-        gc.m_GameState = e_GameState.LF;
-        Log.Error("--------Level Failed--------");
-        GameController.StartOutcomePanel(e_GameState.LF, FailPanelDelay);
+        if (!ai || !manager || !manager.AIPlayersList_Kill.Contains(ai!) || !gc) return;
+        if (gc.TryEndLevel(e_GameState.LF, panelDelay: FailPanelDelay)) Log.Error("--------Level Failed--------");
     }
 
     /// <summary>Sends the earliest arrived boat back to its start; reached by a delayed call.</summary>

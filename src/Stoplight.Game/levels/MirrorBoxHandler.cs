@@ -86,12 +86,18 @@ public sealed class MirrorBoxHandler : MonoBehaviour
     {
         if (GlassEffectShown) return;
         GameManager_Mirror m = GameManager_Mirror.Instance;
+        bool marked = false;
         if (m)
         {
             m.RemoveFromSets(this);
-            m.MirrorList_Kill.Remove(this);
+            marked = m.MirrorList_Kill.Remove(this);
         }
-        if (CurrentAI) CurrentAI.ActivateFallingAnim();
+        if (CurrentAI)
+        {
+            // The runner on a marked box the player broke falls to an elimination, as if shot.
+            if (marked) CurrentAI.EliminateByPlayer();
+            CurrentAI.ActivateFallingAnim();
+        }
         if (_Renderer) _Renderer.enabled = false;
         if (GlassBreakEffect) GlassBreakEffect.SetActive(true);
         GlassEffectShown = true;

@@ -84,12 +84,8 @@ public sealed class VehicleHandler : MonoBehaviour
         GameController gc = GameController.Instance;
         if (IsInRed)
         {
-            // The target got away. No publisher report is made for this outcome.
-            if (gc && gc.m_GameState == e_GameState.GamePlay)
-            {
-                gc.m_GameState = e_GameState.LF;
-                GameController.StartOutcomePanel(e_GameState.LF, 2f);
-            }
+            // The target got away.
+            if (gc) gc.TryEndLevel(e_GameState.LF);
             return;
         }
         Log.Info("<color=cyan>----- Can Loop </color>");
@@ -149,7 +145,9 @@ public sealed class VehicleHandler : MonoBehaviour
         if (gc && gc.m_LevelType == e_LevelType.Road && road)
         {
             road.AllAIPlayersList.Remove(this);
-            road.AIPlayersList_Kill.Remove(this);
+            // Scored before the manager's check, which may end the level; vehicles pay nothing.
+            if (road.AIPlayersList_Kill.Remove(this) || IsInRed)
+                gc.Score.RecordElimination(new ScoreHit(gameObject, transform.position, false), paid: false);
             road.Check_AIKillCount();
         }
     }

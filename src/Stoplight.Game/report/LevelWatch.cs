@@ -14,7 +14,7 @@ internal sealed class LevelWatch
     private double _outcomeAt = -1;
     private int _redLights;
     private bool _wasRed;
-    private int _shots, _kills, _headshots, _coins;
+    private int _shots, _kills, _headshots, _wrongHits, _coins;
 
     public LevelWatch(string scene, int startFrame, double startSim)
     {
@@ -52,15 +52,13 @@ internal sealed class LevelWatch
         if (red && !_wasRed) _redLights++;
         _wasRed = red;
 
-        if (SniperController.Instance) _shots = SniperController.Instance.ShotsFired;
-        if (UIController.Instance)
-        {
-            UIController ui = UIController.Instance;
-            // Vehicles raise no elimination pop-up, so a road level's kills come from its manager.
-            _kills = GameManager_Road.Instance ? GameManager_Road.Instance.CurrentKillCount : ui.KillCount;
-            _headshots = ui.HeadShotCount;
-            _coins = _outcome == RunReport.OutcomeComplete ? ui.LvlCoins : 0;
-        }
+        LevelScore score = gc.Score;
+        _shots = score.Shots;
+        _kills = score.Eliminations;
+        _headshots = score.Headshots;
+        _wrongHits = score.WrongHits;
+        // Paid on the complete panel of a level with a HUD (the steered level pays nothing here).
+        _coins = _outcome == RunReport.OutcomeComplete && UIController.Instance ? score.Payout : 0;
     }
 
     /// <summary>The outcome is known and its panel shows, or it has had time enough to show.</summary>
@@ -104,5 +102,6 @@ internal sealed class LevelWatch
         LevelsPlayed = levelsPlayed,
         Errors = CallbackErrors.Count - _errorsAtOpen,
         Saved = !PlayerPrefs.SaveFailing,
+        WrongHits = _wrongHits,
     };
 }

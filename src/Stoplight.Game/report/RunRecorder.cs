@@ -87,11 +87,11 @@ public sealed class RunRecorder
             return _level?.Snapshot(_frames, _simSeconds, wall, _bot, Median(_allAllocs)) ?? Empty(wall);
         }
         RunReport now = _level is { Closed: false } open ? open.Snapshot(_frames, _simSeconds, wall, _bot, Median(_allAllocs)) : _levels.Count > 0 ? _levels[^1] : Empty(wall);
-        int shots = 0, kills = 0, heads = 0, coins = 0;
-        foreach (RunReport r in _levels) { shots += r.Shots; kills += r.Kills; heads += r.Headshots; coins += r.CoinsEarned; }
+        int shots = 0, kills = 0, heads = 0, coins = 0, wrong = 0;
+        foreach (RunReport r in _levels) { shots += r.Shots; kills += r.Kills; heads += r.Headshots; coins += r.CoinsEarned; wrong += r.WrongHits; }
         if (_level is { Closed: false })
         {
-            shots += now.Shots; kills += now.Kills; heads += now.Headshots;
+            shots += now.Shots; kills += now.Kills; heads += now.Headshots; wrong += now.WrongHits;
         }
         return new RunReport
         {
@@ -114,6 +114,7 @@ public sealed class RunRecorder
             LevelsPlayed = _levels.Count,
             Errors = Errors,
             Saved = !PlayerPrefs.SaveFailing,
+            WrongHits = wrong,
         };
     }
 
@@ -143,6 +144,7 @@ public sealed class RunRecorder
         CoinsTotal = StaticVariables._iTotalCoins, UnlockedLevel = StaticVariables._iUnlockedLevels,
         AllocBytesPerFrame = r.AllocBytesPerFrame, Policy = r.Policy, RedLights = r.RedLights, LevelsPlayed = r.LevelsPlayed,
         Errors = Errors, Saved = !PlayerPrefs.SaveFailing,
+        WrongHits = r.WrongHits,
     };
 
     internal static long Median(List<long> values)

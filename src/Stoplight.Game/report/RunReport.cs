@@ -40,6 +40,8 @@ public sealed class RunReport
     public int Errors { get; init; }
     /// <summary>False when progress was not reaching the disk at the time of the line.</summary>
     public bool Saved { get; init; } = true;
+    /// <summary>Shots on a target that was not marked; <see cref="Kills"/> counts only marked ones.</summary>
+    public int WrongHits { get; init; }
 
     public string ToJson()
     {
@@ -67,6 +69,7 @@ public sealed class RunReport
             w.WriteNumber("levelsPlayed", LevelsPlayed);
             w.WriteNumber("errors", Errors);
             w.WriteBoolean("saved", Saved);
+            w.WriteNumber("wrongHits", WrongHits);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);

@@ -462,18 +462,23 @@ public sealed partial class AIPlayer : MonoBehaviour
         // Two deaths started in the same frame (a shot and a hazard) must count once.
         if (PlayerDied) yield break;
 
+        // A marked target's death is an elimination; it is scored before the manager's check,
+        // which may end the level and close the score.
+        bool marked = IsInRed || _eliminatedByPlayer;
         switch (Controller ? Controller.m_LevelType : m_LevelType)
         {
             case e_LevelType.Run:
                 if (GameManager.Instance) GameManager.Instance.AIPlayersList.Remove(this);
-                if (TimeManager.Instance) TimeManager.Instance.AIPlayersList_Kill.Remove(this);
+                if (TimeManager.Instance) marked |= TimeManager.Instance.AIPlayersList_Kill.Remove(this);
+                ScoreElimination(marked);
                 if (GameManager.Instance) GameManager.Instance.Check_AIKillCount();
                 break;
             case e_LevelType.Mirror:
                 if (GameManager_Mirror.Instance)
                 {
                     GameManager_Mirror.Instance.AIPlayersList.Remove(this);
-                    GameManager_Mirror.Instance.AIPlayersList_Kill.Remove(this);
+                    marked |= GameManager_Mirror.Instance.AIPlayersList_Kill.Remove(this);
+                    ScoreElimination(marked);
                     GameManager_Mirror.Instance.Check_AIKillCount();
                 }
                 Destroy(gameObject, 3f);
@@ -484,17 +489,18 @@ public sealed partial class AIPlayer : MonoBehaviour
                 if (GameManager_Candy.Instance)
                 {
                     GameManager_Candy.Instance.AIPlayersList.Remove(this);
-                    GameManager_Candy.Instance.AIPlayersList_Kill.Remove(this);
+                    marked |= GameManager_Candy.Instance.AIPlayersList_Kill.Remove(this);
+                    ScoreElimination(marked);
                     GameManager_Candy.Instance.Check_AIKillCount();
                 }
-                if (UIController.Instance) UIController.Instance.CurrentKillCount++;
                 break;
             case e_LevelType.StairCase:
                 SetAgent(false);
                 if (GameManager_StairCase.Instance)
                 {
                     GameManager_StairCase.Instance.AllAIPlayersList.Remove(this);
-                    GameManager_StairCase.Instance.AIPlayersList_Kill.Remove(this);
+                    marked |= GameManager_StairCase.Instance.AIPlayersList_Kill.Remove(this);
+                    ScoreElimination(marked);
                     GameManager_StairCase.Instance.Check_AIKillCount();
                 }
                 SetActive(Arrow, false);
@@ -504,7 +510,8 @@ public sealed partial class AIPlayer : MonoBehaviour
                 if (GameManager_Water.Instance)
                 {
                     GameManager_Water.Instance.AllAIPlayersList.Remove(this);
-                    GameManager_Water.Instance.AIPlayersList_Kill.Remove(this);
+                    marked |= GameManager_Water.Instance.AIPlayersList_Kill.Remove(this);
+                    ScoreElimination(marked);
                     GameManager_Water.Instance.Check_AIKillCount();
                 }
                 BoatDetails? boat = GetComponentInParent<BoatDetails>();
@@ -515,8 +522,9 @@ public sealed partial class AIPlayer : MonoBehaviour
                 if (GameManager_Parachute.Instance)
                 {
                     GameManager_Parachute.Instance.AIPlayersList.Remove(this);
-                    GameManager_Parachute.Instance.AIPlayersList_Kill.Remove(this);
+                    marked |= GameManager_Parachute.Instance.AIPlayersList_Kill.Remove(this);
                     Log.Info("------- Kill : Remove " + name + "Count : " + GameManager_Parachute.Instance.AIPlayersList.Count);
+                    ScoreElimination(marked);
                     GameManager_Parachute.Instance.Check_AIKillCount();
                 }
                 SetActive(_gParachute, false);
@@ -529,7 +537,6 @@ public sealed partial class AIPlayer : MonoBehaviour
         PlayerDied = true;
         if (playerAnimator) playerAnimator.speed = 1f;
         if (Text_ID) Text_ID.text = "";
-        if (UIController.Instance) StartCoroutine(UIController.Instance.Show_EliminationText(0f, IDtoShow));
         SetAgent(false);
         SetActive(MyPlayer, false);
         SetActive(m_LevelType == e_LevelType.Candy ? KillEffectPrison : KillEffect, true);
@@ -540,6 +547,29 @@ public sealed partial class AIPlayer : MonoBehaviour
         tag = "Killed";
         // A small pool may have handed this line on to a later target already; that one keeps it.
         if (MyKillLine && MyKillLine.Destination == transform) MyKillLine.DisableLine();
+    }
+
+    private bool _scored;
+
+    /// <summary>The player's shot started this death (not a hazard or a gun of the course).</summary>
+    public bool KilledByShot;
+
+    // The runner's death will be the player's elimination even if it was not marked itself (it
+    // stood on the glass box that was).
+    private bool _eliminatedByPlayer;
+
+    public void EliminateByPlayer()
+    {
+        KilledByShot = true;
+        _eliminatedByPlayer = true;
+    }
+
+    // Once per runner, whatever the number of deaths started; only the player's shots score.
+    private void ScoreElimination(bool marked)
+    {
+        if (!marked || !KilledByShot || _scored || !Controller) return;
+        _scored = true;
+        Controller.Score.RecordElimination(new ScoreHit(gameObject, transform.position, false));
     }
 
     /// <summary>Glass-box level: a random standing idle, the first of the two for 4 runners in 10.</summary>

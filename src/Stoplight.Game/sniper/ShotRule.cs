@@ -15,7 +15,8 @@ public static class ShotRule
         {
             case e_LevelType.Road:
             case e_LevelType.Parachute:
-                // Vehicles and parachutists: no tag test, and a wrong hit fails even after the level ended.
+                // Vehicles and parachutists: no tag test. Once the level has ended a hit changes nothing.
+                if (!f.InPlay) return ShotOutcome.Nothing;
                 if (f.Marked) return ShotOutcome.Kill;
                 return f.InTargetList ? ShotOutcome.WrongTarget : ShotOutcome.Nothing;
 

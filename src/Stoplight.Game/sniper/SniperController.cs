@@ -71,9 +71,16 @@ public sealed class SniperController : MonoBehaviour
         if (!Instance) Instance = this;
     }
 
+    private GameController? _endsWith;
+
     protected override void Start()
     {
         sniperColors.AddRange(BlastColours);
+        if (GameController.Instance)
+        {
+            _endsWith = GameController.Instance;
+            _endsWith.Ended += OnLevelEnded;
+        }
 
         if (Is_Test)
         {
@@ -107,6 +114,18 @@ public sealed class SniperController : MonoBehaviour
         CurrentReloadTime = ReloadTimes.Length > 0 ? ReloadTimes[Math.Clamp(gun, 0, ReloadTimes.Length - 1)] : 0f;
     }
 
+    protected override void OnDestroy()
+    {
+        if (_endsWith is not null) _endsWith.Ended -= OnLevelEnded;
+    }
+
+    // The level's end closes the scope: no aiming on after the outcome. A shot on its way closes it
+    // itself once its hit has shown.
+    private void OnLevelEnded(e_GameState outcome)
+    {
+        if (IsinZoom && !ShotPending) ApplyScope(false);
+    }
+
     /// <summary>The saved gun selection.</summary>
     private static int GunIndex => StaticVariables._iSelectedGun;
 
@@ -132,12 +151,23 @@ public sealed class SniperController : MonoBehaviour
         }
     }
 
+    /// <summary>A shot is on its way and the scope is closing: no second shot comes from this zoom.</summary>
+    public bool ShotPending { get; private set; }
+
     /// <summary>Turns the scope on (<paramref name="status"/> true), or fires one shot and turns it off.</summary>
     public IEnumerator Set_Scope(float delay, bool status)
     {
         yield return new WaitForSeconds(delay);
-        if (!status && Shoot() is ShotOutcome.Kill or ShotOutcome.WrongTarget)
-            yield return new WaitForSeconds(AfterHitWait);
+        if (!status)
+        {
+            // One zoom, one shot: a second release while the scope is still closing after a hit
+            // would land after that kill may have ended the red light, on a runner no longer marked.
+            if (ShotPending) yield break;
+            ShotPending = true;
+            if (Shoot() is ShotOutcome.Kill or ShotOutcome.WrongTarget)
+                yield return new WaitForSeconds(AfterHitWait);
+            ShotPending = false;
+        }
         ApplyScope(status);
     }
 
@@ -169,15 +199,15 @@ public sealed class SniperController : MonoBehaviour
 
         GameController gc = GameController.Instance;
         if (!gc) return ShotOutcome.Nothing;
+        gc.Score.RecordShot(new ScoreHit(hitObj, hit.point, false));
 
-        if (tag.Contains("Gaurd", StringComparison.Ordinal) && gc.m_GameState == e_GameState.GamePlay)
+        if (tag.Contains("Gaurd", StringComparison.Ordinal) && gc.InPlay)
         {
-            gc.m_GameState = e_GameState.LF;
             hitObj.tag = "Killed";
             Animator? anim = hitObj.GetComponentInChildren<Animator>();
             if (anim) anim!.SetTrigger("Dead");
-            Invoke(nameof(Call_LFAD), 1.5f);
-            StartLevelFail();
+            gc.Score.RecordWrongHit(new ScoreHit(hitObj, hit.point, false));
+            gc.TryEndLevel(e_GameState.LF, this);
         }
 
         // The target is whatever the hit object carries; an earlier shot's target never carries over.
@@ -186,22 +216,21 @@ public sealed class SniperController : MonoBehaviour
         MirrorBoxHandler? box = hitObj.GetComponent<MirrorBoxHandler>();
 
         e_LevelType type = gc.m_LevelType;
-        ShotFacts facts = GatherFacts(type, tag, box, gc.m_GameState == e_GameState.GamePlay);
+        ShotFacts facts = GatherFacts(type, tag, box, gc.InPlay);
         ShotOutcome outcome = ShotRule.Decide(type, facts);
         bool vehicle = type == e_LevelType.Road;
 
         switch (outcome)
         {
             case ShotOutcome.Kill:
-                if (ShotRule.CountsHeadshot(type) && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal) && UIController.Instance)
-                    UIController.Instance.StartCoroutine(UIController.Instance.Show_Headshot(0.25f, true));
+                if (ShotRule.CountsHeadshot(type) && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal))
+                    gc.Score.RecordHeadshot(new ScoreHit(hitObj, hit.point, true));
                 StartKill(vehicle);
                 break;
             case ShotOutcome.WrongTarget:
-                gc.m_GameState = e_GameState.LF;
+                gc.Score.RecordWrongHit(new ScoreHit(hitObj, hit.point, false));
+                gc.TryEndLevel(e_GameState.LF, this);
                 StartKill(vehicle);
-                Invoke(nameof(Call_LFAD), 1.5f);
-                StartLevelFail();
                 break;
             case ShotOutcome.BreakBox:
                 box!.ShowGlassBreakEffect();
@@ -214,11 +243,6 @@ public sealed class SniperController : MonoBehaviour
     {
         if (vehicle) StartCoroutine(KillCurrentVehicle(0f, _VehcleAI!));
         else StartCoroutine(KillCurrentAI(0f, _AI!));
-    }
-
-    private static void StartLevelFail()
-    {
-        if (UIController.Instance) UIController.Instance.StartCoroutine(UIController.Instance.Show_LF(2f));
     }
 
     /// <summary>Reads the lists of the level's manager for the current target.</summary>
@@ -321,6 +345,7 @@ public sealed class SniperController : MonoBehaviour
     {
         yield return new WaitForSeconds(_delay);
         if (!AI) yield break;
+        AI.KilledByShot = true;
         AI.StartCoroutine(AI.KillPlayer());
         if (GameManager.Instance) GameManager.Instance.ShowMuzzleEffect(AI.gameObject);
     }

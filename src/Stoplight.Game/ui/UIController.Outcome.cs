@@ -43,14 +43,11 @@ public sealed partial class UIController
     public void CalculateScores()
     {
         PrevCoins = StaticVariables._iTotalCoins;
-        LvlCoins = Payout(HeadShotCount, KillCount);
+        LvlCoins = Score.Payout;
         if (Text_HeadShotCount) Text_HeadShotCount.text = "HEADSHOTS : " + HeadShotCount;
         StaticVariables._iTotalCoins = StaticVariables.SaturatingAdd(PrevCoins, LvlCoins);
         Update_Coins();
     }
-
-    public static int Payout(int headshots, int eliminations) =>
-        headshots * CoinsPerHeadshot + eliminations * CoinsPerElimination;
 
     /// <summary>Counts the level's coins up, then the balance, with a burst of flying coins.</summary>
     public void Update_Coins()

@@ -9,6 +9,7 @@ public sealed partial class UIController
 
     protected override void Start()
     {
+        Listen(Score);
         e_LevelType type = GameController.Instance ? GameController.Instance.m_LevelType : e_LevelType.Run;
         SetActive(KillUI, type is e_LevelType.StairCase or e_LevelType.Water);
 
@@ -50,7 +51,7 @@ public sealed partial class UIController
         StartCoroutine(status ? reload.Show_Bullets(0f) : reload.Hide_Bullets(0f));
     }
 
-    /// <summary>The headshot pop-up; the sniper starts it in the step of the kill.</summary>
+    /// <summary>The headshot pop-up; the score starts it on the kill shot.</summary>
     public IEnumerator Show_Headshot(float _delay, bool IsHeadshot)
     {
         // Raised before the first wait, so the elimination pop-up of the same kill waits for this one.
@@ -60,10 +61,9 @@ public sealed partial class UIController
         yield return new WaitForSeconds(1f);
         Pop(HeadShotObj, Vector3.zero, 0f);
         isHeadShot = false;
-        HeadShotCount++;
     }
 
-    /// <summary>The elimination pop-up, started by every runner's death. The arguments change nothing.</summary>
+    /// <summary>The elimination pop-up, started by the score when a marked runner dies. The arguments change nothing.</summary>
     public IEnumerator Show_EliminationText(float _delay, int val)
     {
         float d = isHeadShot ? 0.8f : 0f;
@@ -72,7 +72,6 @@ public sealed partial class UIController
         Pop(pop, Vector3.one, d);
         yield return new WaitForSeconds(1f);
         Pop(pop, Vector3.zero, d);
-        KillCount++;
     }
 
     public void Update_KillCount(int _val, int Total)

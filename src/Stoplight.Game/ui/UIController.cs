@@ -13,8 +13,8 @@ public sealed partial class UIController : MonoBehaviour
 
     static UIController() => EngineState.RegisterReset(() => Instance = null!);
 
-    public const int CoinsPerHeadshot = 100;
-    public const int CoinsPerElimination = 50;
+    public const int CoinsPerHeadshot = LevelScore.CoinsPerHeadshot;
+    public const int CoinsPerElimination = LevelScore.CoinsPerElimination;
 
     /// <summary>The last campaign level; finishing it wraps the saved level to 0.</summary>
     public const int LastLevel = 25;
@@ -42,12 +42,10 @@ public sealed partial class UIController : MonoBehaviour
 
     /// <summary>A headshot pop-up is showing; the elimination pop-up waits for it.</summary>
     public bool isHeadShot;
-    /// <summary>Headshots of this level, counted when their pop-up ends.</summary>
-    public int HeadShotCount;
-    /// <summary>Eliminations of this level, counted when their pop-up ends.</summary>
-    public int KillCount;
-    /// <summary>Raised by runner deaths in candy levels; nothing reads it.</summary>
-    public int CurrentKillCount;
+    /// <summary>Headshots of this level, from the level's score.</summary>
+    public int HeadShotCount => Score.Headshots;
+    /// <summary>Marked targets eliminated in this level, from the level's score.</summary>
+    public int KillCount => Score.Eliminations;
 
     // ---- outcome panels ----
     public GameObject LC_bj = null!;
@@ -60,8 +58,40 @@ public sealed partial class UIController : MonoBehaviour
     public int LvlCoins;
     public int PrevCoins;
 
+    // A HUD opened without a level controller (a test, a sample scene) keeps an empty score of its own.
+    private readonly LevelScore _detachedScore = new();
+    private LevelScore? _listening;
+
+    /// <summary>The score the HUD shows and pays out: the level controller's.</summary>
+    public LevelScore Score => GameController.Instance ? GameController.Instance.Score : _detachedScore;
+
     protected override void Awake()
     {
         if (!Instance) Instance = this;
+    }
+
+    protected override void OnDestroy() => Listen(null);
+
+    // The pop-ups follow the score: a headshot pops on the shot, an elimination when the target dies.
+    private void Listen(LevelScore? score)
+    {
+        if (_listening is not null)
+        {
+            _listening.Headshot -= OnHeadshot;
+            _listening.Eliminated -= OnEliminated;
+        }
+        _listening = score;
+        if (score is null) return;
+        score.Headshot += OnHeadshot;
+        score.Eliminated += OnEliminated;
+    }
+
+    private void OnHeadshot(ScoreHit hit) => StartCoroutine(Show_Headshot(0.25f, true));
+
+    // Vehicles raise no elimination pop-up.
+    private void OnEliminated(ScoreHit hit)
+    {
+        if (hit.Target && hit.Target.GetComponent<AIPlayer>() is { } runner)
+            StartCoroutine(Show_EliminationText(0f, runner.IDtoShow));
     }
 }

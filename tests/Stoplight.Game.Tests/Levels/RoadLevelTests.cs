@@ -65,7 +65,7 @@ public sealed class RoadLevelTests
     }
 
     [Fact]
-    public void A_marked_vehicle_at_its_lane_end_fails_the_level_without_a_report()
+    public void A_marked_vehicle_at_its_lane_end_fails_the_level_through_its_one_end()
     {
         var f = RoadLevelFixture.Open(3);
         VehicleHandler v = f.RunToSelection()[0];
@@ -74,7 +74,8 @@ public sealed class RoadLevelTests
 
         Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
         f.Host.RunSeconds(4);
-        Assert.Equal(0, f.Count(AdManager.Actiontype.Lvl_Fail));
+        // Reported like every other fail.
+        Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Fail));
         Assert.True(UIController.Instance.LF_Obj.activeSelf);
     }
 

@@ -86,11 +86,11 @@ public sealed class WaterLevelTests
         BoatDetails markedBoat = WaterLevelFixture.BoatOf(marked);
         WaterLevelFixture.NearFinish(markedBoat);
         Assert.True(f.Host.RunUntil(() => f.Controller.m_GameState == e_GameState.LF, 3), "the marked rider did not fail the level");
-        // Later arrivals change nothing, and this fail makes no publisher report.
+        // Later arrivals change nothing, and this fail is reported once, like every other fail.
         foreach (AIPlayer other in f.Manager.AllAIPlayersList) WaterLevelFixture.NearFinish(WaterLevelFixture.BoatOf(other));
         f.Host.RunSeconds(3);
         Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
-        Assert.Equal(0, f.Count(AdManager.Actiontype.Lvl_Fail));
+        Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Fail));
         Assert.True(UIController.Instance.LF_Obj.activeSelf);
     }
 

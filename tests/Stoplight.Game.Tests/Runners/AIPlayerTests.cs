@@ -8,18 +8,35 @@ public sealed class AIPlayerTests
     [Fact]
     public void Two_deaths_in_one_frame_count_once()
     {
-        var f = RunLevelFixture.Start(new() { Runners = 3 });
-        f.Host.RunSeconds(1.5);
-        AIPlayer ai = f.Runners[0];
+        var f = RunLevelFixture.AtMarking(1, new() { Runners = 3 });
+        f.Host.RunSeconds(0.6);
+        AIPlayer ai = Assert.Single(f.Light.AIPlayersList_Kill);
+        ai.KilledByShot = true;
         f.Kill(ai);
         f.Kill(ai); // a shot and a hazard together
         f.Host.RunSeconds(3);
+        Assert.Equal(1, f.Controller.Score.Eliminations);
         Assert.Equal(1, f.Hud.KillCount);
         Assert.Equal(2, f.Manager.AIPlayersList.Count);
 
         f.Kill(ai); // and a later one finds it dead
         f.Host.RunSeconds(3);
-        Assert.Equal(1, f.Hud.KillCount);
+        Assert.Equal(1, f.Controller.Score.Eliminations);
+    }
+
+    [Fact]
+    public void Only_a_marked_runner_the_player_shot_is_an_elimination()
+    {
+        var f = RunLevelFixture.AtMarking(1, new() { Runners = 4 });
+        f.Host.RunSeconds(0.6);
+        AIPlayer marked = Assert.Single(f.Light.AIPlayersList_Kill);
+        AIPlayer unmarked = f.Runners.First(r => r != marked);
+        f.Kill(marked); // a hazard, not the player
+        unmarked.KilledByShot = true;
+        f.Kill(unmarked);
+        f.Host.RunSeconds(1);
+        Assert.True(marked.PlayerDied && unmarked.PlayerDied);
+        Assert.Equal(0, f.Controller.Score.Eliminations);
     }
 
     [Fact]

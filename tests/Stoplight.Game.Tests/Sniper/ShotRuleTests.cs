@@ -41,12 +41,16 @@ public sealed class ShotRuleTests
     [InlineData(e_LevelType.Mirror, "BX", ShotOutcome.BreakBox)]
     [InlineData(e_LevelType.Mirror, "XP", ShotOutcome.Nothing)]
     [InlineData(e_LevelType.Mirror, "BRP", ShotOutcome.Nothing)]
-    // Vehicles and parachutists: no tag test, and a wrong hit fails even after the level ended.
-    [InlineData(e_LevelType.Road, "ML", ShotOutcome.Kill)]
-    [InlineData(e_LevelType.Road, "L", ShotOutcome.WrongTarget)]
-    [InlineData(e_LevelType.Road, "", ShotOutcome.Nothing)]
-    [InlineData(e_LevelType.Parachute, "M", ShotOutcome.Kill)]
-    [InlineData(e_LevelType.Parachute, "L", ShotOutcome.WrongTarget)]
+    // Vehicles and parachutists: no tag test; once the level has ended (no P) a hit changes nothing,
+    // so a wrong hit after the last target cannot turn the complete level into a failed one.
+    [InlineData(e_LevelType.Road, "MLP", ShotOutcome.Kill)]
+    [InlineData(e_LevelType.Road, "LP", ShotOutcome.WrongTarget)]
+    [InlineData(e_LevelType.Road, "P", ShotOutcome.Nothing)]
+    [InlineData(e_LevelType.Road, "L", ShotOutcome.Nothing)]
+    [InlineData(e_LevelType.Road, "ML", ShotOutcome.Nothing)]
+    [InlineData(e_LevelType.Parachute, "MP", ShotOutcome.Kill)]
+    [InlineData(e_LevelType.Parachute, "LP", ShotOutcome.WrongTarget)]
+    [InlineData(e_LevelType.Parachute, "L", ShotOutcome.Nothing)]
     [InlineData(e_LevelType.Parachute, "RP", ShotOutcome.Nothing)]
     public void Each_level_type_decides_the_shot_by_its_own_rule(e_LevelType type, string flags, ShotOutcome expected) =>
         Assert.Equal(expected, ShotRule.Decide(type, F(flags)));

@@ -85,8 +85,35 @@ public sealed class SniperShotTests
         Assert.False(l.Sniper.IsinZoom);
         Assert.Equal(4, l.Sniper.CurrentBulletCount);
         Assert.Equal(headshots, l.F.Hud.HeadShotCount);
-        Assert.Equal(1, l.F.Hud.KillCount);
+        // The unmarked runner dies too, but it is a wrong hit, not an elimination.
+        bool wrong = target == Target.UnmarkedBody;
+        Assert.Equal(wrong ? 0 : 1, l.F.Hud.KillCount);
+        Assert.Equal(wrong ? 1 : 0, l.F.Controller.Score.WrongHits);
+        Assert.Equal(1, l.F.Controller.Score.Shots);
         Assert.Equal(state, l.F.Controller.m_GameState);
+    }
+
+    [Fact]
+    public void A_second_release_while_the_scope_closes_after_a_kill_fires_nothing()
+    {
+        Level l = AtFirstMarks();
+        AIPlayer marked = l.F.Light.AIPlayersList_Kill[0];
+        AIPlayer innocent = l.F.Runners.First(r => !l.F.Light.AIPlayersList_Kill.Contains(r));
+        AimAt(l.Cam, marked.transform.Find("Head")!.position);
+        Fire(l);
+        l.F.Host.RunSeconds(0.3);
+        Assert.True(l.Sniper.IsinZoom);
+
+        // A double click: the second release lands on a runner that is not marked.
+        AimAt(l.Cam, innocent.transform.TransformPoint(new Vector3(0f, 0.75f, 0f)));
+        l.Sniper.StartCoroutine(l.Sniper.Set_Scope(0f, false));
+        l.F.Host.RunSeconds(2);
+
+        Assert.False(innocent.PlayerDied);
+        Assert.Equal(1, l.Sniper.ShotsFired);
+        Assert.Equal(0, l.F.Controller.Score.WrongHits);
+        Assert.Equal(e_GameState.GamePlay, l.F.Controller.m_GameState);
+        Assert.False(l.Sniper.IsinZoom);
     }
 
     [Fact]

@@ -21,8 +21,9 @@ public sealed class OutcomePanelTests
     public void Complete_panel_pays_100_per_headshot_and_50_per_elimination_and_counts_up()
     {
         (HeadlessHost host, UIController ui) = OpenHud(coins: 200);
-        ui.HeadShotCount = 3;
-        ui.KillCount = 5;
+        var hit = new ScoreHit(ui.gameObject, Vector3.zero, true);
+        for (int i = 0; i < 3; i++) ui.Score.RecordHeadshot(hit);
+        for (int i = 0; i < 5; i++) ui.Score.RecordElimination(hit);
 
         ui.StartCoroutine(ui.Show_LC(2f));
         host.RunSeconds(1.9);
