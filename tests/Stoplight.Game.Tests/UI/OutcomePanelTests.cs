@@ -17,13 +17,18 @@ public sealed class OutcomePanelTests
         return (host, UIController.Instance);
     }
 
+    private static void Score(UIController ui, int headshots, int eliminations)
+    {
+        var hit = new ScoreHit(ui.gameObject, Vector3.zero, true);
+        for (int i = 0; i < headshots; i++) ui.Score.RecordHeadshot(hit);
+        for (int i = 0; i < eliminations; i++) ui.Score.RecordElimination(hit);
+    }
+
     [Fact]
     public void Complete_panel_pays_100_per_headshot_and_50_per_elimination_and_counts_up()
     {
         (HeadlessHost host, UIController ui) = OpenHud(coins: 200);
-        var hit = new ScoreHit(ui.gameObject, Vector3.zero, true);
-        for (int i = 0; i < 3; i++) ui.Score.RecordHeadshot(hit);
-        for (int i = 0; i < 5; i++) ui.Score.RecordElimination(hit);
+        Score(ui, headshots: 3, eliminations: 5);
 
         ui.StartCoroutine(ui.Show_LC(2f));
         host.RunSeconds(1.9);
@@ -49,8 +54,7 @@ public sealed class OutcomePanelTests
     public void A_payout_onto_a_full_balance_keeps_the_maximum_and_shows_it()
     {
         (HeadlessHost host, UIController ui) = OpenHud(coins: int.MaxValue - 200);
-        ui.HeadShotCount = 3;
-        ui.KillCount = 5;
+        Score(ui, headshots: 3, eliminations: 5);
         ui.StartCoroutine(ui.Show_LC(0f));
         host.RunSeconds(2.5);
         Assert.Equal(int.MaxValue, StaticVariables._iTotalCoins);
