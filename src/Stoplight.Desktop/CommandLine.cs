@@ -18,7 +18,7 @@ public static class CommandLine
     public const int DefaultHeight = 720;
     public const int ExitBadOption = 2;
     public const int LevelCount = 25;
-    public static readonly string[] AutoplayPolicies = ["perfect", "wrong", "idle"];
+    public static readonly string[] AutoplayPolicies = ["perfect", "wrong", "idle", "human"];
     public static readonly int[] BenchRunnerCounts = [50, 300, 1000];
 
     public const string Usage = """
@@ -27,7 +27,11 @@ public static class CommandLine
           --headless                       no window, no audio, fixed 1/60 s frames
           --frames N | --seconds S         stop after N frames or S simulated seconds
           --seed S                         seed the shared random generator
-          --autoplay perfect|wrong|idle    a bot plays through the same input path as a person
+          --autoplay perfect|wrong|idle|human  a bot plays through the same input path as a person
+          --fire-mode drag|click           drag: press SCOPE, drag, release fires; click: right button
+                                           toggles the scope, the pointer aims, a left click fires
+          --aim-smoothing off|light|touch  how the view follows the aim (for this run)
+          --balance [--seeds N]            the human bot over every level, N seeds each (40): a table
           --campaign                       with --autoplay: play on through every level
           --report json                    one JSON line on stdout at exit
           --data-dir DIR                   preferences, logs, analytics, notifications go here
@@ -123,6 +127,25 @@ public static class CommandLine
                     o.BenchScene = Value();
                     if (o.BenchScene.Length == 0) throw new CommandLineException(name, "option --bench-scene needs a scene name");
                     break;
+                case "--fire-mode":
+                    o.FireMode = Value() switch
+                    {
+                        "drag" => Stoplight.Game.FireMode.Drag,
+                        "click" => Stoplight.Game.FireMode.Click,
+                        string v => throw new CommandLineException(name, $"option --fire-mode must be drag or click, not '{v}'"),
+                    };
+                    break;
+                case "--aim-smoothing":
+                    o.AimSmoothing = Value() switch
+                    {
+                        "off" => Stoplight.Game.AimSmoothing.Off,
+                        "light" => Stoplight.Game.AimSmoothing.Light,
+                        "touch" => Stoplight.Game.AimSmoothing.Touch,
+                        string v => throw new CommandLineException(name, $"option --aim-smoothing must be off, light or touch, not '{v}'"),
+                    };
+                    break;
+                case "--balance": NoValue(); o.Balance = true; break;
+                case "--seeds": o.Seeds = Int(name, Value(), 1, 10_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new CommandLineException(arg, arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
@@ -146,6 +169,10 @@ public static class CommandLine
             throw new CommandLineException("--screenshot", "option --screenshot needs a window; drop --headless");
         if (o.Runners is not null && !o.BenchRender)
             throw new CommandLineException("--runners", "option --runners belongs to --bench-render");
+        if (o.Seeds is not null && !o.Balance)
+            throw new CommandLineException("--seeds", "option --seeds belongs to --balance");
+        if (o.Balance && (o.Autoplay is not null || o.Scene is not null || o.Level is not null || o.Campaign))
+            throw new CommandLineException("--balance", "option --balance picks its own levels and bot; drop --autoplay, --scene, --level and --campaign");
         if (o.BenchRender && o.Headless)
             throw new CommandLineException("--bench-render", "option --bench-render needs a window; drop --headless");
         if (o.BenchScene is not null && o.Headless)

@@ -23,6 +23,8 @@ internal static class DesktopLaunch
         _ = LevelTable.Levels;
         GameEntry.Register();
         if (o.Quality is { } quality) GraphicsQuality.RunLevel = quality;
+        GameSettings.FireModeOverride = o.FireMode;
+        GameSettings.AimSmoothingOverride = o.AimSmoothing;
         try
         {
             return GameEntry.ResolveFirstScene(o.Scene, o.Level);
@@ -43,7 +45,7 @@ internal static class DesktopLaunch
     }
 
     public static IAutoPlayer? CreateBot(LaunchOptions o) =>
-        o.Autoplay is null ? null : GameEntry.CreateBot(o.Autoplay, o.Campaign);
+        o.Autoplay is null ? null : GameEntry.CreateBot(o.Autoplay, o.Campaign, o.Seed ?? 1);
 
     /// <summary>The report lines: one per level played in a campaign, then the final line.</summary>
     public static void PrintReport(RunRecorder recorder, bool campaign)

@@ -10,7 +10,7 @@ public sealed class LaunchOptions
     public int? Frames { get; set; }
     public double? Seconds { get; set; }
     public int? Seed { get; set; }
-    /// <summary>"perfect", "wrong" or "idle", or null for no bot.</summary>
+    /// <summary>"perfect", "wrong", "idle" or "human", or null for no bot.</summary>
     public string? Autoplay { get; set; }
     public bool Campaign { get; set; }
     /// <summary>"json" or null.</summary>
@@ -34,6 +34,14 @@ public sealed class LaunchOptions
     public Stoplight.Game.QualityLevel? Quality { get; set; }
     /// <summary>--bench-scene: the scene whose real drawing is timed against the plain loop.</summary>
     public string? BenchScene { get; set; }
+    /// <summary>--fire-mode for this run; null keeps the stored setting.</summary>
+    public Stoplight.Game.FireMode? FireMode { get; set; }
+    /// <summary>--aim-smoothing for this run; null keeps the stored setting.</summary>
+    public Stoplight.Game.AimSmoothing? AimSmoothing { get; set; }
+    /// <summary>--balance: the human bot over the campaign and the two extra levels.</summary>
+    public bool Balance { get; set; }
+    /// <summary>--seeds N with --balance.</summary>
+    public int? Seeds { get; set; }
 
     public bool ReportJson => Report == "json";
 }

@@ -61,12 +61,16 @@ public static class GameLaunch
         return scene;
     }
 
-    /// <summary>A bot for "perfect", "wrong" or "idle"; <paramref name="campaign"/> makes it press Next and Retry.</summary>
+    /// <summary>
+    /// A bot for "perfect", "wrong", "idle" or "human"; <paramref name="campaign"/> makes it press
+    /// Next and Retry; <paramref name="seed"/> seeds the human bot's own reactions and hand.
+    /// </summary>
     /// <exception cref="ArgumentException">An unknown policy.</exception>
-    public static IAutoPlayer CreateBot(string policy, bool campaign = false)
+    public static IAutoPlayer CreateBot(string policy, bool campaign = false, int seed = 1)
     {
+        if (string.Equals(policy?.Trim(), "human", StringComparison.OrdinalIgnoreCase)) return new HumanPlayer(seed, campaign);
         if (!AutoPlayer.TryParsePolicy(policy, out AutoPlayPolicy p))
-            throw new ArgumentException($"Unknown autoplay policy '{policy}'; use perfect, wrong or idle.", nameof(policy));
+            throw new ArgumentException($"Unknown autoplay policy '{policy}'; use perfect, wrong, idle or human.", nameof(policy));
         return new AutoPlayer(p, campaign);
     }
 }

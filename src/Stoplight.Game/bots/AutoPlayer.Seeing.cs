@@ -56,7 +56,7 @@ public sealed partial class AutoPlayer
     /// Where a figure's head is on the screen. The figure being aimed at may be just off the edge
     /// while the view swings to it: the bot remembers where it was, as a player would.
     /// </summary>
-    private static bool See(Camera cam, FigureRig? rig, out ScreenTarget t, bool onScreen = false)
+    internal static bool See(Camera cam, FigureRig? rig, out ScreenTarget t, bool onScreen = false)
     {
         t = default;
         if (!rig || !rig!.gameObject.activeInHierarchy || !rig.Head) return false;
@@ -92,7 +92,7 @@ public sealed partial class AutoPlayer
     private static bool BelongsTo(in RaycastHit hit, FigureRig rig) => FigureOf(hit) == rig;
 
     // The person a hit landed on: the figure drawn under the body that was hit.
-    private static FigureRig? FigureOf(in RaycastHit hit)
+    internal static FigureRig? FigureOf(in RaycastHit hit)
     {
         Transform? body = hit.transform;
         if (body is null) return null;

@@ -96,6 +96,9 @@ public sealed partial class AutoPlayer : IAutoPlayer
 
     public int Releases { get; private set; }
 
+    /// <summary>Reading a panel or clicking one of its buttons: the pointer is the bot's for now.</summary>
+    internal bool Busy => _phase == Phase.Click || _panelSeen > 0f;
+
     public static bool TryParsePolicy(string? text, out AutoPlayPolicy policy)
     {
         switch (text?.Trim().ToLowerInvariant())
@@ -129,6 +132,8 @@ public sealed partial class AutoPlayer : IAutoPlayer
         {
             aim.DragSensitivity = 1f;
             aim.InvertDrag = false;
+            // Its aim is tuned to the glide of the touch version, not to a view that follows at once.
+            aim.Smoothing = AimSmoothing.Touch;
         }
 
         Camera? cam = Camera.main;

@@ -62,6 +62,7 @@ public sealed class GameController : MonoBehaviour
 
     protected override void Awake()
     {
+        LevelEndCause.Clear();
         if (!Instance) Instance = this;
         if (IsTest) StaticVariables._iUnlockedLevels = LevelNum;
 
@@ -125,6 +126,7 @@ public sealed class GameController : MonoBehaviour
 
         if (timeValue < 0f && TryEndLevel(e_GameState.LF, this))
         {
+            LevelEndCause.Record(FailCause.TimeUp);
             timeValue = 0f;
             Log.Info("<color=cyan>----- LF Due to Time Up </color>");
         }
@@ -145,8 +147,16 @@ public sealed class GameController : MonoBehaviour
     private double _shownWhole = double.NaN;
     private Text? _shownOn;
 
-    /// <summary>The shot timer's text: "00:" and the seconds rounded to a whole number, two digits at least.</summary>
-    public static string TimerLabel(float seconds) => "00:" + seconds.ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The shot timer's text, minutes and seconds: the time rounded to the nearest whole second
+    /// first (9.6 s reads 00:10, as it always did), then split, so 80 s reads 01:20.
+    /// </summary>
+    public static string TimerLabel(float seconds)
+    {
+        double whole = float.IsFinite(seconds) ? Math.Round(Math.Max(0.0, seconds), MidpointRounding.AwayFromZero) : 0.0;
+        int total = (int)Math.Min(whole, 99 * 60 + 59);
+        return (total / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>
     public void Call_LFAD() => ReportOutcome(e_GameState.LF);

@@ -13,6 +13,9 @@ public static class GameSettings
     public const string MouseSensitivityKey = "MouseSensitivity";
     public const string InvertYKey = "InvertY";
 
+    public const string AimSmoothingKey = "AimSmoothing";
+    public const string FireModeKey = "FireMode";
+
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 3f;
 
@@ -54,6 +57,29 @@ public static class GameSettings
         set => PlayerPrefs.SetInt(InvertYKey, value ? 1 : 0);
     }
 
+    /// <summary>How the view follows the aim: at once by default; the touch version's glide stays a choice.</summary>
+    public static AimSmoothing AimSmoothing
+    {
+        get => AimSmoothingOverride ?? (AimSmoothing)Math.Clamp(PlayerPrefs.GetInt(AimSmoothingKey, (int)AimSmoothing.Off), 0, 2);
+        set => PlayerPrefs.SetInt(AimSmoothingKey, (int)value);
+    }
+
+    /// <summary>Drag (press the scope, drag, release to fire) or click (scope toggles, the pointer aims, a click fires).</summary>
+    public static FireMode FireMode
+    {
+        get => (FireMode)Math.Clamp(PlayerPrefs.GetInt(FireModeKey, (int)FireMode.Drag), 0, 1);
+        set => PlayerPrefs.SetInt(FireModeKey, (int)value);
+    }
+
+    /// <summary>Set from the command line for one run; the stored choice stays as it was.</summary>
+    public static FireMode? FireModeOverride;
+    public static AimSmoothing? AimSmoothingOverride;
+
+    static GameSettings() => EngineState.RegisterReset(() => { FireModeOverride = null; AimSmoothingOverride = null; });
+
+    /// <summary>The fire mode in force: the command line's, else the stored one.</summary>
+    public static FireMode EffectiveFireMode => FireModeOverride ?? FireMode;
+
     /// <summary>
     /// Puts the stored volumes on the live sound player: the effects channel plays at the effect
     /// volume while sound is on and is silent while it is off, the music channel likewise with
@@ -79,6 +105,8 @@ public static class GameSettings
         PlayerPrefs.SetFloat(EffectsVolumeKey, 1f);
         PlayerPrefs.SetFloat(MouseSensitivityKey, 1f);
         PlayerPrefs.SetInt(InvertYKey, 0);
+        PlayerPrefs.SetInt(AimSmoothingKey, (int)AimSmoothing.Off);
+        PlayerPrefs.SetInt(FireModeKey, (int)FireMode.Drag);
         DisplaySettings.ResetToDefaults();
         ApplyAudio();
     }
@@ -89,4 +117,24 @@ public static class GameSettings
         float v = PlayerPrefs.GetFloat(key, 1f);
         return float.IsFinite(v) ? Mathf.Clamp01(v) : 1f;
     }
+}
+
+/// <summary>How the view follows the aim.</summary>
+public enum AimSmoothing
+{
+    /// <summary>The view is where the aim is, at once.</summary>
+    Off,
+    /// <summary>A short glide, settled within about a quarter second.</summary>
+    Light,
+    /// <summary>The long glide of the touch version (about half a second to most of the way).</summary>
+    Touch,
+}
+
+/// <summary>How the gun is fired.</summary>
+public enum FireMode
+{
+    /// <summary>Press the scope button, drag to aim, release to fire.</summary>
+    Drag,
+    /// <summary>The right button (or the scope button) toggles the scope, the pointer aims, a left click fires.</summary>
+    Click,
 }

@@ -40,7 +40,11 @@ public sealed class FinalPoint : MonoBehaviour
         GameManager_Water manager = GameManager_Water.Instance;
         GameController gc = GameController.Instance;
         if (!ai || !manager || !manager.AIPlayersList_Kill.Contains(ai!) || !gc) return;
-        if (gc.TryEndLevel(e_GameState.LF, panelDelay: FailPanelDelay)) Log.Error("--------Level Failed--------");
+        if (gc.TryEndLevel(e_GameState.LF, panelDelay: FailPanelDelay))
+        {
+            LevelEndCause.Record(FailCause.TargetEscaped);
+            Log.Error("--------Level Failed--------");
+        }
     }
 
     /// <summary>Sends the earliest arrived boat back to its start; reached by a delayed call.</summary>

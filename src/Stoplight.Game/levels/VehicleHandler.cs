@@ -85,7 +85,7 @@ public sealed class VehicleHandler : MonoBehaviour
         if (IsInRed)
         {
             // The target got away.
-            if (gc) gc.TryEndLevel(e_GameState.LF);
+            if (gc && gc.TryEndLevel(e_GameState.LF)) LevelEndCause.Record(FailCause.TargetEscaped);
             return;
         }
         Log.Info("<color=cyan>----- Can Loop </color>");

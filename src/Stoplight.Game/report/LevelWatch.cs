@@ -11,6 +11,7 @@ internal sealed class LevelWatch
     private int _level;
     private string _levelType = "";
     private string _outcome = RunReport.OutcomeNone;
+    private string _failCause = "";
     private double _outcomeAt = -1;
     private int _redLights;
     private bool _wasRed;
@@ -48,6 +49,7 @@ internal sealed class LevelWatch
             _outcome = gc.m_GameState == e_GameState.LC ? RunReport.OutcomeComplete : RunReport.OutcomeFailed;
             _outcomeAt = frame;
         }
+        if (_outcome == RunReport.OutcomeFailed && _failCause.Length == 0) _failCause = LevelEndCause.Key(LevelEndCause.Current);
         bool red = TimeManager.Instance && TimeManager.Instance.RedTimeActive;
         if (red && !_wasRed) _redLights++;
         _wasRed = red;
@@ -87,6 +89,7 @@ internal sealed class LevelWatch
         Level = _level,
         LevelType = _levelType,
         Outcome = _outcome,
+        FailCause = _failCause,
         SimSeconds = sim - _startSim,
         Frames = frames - _startFrame + 1,
         WallMs = wall,

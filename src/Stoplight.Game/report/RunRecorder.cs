@@ -99,6 +99,7 @@ public sealed class RunRecorder
             Level = now.Level,
             LevelType = now.LevelType,
             Outcome = now.Outcome,
+            FailCause = now.FailCause,
             SimSeconds = _simSeconds,
             Frames = _frames,
             WallMs = wall,
@@ -138,7 +139,7 @@ public sealed class RunRecorder
 
     private RunReport With(RunReport r, int frames, double sim, long wall) => new()
     {
-        Scene = r.Scene, Level = r.Level, LevelType = r.LevelType, Outcome = r.Outcome,
+        Scene = r.Scene, Level = r.Level, LevelType = r.LevelType, Outcome = r.Outcome, FailCause = r.FailCause,
         SimSeconds = sim, Frames = frames, WallMs = wall,
         Shots = r.Shots, Kills = r.Kills, Headshots = r.Headshots, CoinsEarned = r.CoinsEarned,
         CoinsTotal = StaticVariables._iTotalCoins, UnlockedLevel = StaticVariables._iUnlockedLevels,

@@ -19,6 +19,8 @@ public sealed class RunReport
     /// <summary>The level kind of the scene ("Run", "Road", ...), or "" outside a level scene.</summary>
     public string LevelType { get; init; } = "";
     public string Outcome { get; init; } = OutcomeNone;
+    /// <summary>Why a failed level failed ("time up", "wrong target", ...), "" otherwise.</summary>
+    public string FailCause { get; init; } = "";
     public double SimSeconds { get; init; }
     public int Frames { get; init; }
     public long WallMs { get; init; }
@@ -70,6 +72,7 @@ public sealed class RunReport
             w.WriteNumber("errors", Errors);
             w.WriteBoolean("saved", Saved);
             w.WriteNumber("wrongHits", WrongHits);
+            w.WriteString("failCause", FailCause);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);

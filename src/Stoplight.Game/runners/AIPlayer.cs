@@ -429,7 +429,7 @@ public sealed partial class AIPlayer : MonoBehaviour
     {
         if (IsInRed)
         {
-            if (InPlay) Controller.TryEndLevel(e_GameState.LF, this);
+            if (InPlay && Controller.TryEndLevel(e_GameState.LF, this)) LevelEndCause.Record(FailCause.TargetEscaped);
             return;
         }
         Log.Info("<color=cyan>----- Can Loop </color>");

@@ -142,7 +142,10 @@ public sealed class PlayerScript : MonoBehaviour
             PlayerDied = true;
         }
         if (GameController.Instance && GameController.Instance.TryEndLevel(e_GameState.LF, this))
+        {
+            LevelEndCause.Record(FailCause.CaughtMoving);
             Log.Info("<color=cyan>----- LF Player Caught Moving </color>");
+        }
     }
 
     /// <summary>Red outline for three seconds: the character was caught moving.</summary>

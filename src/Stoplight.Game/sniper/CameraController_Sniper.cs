@@ -39,6 +39,13 @@ public sealed class CameraController_Sniper : MonoBehaviour
     /// <summary>The player's aim settings, read at start (and set by the settings page while it is open): turn per pixel as a factor, and dragging up aims down.</summary>
     public float DragSensitivity = 1f;
     public bool InvertDrag;
+    /// <summary>How the view follows the aim (read at start; the settings page sets it while open).</summary>
+    public AimSmoothing Smoothing = AimSmoothing.Off;
+    /// <summary>Drag to aim and release to fire, or a scope that toggles and a click that fires.</summary>
+    public FireMode Mode = FireMode.Drag;
+    // The scope was already on when the current press began: in click mode only such a press fires.
+    private bool _pressBeganZoomed;
+    private bool _zoomedLastFrame;
 
     protected override void Awake()
     {
@@ -52,6 +59,8 @@ public sealed class CameraController_Sniper : MonoBehaviour
         CanRotate = true;
         DragSensitivity = GameSettings.MouseSensitivity;
         InvertDrag = GameSettings.InvertY;
+        Smoothing = GameSettings.AimSmoothing;
+        Mode = GameSettings.EffectiveFireMode;
         // Start where the view already points, so the first frames do not swing away and back.
         FinalRotWithLerp = new Vector3(rotationX, rotationY, 0f);
         View.localEulerAngles = new Vector3(-rotationY, rotationX, 0f);
@@ -66,15 +75,31 @@ public sealed class CameraController_Sniper : MonoBehaviour
         SetFieldOfView();
 
         bool inPlay = !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
+        bool zoomed = scr_Sniper && scr_Sniper.IsinZoom;
+        bool click = Mode == FireMode.Click;
         // An aiming drag through the scope may run on past the window's edge: with a mouse the host
         // keeps reporting its motion while the button is held (a finger simply stops at the edge).
-        Cursor.lockState = inPlay && scr_Sniper && scr_Sniper.IsinZoom && Input.touchCount > 0 ? CursorLockMode.Locked : CursorLockMode.None;
+        // In click mode the pointer aims whenever the scope is up, button or not.
+        Cursor.lockState = inPlay && zoomed && (click || Input.touchCount > 0) ? CursorLockMode.Locked : CursorLockMode.None;
 
         // The view freezes once the level has ended.
-        if (!inPlay) return;
+        if (!inPlay)
+        {
+            _zoomedLastFrame = zoomed;
+            return;
+        }
 
         bool reloading = scr_Sniper && scr_Sniper.IsInReload;
-        if (CanRotate && !reloading && Input.touchCount > 0)
+        if (click && scr_Sniper && (Input.GetMouseButtonDown(1) || KeyBindings.Pressed(GameAction.Scope))) ToggleScope();
+        if (CanRotate && !reloading && click && zoomed && _zoomedLastFrame)
+        {
+            // The pointer's own motion turns the view, as a drag would.
+            Vector3 delta = Input.mousePosition - _lastPointer;
+            if (delta.x != 0f || delta.y != 0f) Turn(delta, Screen.width, Screen.height);
+        }
+        if (CanRotate && !reloading && click && zoomed && KeyBindings.Pressed(GameAction.Fire))
+            scr_Sniper.StartCoroutine(scr_Sniper.Set_Scope(0f, false));
+        else if (CanRotate && !reloading && Input.touchCount > 0)
         {
             Touch touch = Input.GetTouch(0);
             switch (touch.phase)
@@ -84,23 +109,58 @@ public sealed class CameraController_Sniper : MonoBehaviour
                     firstPoint = new Vector3(touch.position.x, touch.position.y, 0f);
                     xTemp = rotationX;
                     yTemp = rotationY;
+                    _pressBeganZoomed = _zoomedLastFrame;
                     break;
-                case TouchPhase.Moved when touch.fingerId == (int)fingerId:
+                case TouchPhase.Moved when touch.fingerId == (int)fingerId && !(click && zoomed):
                     secondPoint = new Vector3(touch.position.x, touch.position.y, 0f);
                     Drag(secondPoint, Screen.width, Screen.height);
                     break;
-                case TouchPhase.Ended when scr_Sniper && scr_Sniper.IsinZoom:
+                // Drag mode fires on any release through the scope; click mode only on a click made
+                // through it (the press that opened the scope on its button does not fire).
+                case TouchPhase.Ended when zoomed && (!click || _pressBeganZoomed):
                     scr_Sniper.StartCoroutine(scr_Sniper.Set_Scope(0f, false));
                     break;
             }
         }
+        _lastPointer = Input.mousePosition;
+        _zoomedLastFrame = zoomed;
 
-        float t = 2f * Time.deltaTime;
+        float t = SmoothingStep(Smoothing, Time.deltaTime);
         FinalRotWithLerp = new Vector3(
             Mathf.Lerp(FinalRotWithLerp.x, rotationX, t),
             Mathf.Lerp(FinalRotWithLerp.y, rotationY, t),
             0f);
         View.localEulerAngles = new Vector3(-FinalRotWithLerp.y, FinalRotWithLerp.x, 0f);
+    }
+
+    private Vector3 _lastPointer;
+
+    /// <summary>
+    /// The share of the way from the shown angles to the aimed ones that one frame of
+    /// <paramref name="dt"/> seconds covers: all of it with smoothing off, most of it within a
+    /// quarter second when light, the touch version's slow glide when touch.
+    /// </summary>
+    public static float SmoothingStep(AimSmoothing smoothing, float dt) => smoothing switch
+    {
+        AimSmoothing.Off => 1f,
+        AimSmoothing.Light => Mathf.Clamp01(18f * dt),
+        _ => Mathf.Clamp01(2f * dt),
+    };
+
+    /// <summary>Click mode: the right button or the scope key opens the scope (when it may open) or closes it unfired.</summary>
+    private void ToggleScope()
+    {
+        if (scr_Sniper.IsinZoom) scr_Sniper.CloseScope();
+        else if (scr_Sniper.Btn_Scope && scr_Sniper.Btn_Scope.activeInHierarchy) scr_Sniper.Enable_Scope();
+    }
+
+    /// <summary>Turns the aim by a pointer motion of <paramref name="delta"/> pixels, with the drag's scale and limits.</summary>
+    public void Turn(Vector3 delta, float screenWidth, float screenHeight)
+    {
+        firstPoint = Vector3.zero;
+        xTemp = rotationX;
+        yTemp = rotationY;
+        Drag(delta, screenWidth, screenHeight);
     }
 
     protected override void OnDisable() => Cursor.lockState = CursorLockMode.None;

@@ -154,6 +154,12 @@ public sealed class SniperController : MonoBehaviour
     /// <summary>A shot is on its way and the scope is closing: no second shot comes from this zoom.</summary>
     public bool ShotPending { get; private set; }
 
+    /// <summary>Click mode: leaves the scope without a shot (a shot on its way closes it itself).</summary>
+    public void CloseScope()
+    {
+        if (IsinZoom && !ShotPending) ApplyScope(false);
+    }
+
     /// <summary>Turns the scope on (<paramref name="status"/> true), or fires one shot and turns it off.</summary>
     public IEnumerator Set_Scope(float delay, bool status)
     {
@@ -207,7 +213,7 @@ public sealed class SniperController : MonoBehaviour
             Animator? anim = hitObj.GetComponentInChildren<Animator>();
             if (anim) anim!.SetTrigger("Dead");
             gc.Score.RecordWrongHit(new ScoreHit(hitObj, hit.point, false));
-            gc.TryEndLevel(e_GameState.LF, this);
+            if (gc.TryEndLevel(e_GameState.LF, this)) LevelEndCause.Record(FailCause.GuardShot);
         }
 
         // The target is whatever the hit object carries; an earlier shot's target never carries over.
@@ -229,7 +235,7 @@ public sealed class SniperController : MonoBehaviour
                 break;
             case ShotOutcome.WrongTarget:
                 gc.Score.RecordWrongHit(new ScoreHit(hitObj, hit.point, false));
-                gc.TryEndLevel(e_GameState.LF, this);
+                if (gc.TryEndLevel(e_GameState.LF, this)) LevelEndCause.Record(FailCause.WrongTarget);
                 StartKill(vehicle);
                 break;
             case ShotOutcome.BreakBox:

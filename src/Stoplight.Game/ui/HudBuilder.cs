@@ -32,9 +32,11 @@ public static class HudBuilder
         RectTransform play = Node(canvas, "Playarea");
         ui.PlayareaObj = play.gameObject;
 
-        Text timer = Text(play, "TimerTxt", "", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -20f), new Vector2(420f, 96f), Color.white, bold: true);
+        // Timer and light stand in the right-hand column, under the pause button, and the counters
+        // in the left one: outside the scope's circle, so they never cover a target through it.
+        Text timer = Text(play, "TimerTxt", "", 72, TextAnchor.MiddleCenter, TopRight, new Vector2(-30f, -150f), new Vector2(340f, 96f), Color.white, bold: true);
         // The light's name on a pill of its colour, under the timer.
-        Image badge = Image(play, "LightBadge", Stop, Top, new Vector2(0f, -122f), new Vector2(330f, 64f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Image badge = Image(play, "LightBadge", Stop, TopRight, new Vector2(-35f, -255f), new Vector2(330f, 64f), Sprite.Shape(SpriteShape.RoundedRectangle));
         badge.raycastTarget = false;
         Text light = Text(badge, "GameStateTxt", "", 40, TextAnchor.MiddleCenter, Color.white, bold: true);
         LightBadge tint = badge.gameObject.AddComponent<LightBadge>();
@@ -82,6 +84,7 @@ public static class HudBuilder
         BuildInstructions(canvas, ui);
         BuildSettings(canvas, ui);
         BuildOutcomePanels(canvas, ui);
+        MarkLabels.Build();
 
         return new HudParts
         {

@@ -9,7 +9,11 @@ public sealed class GameControllerTests
     [InlineData(0.5f, "00:01")]
     [InlineData(0f, "00:00")]
     [InlineData(14.49f, "00:14")]
-    public void Timer_label_rounds_to_whole_seconds_with_two_digits(float seconds, string label) =>
+    [InlineData(80f, "01:20")]
+    [InlineData(65f, "01:05")]
+    [InlineData(59.6f, "01:00")]
+    [InlineData(-0.2f, "00:00")]
+    public void Timer_label_reads_minutes_and_seconds_of_the_rounded_time(float seconds, string label) =>
         Assert.Equal(label, GameController.TimerLabel(seconds));
 
     [Fact]

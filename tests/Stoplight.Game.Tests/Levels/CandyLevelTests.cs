@@ -57,7 +57,7 @@ public sealed class CandyLevelTests
 
         f.RunToNextMark();
         f.Host.RunFrame();
-        Assert.Equal("00:80", f.Controller.TimerTxt.text);
+        Assert.Equal("01:20", f.Controller.TimerTxt.text);
         double firstMark = f.Host.SimSeconds;
 
         Assert.True(f.Host.RunUntil(() => f.Controller.m_GameState != e_GameState.GamePlay, 90));

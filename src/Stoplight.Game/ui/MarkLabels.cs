@@ -1,0 +1,136 @@
+namespace Stoplight.Game;
+
+/// <summary>
+/// Draws the numbers of the marked targets on a canvas of their own, above the scope, instead of
+/// in the world: each number stands above its target's head on the screen, nearby numbers are
+/// pushed apart so they never overlap (parachutists fall close together), and while zoomed a
+/// number is kept inside the clear part of the scope circle, where the vignette never dims it.
+/// A red outline is not the only sign of a mark: the number on its dark chip reads without colour.
+/// </summary>
+public sealed class MarkLabels : MonoBehaviour
+{
+    /// <summary>How far inside the scope circle a number is kept, in canvas units from the centre.</summary>
+    public const float ScopeClampRadius = 370f;
+    public const float LabelWidth = 84f, LabelHeight = 58f;
+    // Canvas units between the head and the bottom of its number.
+    private const float AboveHead = 26f;
+
+    public Canvas Canvas = null!;
+    public readonly List<Image> Chips = new();
+    public readonly List<Text> Numbers = new();
+
+    private readonly List<(AIPlayer ai, Vector2 at)> _marks = new();
+
+    /// <summary>Adds the labels' own canvas, drawn over the whole HUD, with a pool of <paramref name="count"/> chips.</summary>
+    public static MarkLabels Build(int count = 12)
+    {
+        Canvas canvas = UiBuild.Canvas("MarkLabels", sortingOrder: 30);
+        MarkLabels labels = canvas.gameObject.AddComponent<MarkLabels>();
+        labels.Canvas = canvas;
+        for (int i = 0; i < count; i++)
+        {
+            Image chip = UiBuild.Image(canvas, "Mark" + i, new Color(0f, 0f, 0f, 0.62f), UiBuild.BottomLeft, Vector2.zero,
+                new Vector2(LabelWidth, LabelHeight), Sprite.Shape(SpriteShape.RoundedRectangle));
+            chip.raycastTarget = false;
+            Text number = UiBuild.Text(chip, "Number", "", 44, TextAnchor.MiddleCenter, Color.white, bold: true);
+            number.raycastTarget = false;
+            chip.gameObject.SetActive(false);
+            labels.Chips.Add(chip);
+            labels.Numbers.Add(number);
+        }
+        return labels;
+    }
+
+    protected override void LateUpdate()
+    {
+        _marks.Clear();
+        Camera? cam = Camera.main;
+        float scale = Canvas ? Canvas.scaleFactor : 1f;
+        if (scale <= 0f) scale = 1f;
+        if (cam is not null)
+        {
+            foreach (AIPlayer ai in FindObjectsOfType<AIPlayer>())
+            {
+                TextMesh? label = ai.Text_ID;
+                if (!label) continue;
+                bool marked = !string.IsNullOrEmpty(label!.text) && label.gameObject.activeInHierarchy;
+                // The world label stays hidden: this canvas draws the number where it can be read.
+                label.visible = false;
+                if (!marked) continue;
+                Vector3 top = HeadTop(ai);
+                Vector3 p = cam.WorldToScreenPoint(top);
+                if (p.z <= cam.nearClipPlane) continue;
+                _marks.Add((ai, new Vector2(p.x / scale, p.y / scale + AboveHead)));
+            }
+        }
+        Vector2 size = Canvas ? Canvas.size : new Vector2(1920f, 1080f);
+        bool zoomed = SniperController.Instance && SniperController.Instance.IsinZoom;
+        Place(_marks, size, zoomed);
+
+        for (int i = 0; i < Chips.Count; i++)
+        {
+            bool on = i < _marks.Count;
+            Image chip = Chips[i];
+            if (chip.gameObject.activeSelf != on) chip.gameObject.SetActive(on);
+            if (!on) continue;
+            (AIPlayer ai, Vector2 at) = _marks[i];
+            chip.rectTransform.anchoredPosition = at - new Vector2(LabelWidth * 0.5f, 0f);
+            string text = ai.Text_ID.text;
+            if (Numbers[i].text != text) Numbers[i].text = text;
+        }
+    }
+
+    private static Vector3 HeadTop(AIPlayer ai)
+    {
+        FigureRig? rig = ai.GetComponentInChildren<FigureRig>();
+        if (rig && rig!.Head) return rig.Head.position + Vector3.up * rig.HeadWorldRadius;
+        return ai.transform.position + Vector3.up * 2f;
+    }
+
+    /// <summary>
+    /// Lays the labels out (bottom-centre points, canvas units): off-screen ones are kept at the
+    /// edge, zoomed ones inside the scope circle, and overlapping ones pushed apart upwards.
+    /// </summary>
+    public static void Place(List<(AIPlayer ai, Vector2 at)> marks, Vector2 canvasSize, bool zoomed)
+    {
+        Vector2 centre = canvasSize * 0.5f;
+        for (int i = 0; i < marks.Count; i++)
+        {
+            Vector2 at = marks[i].at;
+            if (zoomed)
+            {
+                Vector2 off = at + new Vector2(0f, LabelHeight * 0.5f) - centre;
+                if (off.magnitude > ScopeClampRadius) at = centre + off.normalized * ScopeClampRadius - new Vector2(0f, LabelHeight * 0.5f);
+            }
+            at.x = Mathf.Clamp(at.x, LabelWidth * 0.5f, canvasSize.x - LabelWidth * 0.5f);
+            at.y = Mathf.Clamp(at.y, 0f, canvasSize.y - LabelHeight);
+            marks[i] = (marks[i].ai, at);
+        }
+        Separate(marks);
+    }
+
+    /// <summary>Pushes overlapping labels apart: lowest first, each one that overlaps a placed one goes up above it.</summary>
+    public static void Separate(List<(AIPlayer ai, Vector2 at)> marks)
+    {
+        marks.Sort((a, b) => a.at.y.CompareTo(b.at.y) != 0 ? a.at.y.CompareTo(b.at.y) : a.at.x.CompareTo(b.at.x));
+        for (int i = 1; i < marks.Count; i++)
+        {
+            Vector2 at = marks[i].at;
+            bool moved = true;
+            for (int guard = 0; moved && guard < marks.Count; guard++)
+            {
+                moved = false;
+                for (int j = 0; j < i; j++)
+                {
+                    Vector2 other = marks[j].at;
+                    if (MathF.Abs(at.x - other.x) < LabelWidth + 4f && MathF.Abs(at.y - other.y) < LabelHeight + 4f)
+                    {
+                        at.y = other.y + LabelHeight + 4f;
+                        moved = true;
+                    }
+                }
+            }
+            marks[i] = (marks[i].ai, at);
+        }
+    }
+}
