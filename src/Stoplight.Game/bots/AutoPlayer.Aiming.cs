@@ -93,6 +93,15 @@ public sealed partial class AutoPlayer
 
     private void Fine(Camera cam)
     {
+        // Click to fire: only a press made through the open scope fires, so the press that opened
+        // it on the button is let go and the button pressed again where the pointer is.
+        if (_regrip && GameSettings.EffectiveFireMode == FireMode.Click)
+        {
+            if (_fingerDown) { Lift(); return; }
+            _regrip = false;
+            Press(_finger);
+            return;
+        }
         if (!See(cam, _target, out ScreenTarget t) || !IsWanted(t.Rig))
         {
             // The target is gone (or no longer marked): any other one in view will do.

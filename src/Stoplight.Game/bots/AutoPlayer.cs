@@ -48,6 +48,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
     private enum Phase { Free, Look, Coarse, PressScope, Fine, Released, Click }
 
     private Phase _phase = Phase.Free;
+    private bool _regrip;
     private Vector2 _finger;
     private bool _fingerDown;
     private FigureRig? _target;
@@ -190,7 +191,11 @@ public sealed partial class AutoPlayer : IAutoPlayer
         _phaseFrames = 0;
         _phaseSeconds = 0f;
         if (phase == Phase.Free) _intercepting = false;
-        if (phase == Phase.Fine) _replans = 0;
+        if (phase == Phase.Fine)
+        {
+            _replans = 0;
+            _regrip = true;
+        }
         if (phase == Phase.PressScope) _haveLastError = false;
     }
 }

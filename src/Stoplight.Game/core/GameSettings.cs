@@ -107,6 +107,7 @@ public static class GameSettings
         PlayerPrefs.SetInt(InvertYKey, 0);
         PlayerPrefs.SetInt(AimSmoothingKey, (int)AimSmoothing.Off);
         PlayerPrefs.SetInt(FireModeKey, (int)FireMode.Drag);
+        KeyBindings.ResetToDefaults();
         DisplaySettings.ResetToDefaults();
         ApplyAudio();
     }
