@@ -65,7 +65,7 @@ public static class KeyBindings
 
     /// <summary>Keys a player may bind: not Back, not the mouse (the buttons have their own jobs).</summary>
     public static bool Bindable(KeyCode key) =>
-        key != KeyCode.None && key != BackKeyHandler.BackKey && Enum.IsDefined(key)
+        key != KeyCode.None && key != KeyCode.Escape && Enum.IsDefined(key)
         && !(key >= KeyCode.Mouse0 && key <= KeyCode.Mouse4);
 
     /// <summary>The name of a key on the settings page: "E", "SPACE", "F11".</summary>
