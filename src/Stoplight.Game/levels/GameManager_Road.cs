@@ -39,6 +39,12 @@ public sealed class GameManager_Road : MonoBehaviour
     /// </summary>
     public float MinSecondsToLaneEnd = 6f;
 
+    /// <summary>
+    /// More lane time each vehicle of a pair must have: the second is answered only after the first
+    /// kill, its 0.8 s with the scope on, a new zoom and the aim.
+    /// </summary>
+    public float PairExtraSeconds = 4f;
+
     /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
     public int TargetstoKill = 1;
 
@@ -83,6 +89,7 @@ public sealed class GameManager_Road : MonoBehaviour
         Log.Error("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
         // Vehicles switch on at random times: a selection that comes first waits for one to mark.
+        _needSeconds = MinSecondsToLaneEnd;
         while (Markable() == 0 && InPlay) yield return new WaitForSeconds(WaitForVehicleStep);
         if (!InPlay) yield break;
         Log.Error("---- Rand 11111111111111 : ");
@@ -92,6 +99,13 @@ public sealed class GameManager_Road : MonoBehaviour
         int count = Random.Range(1, 3);
         Log.Error("----- To Kill Count : " + count);
         count = count == 2 ? Mathf.Clamp(count, 0, TargetstoKill) : 1;
+        // Two at once only when both leave time for a second answer after the first kill.
+        _needSeconds = MinSecondsToLaneEnd + (count == 2 ? PairExtraSeconds : 0f);
+        if (count == 2 && Markable() < 2)
+        {
+            count = 1;
+            _needSeconds = MinSecondsToLaneEnd;
+        }
         Log.Error("----- To Kill Count Clamp : " + count);
         randAIPlayersTokill_Count = count;
 
@@ -111,6 +125,12 @@ public sealed class GameManager_Road : MonoBehaviour
             v.StartCoroutine(v.SetPlayerColor_Red());
         }
         randAIPlayersTokill_Count = AIPlayersList_Kill.Count;
+        if (AIPlayersList_Kill.Count == 0)
+        {
+            // Nothing could be marked after all: look again rather than open a scope with no target.
+            StartCoroutine(SelectRandAItoRed(WaitForVehicleStep));
+            yield break;
+        }
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(MarkSound);
 
         GameController gc = GameController.Instance;
@@ -120,11 +140,14 @@ public sealed class GameManager_Road : MonoBehaviour
 
     /// <summary>
     /// An index of <see cref="AllAIPlayersList"/> of a vehicle that is not marked yet and has time
-    /// left on its lane. Once the level's draws are spent it takes the first such vehicle in order
-    /// (0 when there is none), so the answer never depends on luck alone.
+    /// left on its lane, or -1 when there is none: a vehicle the player could not answer in time is
+    /// never marked. Once the level's draws are spent it takes the first such vehicle in order.
     /// </summary>
     public int GetRandomIndex()
     {
+        // Drawing on with nothing free would only spend the level's draws and end on a vehicle
+        // about to leave its lane.
+        if (AllAIPlayersList.Count > 0 && Markable() == 0) return -1;
         while (true)
         {
             randcount++;
@@ -132,7 +155,7 @@ public sealed class GameManager_Road : MonoBehaviour
             {
                 for (int k = 0; k < AllAIPlayersList.Count; k++)
                     if (IsFree(AllAIPlayersList[k])) return k;
-                return 0;
+                return -1;
             }
             if (AllAIPlayersList.Count == 0) IsAllAISelected = true;
             int index = AllAIPlayersList.Count == 0 ? 0 : Random.Range(0, AllAIPlayersList.Count);
@@ -142,7 +165,10 @@ public sealed class GameManager_Road : MonoBehaviour
     }
 
     private bool IsFree(VehicleHandler v) =>
-        !AIPlayersList_Kill.Contains(v) && v && v.SecondsToLaneEnd >= MinSecondsToLaneEnd;
+        !AIPlayersList_Kill.Contains(v) && v && v.SecondsToLaneEnd >= Math.Max(_needSeconds, MinSecondsToLaneEnd);
+
+    // The lane time a vehicle must have left to be marked in the selection being drawn.
+    private float _needSeconds;
 
     private int Markable()
     {

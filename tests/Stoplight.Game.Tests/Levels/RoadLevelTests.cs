@@ -132,4 +132,23 @@ public sealed class RoadLevelTests
             Assert.InRange(i, 2, cars.Count - 1);
         }
     }
+
+    [Fact]
+    public void With_no_vehicle_free_the_draw_gives_none_rather_than_one_about_to_leave()
+    {
+        var f = RoadLevelFixture.Open(23, l => l.TargetsToKill = 2);
+        Assert.True(f.Host.RunUntil(() => f.Manager.AllAIPlayersList.Count >= 3, 10));
+        GameManager_Road m = f.Manager;
+        m.StopAllCoroutines();
+        m.AIPlayersList_Kill.Clear();
+        foreach (VehicleHandler car in m.AllAIPlayersList) RoadLevelFixture.NearLaneEnd(car, 2f);
+
+        foreach (int spent in new[] { 0, GameManager_Road.DrawBudget })
+        {
+            m.randcount = spent;
+            Assert.Equal(-1, m.GetRandomIndex());
+        }
+        // And no draw was spent on the wait.
+        Assert.Equal(GameManager_Road.DrawBudget, m.randcount);
+    }
 }

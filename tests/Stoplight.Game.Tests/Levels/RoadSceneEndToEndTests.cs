@@ -24,6 +24,19 @@ public sealed class RoadSceneEndToEndTests
         Assert.Equal(0, r.CoinsEarned);
     }
 
+    // Each ended "LF" on a vehicle the bot could not answer in time: the draw once marked a car
+    // about to leave (13/22), and pairs were marked with one car 8 s from its lane end (8/18, 23/41).
+    [Theory]
+    [InlineData(13, 22)]
+    [InlineData(8, 18)]
+    [InlineData(23, 41)]
+    public void Perfect_bot_is_never_given_a_vehicle_it_cannot_answer(int level, int seed)
+    {
+        RunReport r = HeadlessRun.Play(SceneNames.LevelRoad, "perfect", seed, maxSeconds: 240, savedLevel: level);
+
+        Assert.True(r.Outcome == RunReport.OutcomeComplete, r.ToJson());
+    }
+
     [Theory]
     [InlineData("wrong", 1)]
     [InlineData("idle", 0)]
