@@ -1,8 +1,14 @@
 namespace Stoplight.Game;
 
-/// <summary>A zone that stops the player character for good (no effect, no outcome).</summary>
+/// <summary>
+/// A zone that takes the player character that steps in (a pit beside the course): it dies there
+/// and the level is lost, through the level's one end like any other fall.
+/// </summary>
 public sealed class PlayerDieTrigger : MonoBehaviour
 {
+    /// <summary>The fail page says what happened.</summary>
+    public const string FailReason = "You fell into a pit.";
+
     /// <summary>The last player character caught.</summary>
     public PlayerScript player = null!;
 
@@ -10,9 +16,10 @@ public sealed class PlayerDieTrigger : MonoBehaviour
     {
         if (!other.CompareTag("Player")) return;
         PlayerScript? caught = other.GetComponentInParent<PlayerScript>();
-        if (!caught) return;
-        player = caught!;
-        player.canMove = false;
-        player.PlayerDied = true;
+        if (!caught || caught!.PlayerDied) return;
+        player = caught;
+        if (LevelFailHandler.Instance && LevelFailHandler.Instance.ReasonTxt) LevelFailHandler.Instance.ReasonTxt!.text = FailReason;
+        // A zone that only stopped the character left the level running for good.
+        player.KillPlayer();
     }
 }

@@ -1,6 +1,6 @@
 namespace Stoplight.Game;
 
-/// <summary>The colour of a level: the sky behind the camera and the fog take it on the first frame.</summary>
+/// <summary>The colour of a level: the camera colour handler paints the sky behind the camera and the fog with it on the first frame.</summary>
 public sealed class LightingHandler : MonoBehaviour
 {
     public static LightingHandler Instance = null!;
@@ -13,10 +13,6 @@ public sealed class LightingHandler : MonoBehaviour
 
     protected override void Start()
     {
-        // No camera colour component in this game: the main camera and the fog are set here.
-        Camera? cam = Camera.main;
-        if (!cam) return;
-        cam!.backgroundColor = LevelColor;
-        RenderSettings.fogColor = LevelColor;
+        if (CameraColorHandler.Instance) CameraColorHandler.Instance.SetCamearColor();
     }
 }

@@ -2,7 +2,7 @@ namespace Stoplight.Game;
 
 /// <summary>
 /// The title page: the title springs in from above, the play button pops in after it and then
-/// pulses; play opens the game scene of the player-steered levels.
+/// pulses; play opens the game scene of the player-steered levels behind a one-second splash.
 /// </summary>
 public sealed class MenuPageHandler : MonoBehaviour
 {
@@ -14,6 +14,9 @@ public sealed class MenuPageHandler : MonoBehaviour
 
     /// <summary>Carries the play button.</summary>
     public GameObject PlayBtn = null!;
+
+    /// <summary>The one-second splash (it carries the <see cref="LoadingHandler"/>) that play shows before the game scene; none loads at once.</summary>
+    public GameObject? Splash;
 
     protected override void Start()
     {
@@ -49,6 +52,7 @@ public sealed class MenuPageHandler : MonoBehaviour
             if (!button.interactable) return;
             button.interactable = false;
         }
-        SceneManager.LoadScene(SceneNames.InGameFinal);
+        if (Splash) Splash!.SetActive(true);
+        else SceneManager.LoadScene(SceneNames.InGameFinal);
     }
 }

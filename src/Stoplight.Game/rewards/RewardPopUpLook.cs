@@ -33,10 +33,30 @@ public static class RewardPopUpLook
     public static Text Amount(Component parent, string name, Vector2 position, string amount = "0")
     {
         RectTransform row = Node(parent, name + "Row", Middle, position, new Vector2(640f, 130f));
+        Rays(row, new Vector2(-170f, 0f));
         Image coin = Image(row, "Coin", MenuStyle.Gold, Middle, new Vector2(-170f, 0f), new Vector2(110f, 110f), Sprite.Shape(SpriteShape.Circle));
         coin.raycastTarget = false;
         Text(coin, "Sign", "$", 70, TextAnchor.MiddleCenter, new Color(0.55f, 0.38f, 0f), bold: true);
         return Text(row, name, amount, 100, TextAnchor.MiddleCenter, Middle, new Vector2(70f, 0f), new Vector2(420f, 130f), MenuStyle.Ink, bold: true);
+    }
+
+    /// <summary>Soft rays turning slowly behind the reward's coin.</summary>
+    public static Rotateobject Rays(Component parent, Vector2 position)
+    {
+        RectTransform rays = Node(parent, "Rays", Middle, position, new Vector2(240f, 240f));
+        rays.pivot = new Vector2(0.5f, 0.5f);
+        var glow = new Color(1f, 0.85f, 0.3f, 0.45f);
+        for (int i = 0; i < 4; i++)
+        {
+            // Plain bars: they are drawn turned, and the crossing reads as rays.
+            Image ray = Image(rays, "Ray" + i, glow, Middle, Vector2.zero, new Vector2(200f, 18f));
+            ray.raycastTarget = false;
+            ray.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            ray.transform.localEulerAngles = new Vector3(0f, 0f, 45f * i);
+        }
+        Rotateobject turn = rays.gameObject.AddComponent<Rotateobject>();
+        turn.speed = 40f;
+        return turn;
     }
 
     /// <summary>A ring of coins around <paramref name="position"/>, hidden until a claim shows it.</summary>

@@ -41,9 +41,9 @@ public static class CharacterSelectionScene
         menu.coinInfo = gold;
         Text(gold.transform.parent!, "Label", "GOLD", 30, TextAnchor.MiddleLeft, Left, new Vector2(90f, 0f), new Vector2(120f, 40f), MenuStyle.Gold, bold: true);
         // Gold is not the coins of the sniper levels: the page says where it comes from.
-        Image goldHelp = Image(canvas, "GoldHelp", MenuStyle.Chip, TopRight, new Vector2(-40f, -142f), new Vector2(600f, 92f), MenuStyle.Rounded);
+        Image goldHelp = Image(canvas, "GoldHelp", MenuStyle.Chip, TopRight, new Vector2(-40f, -142f), new Vector2(620f, 116f), MenuStyle.Rounded);
         goldHelp.raycastTarget = false;
-        Text(goldHelp, "Text", GoldHelpText, 26, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(570f, 84f), Color.white);
+        Text(goldHelp, "Text", GoldHelpText, 26, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(590f, 108f), Color.white);
 
         menu.mainMenuWindow = MainWindow(canvas, menu);
         menu.CharacterSelectionWindow = SelectionWindow(canvas, menu);

@@ -37,6 +37,16 @@ public static class InGameFinalScene
     /// <summary>Crossing this line brings out the coins further up the course.</summary>
     public const float CoinsPackTriggerZ = 31f;
 
+    /// <summary>
+    /// Pits just outside the player character's lane, clear of the runners' lanes: a careless step
+    /// sideways is a fall, and the level is lost.
+    /// </summary>
+    public static readonly Vector3[] PitCentres = [new(2.25f, 0f, 8f), new(-2.25f, 0f, 15f), new(2.25f, 0f, 26f), new(-2.25f, 0f, 48f)];
+    public static readonly Vector2 PitSize = new(1f, 1.6f);
+
+    /// <summary>Bullet pick-ups in the lane, between the coins.</summary>
+    public static readonly float[] BulletZ = [23.5f, 41f];
+
     private static readonly float[] s_runnerX = [-7.2f, -5.2f, -3.2f, 3.2f, 5.2f, 7.2f];
     private static readonly float[] s_gunZ = [10f, 25f, 40f, 55f];
     private static readonly Color Sky = ModelKit.Rgb(150, 206, 240);
@@ -97,10 +107,8 @@ public static class InGameFinalScene
         Camera(player);
         Course(world.transform);
 
-        // The level's colour and the device's quality level.
-        var look = new GameObject("LevelLook");
-        look.AddComponent<LightingHandler>().LevelColor = Sky;
-        look.AddComponent<QualitySettingsInGame>();
+        // The device's quality level (the level's colour comes with the lighting).
+        new GameObject("Quality").AddComponent<QualitySettingsInGame>();
 
         SoundManager.EnsurePlayer();
     }
@@ -117,6 +125,30 @@ public static class InGameFinalScene
         }
         for (int i = 0; i < 6; i++)
             FieldBuilder.Tree(world, new Vector3(-22f + i * 9f, 0f, FarZ + 8f + (i % 2) * 4f), 9f + (i % 3));
+        Windmill(world, new Vector3(HalfWidth + 6f, 0f, FinishZ - 4f));
+    }
+
+    /// <summary>A windmill beside the finish whose sails turn all through the level.</summary>
+    private static Rotator Windmill(Transform world, Vector3 at)
+    {
+        var mill = new GameObject("Windmill");
+        mill.transform.SetParent(world, false);
+        mill.transform.localPosition = at;
+        // Facing down the course, towards the camera.
+        mill.transform.localRotation = Quaternion.Euler(0f, 200f, 0f);
+        ModelKit.Part(mill.transform, "Tower", MeshKind.Cylinder, new(0f, 4f, 0f), new(1.6f, 4f, 1.6f), ModelKit.Rgb(236, 226, 206));
+        ModelKit.Part(mill.transform, "Cap", MeshKind.Cube, new(0f, 8.3f, 0f), new(1.8f, 1.1f, 1.8f), ModelKit.Rgb(170, 60, 50));
+        var sails = new GameObject("Sails");
+        sails.transform.SetParent(mill.transform, false);
+        sails.transform.localPosition = new Vector3(0f, 8.2f, 1.05f);
+        ModelKit.Part(sails.transform, "Hub", MeshKind.Sphere, Vector3.zero, new(0.5f, 0.5f, 0.5f), ModelKit.Rgb(90, 70, 50));
+        // Two long boards crossed: four sails.
+        for (int i = 0; i < 2; i++)
+            ModelKit.Part(sails.transform, "Sail" + i, MeshKind.Cube, Vector3.zero, new(0.7f, 7f, 0.08f), ModelKit.Rgb(250, 250, 245), Quaternion.Euler(0f, 0f, 90f * i));
+        Rotator turn = sails.AddComponent<Rotator>();
+        turn.Axis = Vector3.forward;
+        turn.rotationSpeed = 0.8f;
+        return turn;
     }
 
     private static void DollAndLamps(Transform world, out GameObject red, out GameObject green)
@@ -200,6 +232,7 @@ public static class InGameFinalScene
         cam.clearFlags = CameraClearFlags.Skybox;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 300f;
+        camObj.AddComponent<CameraColorHandler>();
         CameraControls follow = camObj.AddComponent<CameraControls>();
         follow.SetPlayer(player.gameObject);
     }
@@ -239,6 +272,55 @@ public static class InGameFinalScene
 
         TutorialZone(t, 13, ObstacleLessonZ, pause: true);
         TutorialZone(t, 11, EscapeHintZ, pause: false);
+
+        foreach (Vector3 at in PitCentres) Pit(t, at);
+        for (int i = 0; i < BulletZ.Length; i++) Bullet(t, new Vector3(0f, 0f, BulletZ[i]), 0.2f * i);
+    }
+
+    /// <summary>A dark hole with a red rim; the zone over it takes the player character that steps in.</summary>
+    private static PlayerDieTrigger Pit(Transform parent, Vector3 at)
+    {
+        var pit = new GameObject("Pit");
+        pit.transform.SetParent(parent, false);
+        pit.transform.localPosition = at;
+        Transform p = pit.transform;
+        ModelKit.Part(p, "Hole", MeshKind.Cube, new(0f, 0.015f, 0f), new(PitSize.x, 0.02f, PitSize.y), ModelKit.Rgb(28, 22, 20));
+        Color rim = ModelKit.Rgb(220, 40, 50);
+        float hx = PitSize.x * 0.5f, hz = PitSize.y * 0.5f;
+        ModelKit.Part(p, "RimNear", MeshKind.Cube, new(0f, 0.05f, -hz), new(PitSize.x + 0.2f, 0.08f, 0.1f), rim);
+        ModelKit.Part(p, "RimFar", MeshKind.Cube, new(0f, 0.05f, hz), new(PitSize.x + 0.2f, 0.08f, 0.1f), rim);
+        ModelKit.Part(p, "RimLeft", MeshKind.Cube, new(-hx, 0.05f, 0f), new(0.1f, 0.08f, PitSize.y), rim);
+        ModelKit.Part(p, "RimRight", MeshKind.Cube, new(hx, 0.05f, 0f), new(0.1f, 0.08f, PitSize.y), rim);
+
+        // The zone is laid out with a marker box that hides itself on the first frame; the guns' rays pass it.
+        MeshRenderer marker = ModelKit.Part(p, "DeathZone", MeshKind.Cube, new(0f, 0.6f, 0f), new(PitSize.x * 0.8f, 1.2f, PitSize.y * 0.8f), rim);
+        GameObject zone = marker.gameObject;
+        zone.layer = 2;
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        zone.AddComponent<MeshStatusHandler>();
+        return zone.AddComponent<PlayerDieTrigger>();
+    }
+
+    /// <summary>A spinning brass round in the lane, with a soft glow until it is taken.</summary>
+    private static BulletObjHandler Bullet(Transform parent, Vector3 at, float delay)
+    {
+        Color brass = ModelKit.Rgb(214, 160, 60);
+        GameObject burst = KillBurst.Build(parent, "BulletBurst", brass, 12, 2.5f, 0.12f, at + Vector3.up);
+        MeshRenderer glow = ModelKit.Part(parent, "BulletGlow", MeshKind.Sphere, at + Vector3.up, Vector3.one * 1.1f, brass);
+        glow.material = new Material(new Color(1f, 0.85f, 0.5f, 0.3f));
+        var go = new GameObject("Bullet");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at + Vector3.up;
+        ModelKit.Part(go.transform, "Case", MeshKind.Cylinder, new(0f, -0.12f, 0f), new(0.22f, 0.28f, 0.22f), brass);
+        ModelKit.Part(go.transform, "Tip", MeshKind.Sphere, new(0f, 0.2f, 0f), new(0.2f, 0.34f, 0.2f), ModelKit.Rgb(180, 110, 60));
+        SphereCollider trigger = go.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.5f;
+        BulletObjHandler bullet = go.AddComponent<BulletObjHandler>();
+        bullet.CoinParticleEffect = burst;
+        bullet.StartInitialEffect = glow.gameObject;
+        bullet.delayTime = delay;
+        return bullet;
     }
 
     private static void CoinsPackTrigger(Transform parent, CoinsPackController pack)

@@ -372,6 +372,7 @@ public static class LevelRunScene
         cam.clearFlags = CameraClearFlags.Skybox;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 400f;
+        camObj.AddComponent<CameraColorHandler>();
 
         var sniperObj = new GameObject("Sniper");
         SniperController sniper = sniperObj.AddComponent<SniperController>();

@@ -29,6 +29,7 @@ public static class MenuBackdrop
         cam.clearFlags = CameraClearFlags.Skybox;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 400f;
+        camObj.AddComponent<CameraColorHandler>();
         return cam;
     }
 

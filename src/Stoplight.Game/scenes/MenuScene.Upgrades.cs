@@ -52,6 +52,8 @@ public static partial class MenuScene
     {
         RectTransform page = Node(canvas, "Page_Upgrades");
         UpgradeManager up = page.gameObject.AddComponent<UpgradeManager>();
+        // Swipes and the arrow keys page through the guns and the characters.
+        page.gameObject.AddComponent<SwipeInput>();
 
         MenuStyle.Button(page, "Btn_Back", "BACK", TopLeft, new Vector2(40f, -40f), new Vector2(220f, 90f), () => menu.OnBtnClick("Btn_Back"), MenuStyle.Slate);
         MenuStyle.Title(page, "Title", "UPGRADES", 96, Top, new Vector2(0f, -30f), new Vector2(1000f, 120f), Color.white);

@@ -19,6 +19,9 @@ internal static class SceneLighting
         light.type = LightType.Directional;
         light.color = sunColor;
         light.intensity = intensity;
+
+        // The level's colour: the camera colour handler on the scene's camera takes it on the first frame.
+        new GameObject("LevelLook").AddComponent<LightingHandler>().LevelColor = sky;
         return light;
     }
 }

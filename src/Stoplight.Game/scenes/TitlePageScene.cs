@@ -24,5 +24,13 @@ public static class TitlePageScene
 
         MenuStyle.Button(canvas, "Btn_Menu", "MENU", TopLeft, new Vector2(40f, -40f), new Vector2(220f, 90f),
             () => SceneManager.LoadScene(SceneNames.Menu), MenuStyle.Slate);
+
+        // The splash between the title and the course: its handler opens the game scene a second later.
+        Image splash = Panel(canvas, "Splash", MenuStyle.PageBack);
+        MenuStyle.Title(splash, "Title", "GET READY", 120, Middle, new Vector2(0f, 60f), new Vector2(1600f, 160f), Color.white);
+        Text(splash, "Hint", "Run on green. Freeze on red.", 48, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -80f), new Vector2(1400f, 70f), MenuStyle.Gold, bold: true);
+        splash.gameObject.AddComponent<LoadingHandler>();
+        splash.gameObject.SetActive(false);
+        handler.Splash = splash.gameObject;
     }
 }

@@ -1,6 +1,6 @@
 namespace Stoplight.Game;
 
-/// <summary>Detects quick swipes of touch 0 (and, for testing, the arrow keys). Nothing reads the flags yet.</summary>
+/// <summary>Detects quick swipes of touch 0 (and the arrow keys); the menu's upgrades page pages with them.</summary>
 public sealed class SwipeInput : MonoBehaviour
 {
     public const float MAX_SWIPE_TIME = 0.5f;
@@ -47,13 +47,13 @@ public sealed class SwipeInput : MonoBehaviour
         {
             swipedRight = swipe.x > 0;
             swipedLeft = !swipedRight;
-            Log.Error(swipedRight ? "swiped right" : "swiped left");
+            Log.Info(swipedRight ? "swiped right" : "swiped left");
         }
         else
         {
             swipedUp = swipe.y > 0;
             swipedDown = !swipedUp;
-            Log.Error(swipedUp ? "swiped up" : "swiped down");
+            Log.Info(swipedUp ? "swiped up" : "swiped down");
         }
     }
 }

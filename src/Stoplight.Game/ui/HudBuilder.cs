@@ -80,6 +80,9 @@ public static class HudBuilder
         Button pause = Button(play, "Btn_Settings", "II", TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f),
             () => ui.Show_Settings(true), Chip, 48, Color.white, Sprite.Shape(SpriteShape.RoundedRectangle));
         _ = pause;
+        // The rules, on demand: the level stands still while they are read.
+        Button(play, "Btn_Rules", "?", TopRight, new Vector2(-150f, -30f), new Vector2(100f, 100f),
+            ui.Show_Rules, Chip, 56, Color.white, Sprite.Shape(SpriteShape.RoundedRectangle));
 
         BuildInstructions(canvas, ui);
         BuildSettings(canvas, ui);
@@ -212,8 +215,16 @@ public static class HudBuilder
         ui.SettingsObj = settings.gameObject;
         settings.gameObject.SetActive(false);
 
+        Button(settings, "Btn_YourGun", "YOUR GUN", TopRight, new Vector2(-40f, -40f), new Vector2(320f, 100f), ui.OpenUpgradeFromSettings, Gold, 40, Ink, Rounded);
+
+        // The held gun and what it does, opened from the pause page; guns are bought in the menu.
         Image upgrade = Panel(canvas, "UpgradeObj", Dim);
-        Button(upgrade, "Btn_Close", "CLOSE", Middle, Vector2.zero, new Vector2(420f, 100f), () => ui.Show_Upgrade(false), Ink, 44, Color.white, Rounded);
+        Image card = Image(upgrade, "Card", Card, Middle, Vector2.zero, new Vector2(1000f, 600f), Rounded);
+        Text(card, "Title", "YOUR GUN", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -30f), new Vector2(900f, 90f), Ink, bold: true);
+        ui.Text_GunName = Text(card, "Text_GunName", "", 56, TextAnchor.MiddleCenter, Top, new Vector2(0f, -140f), new Vector2(900f, 80f), CoinInk, bold: true);
+        ui.Text_GunDetails = Text(card, "Text_GunDetails", "", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 10f), new Vector2(900f, 130f), Ink);
+        Text(card, "Hint", "Buy and choose guns on the menu's UPGRADES page.", 30, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -110f), new Vector2(900f, 50f), Ink);
+        Button(card, "Btn_Close", "CLOSE", Bottom, new Vector2(0f, 40f), new Vector2(360f, 100f), ui.CloseUpgradeToSettings, Ink, 44, Color.white, Rounded);
         ui.UpgradeObj = upgrade.gameObject;
         upgrade.gameObject.SetActive(false);
     }

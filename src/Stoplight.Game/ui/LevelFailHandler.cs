@@ -12,6 +12,9 @@ public sealed class LevelFailHandler : MonoBehaviour
     public GameObject CoinsObj = null!;
     public GameObject SkipLevelPop = null!;
 
+    /// <summary>Why the level was lost; a red-light catch unless a zone says otherwise.</summary>
+    public Text? ReasonTxt;
+
     /// <summary>Coins that "WATCH & GET" pays for a watched video, once per page.</summary>
     public const int WatchNGetCoins = 250;
     public bool WatchNGetUsed;

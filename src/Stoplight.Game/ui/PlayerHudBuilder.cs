@@ -140,6 +140,19 @@ public static class PlayerHudBuilder
                 ui.ResumeGame();
             }, HudBuilder.Go, 54, Color.white, Rounded);
         ui.gameStartButton = start.gameObject;
+
+        Text banner = Text(controls, "StartBanner", "RUN!", 140, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 200f), new Vector2(900f, 180f), HudBuilder.Gold, bold: true);
+        banner.raycastTarget = false;
+        banner.gameObject.AddComponent<ScaleTweenAnim>().AnimTime = 0.35f;
+        banner.gameObject.AddComponent<DestroyAfterTwoSeconds>();
+        banner.gameObject.SetActive(false);
+        ui.StartBanner = banner.gameObject;
+
+        // The names of the character's body, animator and rigid body, for a build with the debug switch on.
+        Text debug = Text(controls, "DebugScript", "", 24, TextAnchor.MiddleRight, BottomRight, new Vector2(-30f, 20f), new Vector2(900f, 36f), new Color(1f, 1f, 1f, 0.8f));
+        debug.raycastTarget = false;
+        debug.gameObject.AddComponent<DebugScript>();
+        debug.gameObject.SetActive(AdManager.instance && AdManager.instance.M_Ad_Configs.IsDebugOn == 1);
     }
 
     private static void TargetPopUp(UIManager ui, Canvas canvas)
@@ -265,7 +278,7 @@ public static class PlayerHudBuilder
         lf.LFObj = page.gameObject;
         Image card = Image(page, "Card", HudBuilder.Card, Middle, Vector2.zero, new Vector2(1000f, 700f), Rounded);
         Text(card, "Title", "LEVEL FAILED", 76, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(940f, 100f), HudBuilder.Stop, bold: true);
-        Text(card, "Reason", "You were caught moving on a red light.", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 90f), new Vector2(900f, 70f), HudBuilder.Ink);
+        lf.ReasonTxt = Text(card, "Reason", "You were caught moving on a red light.", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 90f), new Vector2(900f, 70f), HudBuilder.Ink);
         lf.CoinsObj = Text(card, "CoinsObj", "COINS " + StaticVariables._iTotalCoins, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -10f), new Vector2(600f, 70f), HudBuilder.CoinInk, bold: true).gameObject;
         Button(card, "Btn_Retry", "RETRY", Bottom, new Vector2(-180f, 50f), new Vector2(320f, 120f), lf.RetryBtnClick, HudBuilder.Go, 50, Color.white, Rounded);
         Button(card, "Btn_SkipLevel", "SKIP", Bottom, new Vector2(180f, 50f), new Vector2(320f, 120f), lf.LoadNextLevel, HudBuilder.Ink, 50, Color.white, Rounded);

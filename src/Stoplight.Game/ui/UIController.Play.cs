@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Stoplight.Game;
 
@@ -99,8 +100,46 @@ public sealed partial class UIController
 
     public void Show_Upgrade(bool status)
     {
+        if (status) ShowHeldGun();
         SetActive(UpgradeObj, status);
         SetActive(PlayareaObj, !status);
+    }
+
+    /// <summary>Bound to the pause page's "YOUR GUN": the upgrade page in its place, the level still paused.</summary>
+    public void OpenUpgradeFromSettings()
+    {
+        SetActive(SettingsObj, false);
+        Show_Upgrade(true);
+    }
+
+    /// <summary>Bound to the upgrade page's close button: back to the pause page it came from.</summary>
+    public void CloseUpgradeToSettings()
+    {
+        Show_Upgrade(false);
+        SetActive(SettingsObj, true);
+        SetActive(PlayareaObj, false);
+    }
+
+    /// <summary>Bound to the "?" button: the rules panel, the level standing still until its start and GO.</summary>
+    public void Show_Rules()
+    {
+        if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
+        if ((IntroObj && IntroObj.activeSelf) || (SettingsObj && SettingsObj.activeSelf)) return;
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
+        Time.timeScale = 0f;
+        SetActive(QueltRuleObj, true);
+    }
+
+    private void ShowHeldGun()
+    {
+        IReadOnlyList<UpgradeItem> guns = UpgradeTable.Guns;
+        if (guns.Count == 0) return;
+        int index = StaticVariables._iSelectedGun;
+        UpgradeItem gun = guns[index >= 0 && index < guns.Count ? index : 0];
+        if (Text_GunName) Text_GunName!.text = gun.Name;
+        if (Text_GunDetails)
+            Text_GunDetails!.text = gun.Magazine.ToString(CultureInfo.InvariantCulture) + " rounds a magazine\n"
+                + gun.Reload.ToString("0.0", CultureInfo.InvariantCulture) + " s to reload";
     }
 
     /// <summary>One dispatcher for every button of the interface, by the button's name.</summary>

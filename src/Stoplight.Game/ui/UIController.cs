@@ -39,6 +39,9 @@ public sealed partial class UIController : MonoBehaviour
     public GameObject QueltRuleObj = null!;
     public GameObject SettingsObj = null!;
     public GameObject UpgradeObj = null!;
+    /// <summary>The upgrade page's gun name and its magazine and reload lines.</summary>
+    public Text? Text_GunName;
+    public Text? Text_GunDetails;
 
     /// <summary>A headshot pop-up is showing; the elimination pop-up waits for it.</summary>
     public bool isHeadShot;

@@ -49,6 +49,9 @@ public sealed class UIManager : MonoBehaviour
 
     public bool IsGameStarted;
 
+    /// <summary>"RUN!" over the course when play starts; it removes itself two seconds later.</summary>
+    public GameObject? StartBanner;
+
     /// <summary>Scene binding: the level opens on the target pop-up.</summary>
     public bool ShowTargetOnStart;
 
@@ -145,6 +148,7 @@ public sealed class UIManager : MonoBehaviour
         IsGameStarted = true;
         SetActive(handUI, false);
         SetActive(gameStartButton, false);
+        if (StartBanner) StartBanner!.SetActive(true);
         if (GameManager.Instance) GameManager.Instance.StartGame();
     }
 

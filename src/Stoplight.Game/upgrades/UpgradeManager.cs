@@ -87,6 +87,17 @@ public sealed class UpgradeManager : MonoBehaviour
         if (!Instance) Instance = this;
     }
 
+    /// <summary>A swipe (or an arrow key) pages through the shown tab: left to the next item, right to the one before.</summary>
+    protected override void Update()
+    {
+        if (!SwipeInput.swipedLeft && !SwipeInput.swipedRight) return;
+        // Only while the page is on screen and no pop-up covers it.
+        if (!gameObject.activeInHierarchy || transform.localScale.x < 0.5f) return;
+        bool chars = Is_CharSelected;
+        if (SwipeInput.swipedLeft) OnBtnClick(chars ? "Btn_NextChar" : "Btn_Next");
+        else OnBtnClick(chars ? "Btn_PrevChar" : "Btn_Prev");
+    }
+
     protected override void Start()
     {
         DisplaySelectedGun(CurrentGunID);

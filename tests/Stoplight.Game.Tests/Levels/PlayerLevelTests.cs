@@ -149,6 +149,45 @@ public sealed class PlayerLevelTests
     }
 
     [Fact]
+    public void Stepping_into_a_pit_beside_the_lane_loses_the_level_and_the_fail_page_says_why()
+    {
+        Level l = Level.Open();
+        Assert.Equal(InGameFinalScene.PitCentres.Length, Object.FindObjectsOfType<PlayerDieTrigger>().Length);
+        // The zone's marker box hid itself on the first frame.
+        Assert.All(Object.FindObjectsOfType<PlayerDieTrigger>(), z => Assert.False(z.GetComponent<MeshRenderer>()!.enabled));
+
+        l.RunUntil(() => l.Light.GreenTimeActive);
+        Vector3 pit = InGameFinalScene.PitCentres[0];
+        l.Teleport(new Vector3(pit.x, 0f, pit.z - 1.5f));
+        l.Forward(true);
+        l.RunUntil(() => l.Controller.m_GameState != e_GameState.GamePlay, 2);
+        l.Forward(false);
+        Assert.Equal(e_GameState.LF, l.Controller.m_GameState);
+        Assert.True(l.Player.PlayerDied);
+        l.Host.RunSeconds(2.5);
+        Assert.True(LevelFailHandler.Instance.LFObj.activeInHierarchy);
+        Assert.Equal(PlayerDieTrigger.FailReason, LevelFailHandler.Instance.ReasonTxt!.text);
+    }
+
+    [Fact]
+    public void The_start_banner_shows_when_play_starts_and_goes_two_seconds_later_and_a_bullet_bursts_when_taken()
+    {
+        Level l = Level.Open();
+        GameObject banner = l.Ui.StartBanner!;
+        Assert.True(banner.activeInHierarchy);
+        l.Host.RunSeconds(2.1);
+        Assert.False(l.Ui.StartBanner);
+
+        BulletObjHandler bullet = Object.FindObjectsOfType<BulletObjHandler>()[0];
+        Assert.False(bullet.CoinParticleEffect.activeSelf);
+        l.RunUntil(() => l.Light.GreenTimeActive);
+        l.Teleport(bullet.transform.position + Vector3.down);
+        Assert.False(bullet.gameObject.activeSelf);
+        Assert.True(bullet.CoinParticleEffect.activeSelf);
+        Assert.False(bullet.StartInitialEffect.activeSelf);
+    }
+
+    [Fact]
     public void Crossing_the_finish_line_completes_the_level_and_opens_the_complete_page()
     {
         Level l = Level.Open();
