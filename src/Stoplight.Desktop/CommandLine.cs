@@ -33,6 +33,8 @@ public static class CommandLine
           --aim-smoothing off|light|touch  how the view follows the aim (for this run)
           --balance [--seeds N]            the human bot over every level, N seeds each (40): a table
           --campaign                       with --autoplay: play on through every level
+          --rounds N                       with --campaign --headless: the whole campaign N times in
+                                           one process, with what it holds counted after each round
           --report json                    one JSON line on stdout at exit
           --data-dir DIR                   preferences, logs, analytics, notifications go here
           --offline                        no network at all
@@ -146,6 +148,7 @@ public static class CommandLine
                     break;
                 case "--balance": NoValue(); o.Balance = true; break;
                 case "--seeds": o.Seeds = Int(name, Value(), 1, 10_000); break;
+                case "--rounds": o.Rounds = Int(name, Value(), 1, 1000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new CommandLineException(arg, arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
@@ -165,6 +168,10 @@ public static class CommandLine
             throw new CommandLineException("--fullscreen", "options --windowed and --fullscreen exclude each other");
         if (o.Campaign && o.Autoplay is null)
             throw new CommandLineException("--campaign", "option --campaign needs --autoplay");
+        if (o.Rounds is not null && !o.Campaign)
+            throw new CommandLineException("--rounds", "option --rounds needs --campaign");
+        if (o.Rounds is not null && !o.Headless)
+            throw new CommandLineException("--rounds", "option --rounds plays headless; add --headless");
         if (o.Headless && o.Screenshot is not null)
             throw new CommandLineException("--screenshot", "option --screenshot needs a window; drop --headless");
         if (o.Runners is not null && !o.BenchRender)

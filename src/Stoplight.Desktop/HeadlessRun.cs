@@ -18,6 +18,7 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(o.Seed ?? 1);
         DesktopLaunch.Prepare(o);
+        if (o.Rounds is int rounds) return CampaignRounds.Run(o, host, rounds);
         // Fixed frames: --seconds is a number of frames here, so a run repeats frame for frame.
         int limit = o.Frames ?? host.FramesFor(o.Seconds ?? (o.Campaign ? DefaultCampaignLimitSeconds : DefaultLimitSeconds));
         var frames = new HostFrames(DesktopLaunch.CreateBot(o), o.Campaign, limit, secondsLimit: null,

@@ -30,6 +30,8 @@ public sealed class LaunchOptions
     /// <summary>Tool mode: check that a PNG exists and is not one flat colour.</summary>
     public string? CheckScreenshot { get; set; }
     public bool Help { get; set; }
+    /// <summary>--rounds: the whole campaign this many times in one process; null for once.</summary>
+    public int? Rounds { get; set; }
     /// <summary>--quality: the look for this run only, or null for the stored choice.</summary>
     public Stoplight.Game.QualityLevel? Quality { get; set; }
     /// <summary>--bench-scene: the scene whose real drawing is timed against the plain loop.</summary>

@@ -6,7 +6,8 @@ using Stoplight.Engine;
 // every printed value was acknowledged by the store. Stops by itself after a while in case the
 // test that started it is gone.
 // or:    PrefsKillChild --log DATA_DIR COUNT TAG
-// Writes COUNT lines "TAG n payload" to the data directory's log file as fast as it can, then
+// Says "ready", waits for a line on stdin, writes COUNT lines "TAG n payload" to the data
+// directory's log file as fast as it can, then
 // prints "done", so two of them at once show whether copies of the game tear each other's lines.
 if (args.Length == 4 && args[0] == "--log")
 {
@@ -16,6 +17,7 @@ if (args.Length == 4 && args[0] == "--log")
     string payload = new('x', 1500);
     Console.Out.Write("ready\n");
     Console.Out.Flush();
+    Console.In.ReadLine(); // both copies start writing at once
     for (int n = 0; n < count; n++) Log.Info($"{args[3]} {n} {payload[..(n % 1500)]}");
     Log.CloseFile();
     Console.Out.Write("done\n");

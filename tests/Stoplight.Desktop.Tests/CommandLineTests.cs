@@ -76,6 +76,9 @@ public class CommandLineTests
     [InlineData("--seed 1 --seed 2", "--seed")]
     [InlineData("--quality ultra", "--quality")]
     [InlineData("--headless --bench-scene Level_Run", "--bench-scene")]
+    [InlineData("--headless --rounds 3", "--rounds")]
+    [InlineData("--autoplay perfect --campaign --rounds 3", "--rounds")]
+    [InlineData("--headless --autoplay perfect --campaign --rounds 0", "--rounds")]
     public void A_bad_command_line_names_the_option(string line, string option)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

@@ -167,6 +167,7 @@ internal sealed class SceneDirector
             if (!any) break;
         }
         _active.Loaded = false;
+        PhysicsWorld.DropDeadContacts();
         SceneManager.RaiseUnloaded(old);
         _active = new SceneData { Name = def.Name, BuildIndex = index };
         Lifecycle life = EngineLoop.Current.Lifecycle;

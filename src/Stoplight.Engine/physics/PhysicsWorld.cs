@@ -124,6 +124,22 @@ internal static class PhysicsWorld
 
     public static bool PairIgnored(Collider a, Collider b) => s_ignorePairs.Contains(KeyOf(a, b));
 
+    /// <summary>
+    /// Forgets the last step's contacts of colliders that are gone. A scene load calls it: a scene
+    /// that never steps physics (a paused panel, the menu) would otherwise keep the old scene alive.
+    /// </summary>
+    internal static void DropDeadContacts()
+    {
+        List<long>? dead = null;
+        foreach (KeyValuePair<long, Pair> kv in s_previous)
+        {
+            Pair p = kv.Value;
+            if (p.A.RegistryIndex < 0 || p.B.RegistryIndex < 0 || p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) (dead ??= new()).Add(kv.Key);
+        }
+        if (dead is null) return;
+        foreach (long key in dead) s_previous.Remove(key);
+    }
+
     // ---- the step
 
     public static void Step(float dt)

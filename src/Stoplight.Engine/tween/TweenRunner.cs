@@ -93,6 +93,9 @@ internal static class TweenRunner
 
     internal static int Count(GameObject? go, TweenKind? kind) => Count(s_active, go, kind) + Count(s_joining, go, kind);
 
+    /// <summary>Tweens the runner holds, finished ones not yet dropped included.</summary>
+    internal static int Held => s_active.Count + s_joining.Count;
+
     private static int Count(List<TweenHandle> list, GameObject? go, TweenKind? kind)
     {
         int n = 0;

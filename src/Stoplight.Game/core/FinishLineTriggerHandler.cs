@@ -40,7 +40,7 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
 
     public IEnumerator ShowWinner(Animator anim, float delay, AIPlayer runner)
     {
-        Log.Error("------ ShwoWinner delay=" + delay.ToString(CultureInfo.InvariantCulture));
+        Log.Info("------ ShwoWinner delay=" + delay.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(delay);
         if (anim) anim.SetTrigger(Random.Range(0, 2) == 0 ? "Winner1" : "Winner2");
         yield return new WaitForSeconds(2f);

@@ -118,7 +118,7 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>Lets every registered runner go and begins the first green light; a second call does nothing.</summary>
     public void StartGame()
     {
-        Log.Error("----------- StartGame");
+        Log.Info("----------- StartGame");
         if (gameStarted) return;
         gameStarted = true;
         foreach (AIPlayer ai in AIPlayersList)

@@ -43,7 +43,7 @@ public sealed class FinalPoint : MonoBehaviour
         if (gc.TryEndLevel(e_GameState.LF, panelDelay: FailPanelDelay))
         {
             LevelEndCause.Record(FailCause.TargetEscaped);
-            Log.Error("--------Level Failed--------");
+            Log.Info("--------Level Failed--------");
         }
     }
 

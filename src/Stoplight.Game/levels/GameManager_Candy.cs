@@ -150,7 +150,7 @@ public sealed class GameManager_Candy : MonoBehaviour
     /// <summary>Called by a prisoner's death, after it has left the lists.</summary>
     public void Check_AIKillCount()
     {
-        Log.Error("----- To Kill List Count ::: " + AIPlayersList_Kill.Count + " && AI List ::: " + AIPlayersList.Count);
+        Log.Info("----- To Kill List Count ::: " + AIPlayersList_Kill.Count + " && AI List ::: " + AIPlayersList.Count);
 
         CurrentKillCount++;
         GameController gc = GameController.Instance;

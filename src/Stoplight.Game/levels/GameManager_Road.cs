@@ -86,18 +86,18 @@ public sealed class GameManager_Road : MonoBehaviour
     /// <summary>Marks one or two vehicles after <paramref name="delay"/> seconds and opens the scope.</summary>
     public IEnumerator SelectRandAItoRed(float delay)
     {
-        Log.Error("---- Rand 000000000000000 : ");
+        Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
         // Vehicles switch on at random times: a selection that comes first waits for one to mark.
         _needSeconds = MinSecondsToLaneEnd;
         while (Markable() == 0 && InPlay) yield return new WaitForSeconds(WaitForVehicleStep);
         if (!InPlay) yield break;
-        Log.Error("---- Rand 11111111111111 : ");
+        Log.Info("---- Rand 11111111111111 : ");
 
         // Clamped to the level's total, not to what is still missing: with two marked and one to
         // go, the first hit completes the level.
         int count = Random.Range(1, 3);
-        Log.Error("----- To Kill Count : " + count);
+        Log.Info("----- To Kill Count : " + count);
         count = count == 2 ? Mathf.Clamp(count, 0, TargetstoKill) : 1;
         // Two at once only when both leave time for a second answer after the first kill.
         _needSeconds = MinSecondsToLaneEnd + (count == 2 ? PairExtraSeconds : 0f);
@@ -106,7 +106,7 @@ public sealed class GameManager_Road : MonoBehaviour
             count = 1;
             _needSeconds = MinSecondsToLaneEnd;
         }
-        Log.Error("----- To Kill Count Clamp : " + count);
+        Log.Info("----- To Kill Count Clamp : " + count);
         randAIPlayersTokill_Count = count;
 
         AIPlayersList_Kill.Clear();
@@ -116,7 +116,7 @@ public sealed class GameManager_Road : MonoBehaviour
         for (int n = 0; n < count; n++)
         {
             int i = GetRandomIndex();
-            Log.Error("---- Rand : " + i);
+            Log.Info("---- Rand : " + i);
             if (i < 0 || i >= AllAIPlayersList.Count) break;
             VehicleHandler v = AllAIPlayersList[i];
             // A vehicle in the list twice would stay marked after it blew up and stop the level.

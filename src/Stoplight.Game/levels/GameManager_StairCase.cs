@@ -124,7 +124,7 @@ public sealed class GameManager_StairCase : MonoBehaviour
     /// <summary>Marks one or two climbers after <paramref name="delay"/> seconds and opens the scope.</summary>
     public IEnumerator SelectRandAItoRed(float delay)
     {
-        Log.Error("---- Rand 000000000000000 : ");
+        Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
 
         GameController gc = GameController.Instance;
@@ -136,11 +136,11 @@ public sealed class GameManager_StairCase : MonoBehaviour
             yield break;
         }
 
-        Log.Error("---- Rand 11111111111111 : ");
+        Log.Info("---- Rand 11111111111111 : ");
         int count = Random.Range(1, 3);
-        Log.Error("----- To Kill Count : " + count);
+        Log.Info("----- To Kill Count : " + count);
         count = count == 2 ? Math.Clamp(count, 0, TargetstoKill) : 1;
-        Log.Error("----- To Kill Count Clamp : " + count);
+        Log.Info("----- To Kill Count Clamp : " + count);
         randAIPlayersTokill_Count = count;
 
         AIPlayersList_Kill.Clear();
@@ -150,7 +150,7 @@ public sealed class GameManager_StairCase : MonoBehaviour
         for (int n = 0; n < count; n++)
         {
             int i = GetRandomIndex();
-            Log.Error("---- Rand : " + i);
+            Log.Info("---- Rand : " + i);
             if (i < 0 || i >= AllAIPlayersList.Count) continue;
             AIPlayer ai = AllAIPlayersList[i];
             // Once the draws are spent every draw gives 0; the same climber marked twice would keep

@@ -70,16 +70,16 @@ public sealed class GameManager_Water : MonoBehaviour
     /// <summary>Marks one or two riders after <paramref name="delay"/> seconds and opens the scope.</summary>
     public IEnumerator SelectRandAItoRed(float delay)
     {
-        Log.Error("---- Rand 000000000000000 : ");
+        Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
-        Log.Error("---- Rand 11111111111111 : ");
+        Log.Info("---- Rand 11111111111111 : ");
 
         // Clamped to the level's total, not to what is still missing: with two marked and one to go,
         // the first hit completes the level.
         int count = Random.Range(1, 3);
-        Log.Error("----- To Kill Count : " + count);
+        Log.Info("----- To Kill Count : " + count);
         count = count == 2 ? Mathf.Clamp(count, 0, TargetstoKill) : 1;
-        Log.Error("----- To Kill Count Clamp : " + count);
+        Log.Info("----- To Kill Count Clamp : " + count);
         randAIPlayersTokill_Count = count;
 
         AIPlayersList_Kill.Clear();
@@ -97,7 +97,7 @@ public sealed class GameManager_Water : MonoBehaviour
         for (int n = 0; n < count; n++)
         {
             int i = GetRandomIndex();
-            Log.Error("---- Rand : " + i);
+            Log.Info("---- Rand : " + i);
             if (i < 0 || i >= AllAIPlayersList.Count) break;
             AIPlayer ai = AllAIPlayersList[i];
             // Once the draw budget is spent every draw gives the first rider; marking it twice would

@@ -71,7 +71,7 @@ public sealed class VehicleHandler : MonoBehaviour
         if (Distance < 1f && CheckDist)
         {
             CheckDist = false;
-            Log.Error("---- Enemy Reached LF");
+            Log.Info("---- Enemy Reached LF");
             ReachedLaneEnd();
         }
 

@@ -119,7 +119,7 @@ public sealed class AdController : MonoBehaviour
         ad.OnAdLoaded += () => Report("Admob_INT_Loaded");
         ad.OnAdFailedToLoad += error =>
         {
-            Log.Error("Admob interstitial failed to load: " + error);
+            Log.Warning("Admob interstitial failed to load: " + error);
             if (ReferenceEquals(AdmobInterstitialAd, ad)) IsInterstitialAdRequested = false;
             Report("Admob_INT_Failed");
         };
@@ -166,7 +166,7 @@ public sealed class AdController : MonoBehaviour
         };
         ad.OnAdFailedToLoad += error =>
         {
-            Log.Error("Admob rewarded failed to load: " + error);
+            Log.Warning("Admob rewarded failed to load: " + error);
             Report("Admob_RWD_Failed");
             if (ReferenceEquals(AdmobRewardedAd, ad)) IsRewardAdRequested = false;
             CloseAdBreak();
@@ -276,7 +276,7 @@ public sealed class AdController : MonoBehaviour
         };
         banner.OnAdFailedToLoad += error =>
         {
-            Log.Error("Admob banner failed to load: " + error);
+            Log.Warning("Admob banner failed to load: " + error);
             Report("Admob_BAN_Failed");
             IsBannerAdRequested = false;
         };

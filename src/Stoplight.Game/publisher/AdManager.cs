@@ -235,7 +235,7 @@ public sealed partial class AdManager : MonoBehaviour
                 AdIndexAtRAdsList = Advance(AdIndexAtRAdsList, c.RotationAdsList, Priority(1));
             return;
         }
-        Log.Error(WaitLogLine);
+        Log.Info(WaitLogLine);
     }
 
     /// <summary>Banners come and go with the pages: shown where the page wants one and nothing forces it away.</summary>

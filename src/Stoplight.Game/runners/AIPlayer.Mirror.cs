@@ -148,7 +148,7 @@ public sealed partial class AIPlayer
         }
         else
         {
-            Log.Error("---- Red");
+            Log.Info("---- Red");
             m.CancelInvoke(nameof(GameManager_Mirror.JumpPossibleChars));
             box.IsWrongMirror = true;
             if (!m.AIPlayersList_Kill.Contains(this)) m.AIPlayersList_Kill.Add(this);

@@ -234,7 +234,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         {
             mY = 0f;
             mX = 0f;
-            Log.Error("-------- Static = " + name);
+            Log.Info("-------- Static = " + name);
             Trigger("Idle");
         }
     }

@@ -11,11 +11,16 @@ public sealed class SaveWarning : MonoBehaviour
 {
     public const string Message = "Progress is not being saved";
 
+    public static SaveWarning? Instance;
+
+    static SaveWarning() => EngineState.RegisterReset(() => Instance = null);
+
     public GameObject Notice = null!;
 
-    /// <summary>The notice on its own canvas above everything, kept across scene changes.</summary>
+    /// <summary>The notice on its own canvas above everything, kept across scene changes; made once.</summary>
     public static SaveWarning Create()
     {
+        if (Instance) return Instance!;
         Canvas canvas = Canvas("SaveWarning", sortingOrder: 110);
         SaveWarning warning = canvas.gameObject.AddComponent<SaveWarning>();
         Image chip = Image(canvas, "SaveWarningObj", new Color(0.62f, 0.08f, 0.08f, 0.92f), Top, new Vector2(0f, -28f), new Vector2(760f, 64f),
@@ -25,6 +30,7 @@ public sealed class SaveWarning : MonoBehaviour
         warning.Notice = chip.gameObject;
         warning.Notice.SetActive(PlayerPrefs.SaveFailing);
         DontDestroyOnLoad(canvas.gameObject);
+        Instance = warning;
         return warning;
     }
 

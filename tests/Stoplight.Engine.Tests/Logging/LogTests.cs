@@ -69,11 +69,11 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Two_copies_writing_one_log_file_lose_and_tear_no_line()
     {
-        const int count = 3000;
+        const int count = 2000;
         string dll = Path.Combine(AppContext.BaseDirectory, "PrefsKillChild.dll");
         System.Diagnostics.Process Start(string tag)
         {
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
             foreach (string a in new[] { dll, "--log", _dir, count.ToString(System.Globalization.CultureInfo.InvariantCulture), tag }) start.ArgumentList.Add(a);
             return System.Diagnostics.Process.Start(start)!;
         }
@@ -83,11 +83,16 @@ public sealed class LogTests : IDisposable
         using var b = Start("B");
         Assert.Equal("ready", a.StandardOutput.ReadLine());
         Assert.Equal("ready", b.StandardOutput.ReadLine());
+        a.StandardInput.WriteLine("go");
+        b.StandardInput.WriteLine("go");
+        a.StandardInput.Flush();
+        b.StandardInput.Flush();
         Assert.Equal("done", a.StandardOutput.ReadLine());
         Assert.Equal("done", b.StandardOutput.ReadLine());
         a.WaitForExit();
         b.WaitForExit();
 
+        // About 3 MB in all, under the rotation size: every line must be in the one file.
         string[] lines = File.ReadAllLines(Path.Combine(_dir, LogFile.FileName));
         Assert.Equal("2025-06-01T12:00:00.000Z [I] earlier run", lines[0]);
         var seen = new Dictionary<string, List<int>> { ["A"] = [], ["B"] = [] };

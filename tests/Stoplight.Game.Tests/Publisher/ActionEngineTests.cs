@@ -46,7 +46,7 @@ public sealed class ActionEngineTests
         f.Host_.RunSeconds(29);
         f.Hub.RunActions(Actiontype.Lvl_Fail, 1, 0);
         Assert.False(second.Visible);
-        Assert.Contains(WaitLogLine, f.Errors());
+        Assert.True(f.Logged(WaitLogLine));
 
         f.Host_.RunSeconds(1.1);
         f.Hub.RunActions(Actiontype.Lvl_Fail, 1, 0);
