@@ -48,9 +48,9 @@ public sealed class BackKeyHandler : MonoBehaviour
     }
 
     /// <summary>
-    /// Opens the level's settings page (the level pauses) or closes it (play goes on). While an
-    /// instruction holds the level paused, or once the level has ended, the key does nothing: the
-    /// page would otherwise start the clock under them.
+    /// Opens the level's settings page (the level pauses) or closes it (play goes on, or the
+    /// instruction that held the level paused is back, still paused). Once the level has ended the
+    /// key does nothing.
     /// </summary>
     public static void ToggleLevelSettings(UIController ui)
     {
@@ -60,7 +60,6 @@ public sealed class BackKeyHandler : MonoBehaviour
             return;
         }
         if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
-        if ((ui.IntroObj && ui.IntroObj.activeSelf) || (ui.QueltRuleObj && ui.QueltRuleObj.activeSelf)) return;
         if (ui.UpgradeObj && ui.UpgradeObj.activeSelf) return;
         ui.Show_Settings(true);
     }

@@ -98,20 +98,21 @@ public sealed class SniperController : MonoBehaviour
             Character = CurrentChar.gameObject;
         }
 
-        int gun = GunIndex;
+        Gun = ResolveGun(StaticVariables._iSelectedGun);
+        int gun = Gun;
         if (CurrentChar)
         {
             foreach (GameObject g in CurrentChar.NormalGuns)
                 if (g) g.SetActive(false);
-            if (ValidIndex(gun, CurrentChar.NormalGuns.Count, "gun") is int gi && CurrentChar.NormalGuns[gi])
-                CurrentChar.NormalGuns[gi].SetActive(true);
+            if (gun < CurrentChar.NormalGuns.Count && CurrentChar.NormalGuns[gun])
+                CurrentChar.NormalGuns[gun].SetActive(true);
         }
 
-        if (ScopeImage is { } image && ValidIndex(gun, spr_Scopes.Length, "scope image") is int si)
-            image.sprite = spr_Scopes[si];
+        if (ScopeImage is { } image && gun < spr_Scopes.Length)
+            image.sprite = spr_Scopes[gun];
 
         CurrentBulletCount = MagazineSize;
-        CurrentReloadTime = ReloadTimes.Length > 0 ? ReloadTimes[Math.Clamp(gun, 0, ReloadTimes.Length - 1)] : 0f;
+        CurrentReloadTime = gun < ReloadTimes.Length ? ReloadTimes[gun] : 0f;
     }
 
     protected override void OnDestroy()
@@ -126,10 +127,26 @@ public sealed class SniperController : MonoBehaviour
         if (IsinZoom && !ShotPending) ApplyScope(false);
     }
 
-    /// <summary>The saved gun selection.</summary>
-    private static int GunIndex => StaticVariables._iSelectedGun;
+    /// <summary>
+    /// The gun in hand, by number: the saved gun, or gun 0 when the saved number is not a gun of
+    /// this scene. The held model, the scope image, the magazine and the reload all follow it.
+    /// </summary>
+    public int Gun { get; private set; }
 
-    private int MagazineSize => BulletCount.Length > 0 ? BulletCount[Math.Clamp(GunIndex, 0, BulletCount.Length - 1)] : 1;
+    // A gun exists when every per-gun list of the scene has it (an empty list has nothing to say).
+    private int ResolveGun(int saved)
+    {
+        int count = int.MaxValue;
+        if (CurrentChar && CurrentChar.NormalGuns.Count > 0) count = Math.Min(count, CurrentChar.NormalGuns.Count);
+        if (spr_Scopes.Length > 0) count = Math.Min(count, spr_Scopes.Length);
+        if (BulletCount.Length > 0) count = Math.Min(count, BulletCount.Length);
+        if (ReloadTimes.Length > 0) count = Math.Min(count, ReloadTimes.Length);
+        if (saved >= 0 && saved < count) return saved;
+        Log.Error($"Saved gun {saved} is not in this scene; using gun 0.");
+        return 0;
+    }
+
+    private int MagazineSize => Gun < BulletCount.Length ? BulletCount[Gun] : 1;
 
     private Image? ScopeImage =>
         Scope_Obj && Scope_Obj.transform.childCount > 0 ? Scope_Obj.transform.GetChild(0).GetComponent<Image>() : null;

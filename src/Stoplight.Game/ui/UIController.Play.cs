@@ -88,10 +88,15 @@ public sealed partial class UIController
         SetActive(Btn_FrontmanStart, true);
     }
 
+    // The clock as the settings page found it: an instruction card that holds the level paused
+    // is still paused when the page closes over it.
+    private float _scaleUnderSettings = 1f;
+
     /// <summary>Opens (pausing the level) or closes the in-level settings page.</summary>
     public void Show_Settings(bool status)
     {
-        Time.timeScale = status ? 0f : 1f;
+        if (status && !(SettingsObj && SettingsObj.activeSelf)) _scaleUnderSettings = Time.timeScale;
+        Time.timeScale = status ? 0f : _scaleUnderSettings;
         SetActive(SettingsObj, status);
         SetActive(PlayareaObj, !status);
         if (AdManager.instance)

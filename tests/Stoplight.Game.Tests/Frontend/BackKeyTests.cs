@@ -51,14 +51,19 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void Back_leaves_an_instruction_that_holds_the_level_paused_alone()
+    public void Back_over_an_instruction_opens_the_settings_and_closing_them_leaves_the_level_paused()
     {
         (HeadlessHost host, UIController ui) = OpenLevel();
         // As the first level opens: its instruction up and the clock stopped until "GO".
         ui.IntroObj.SetActive(true);
         Time.timeScale = 0f;
         MenuFixture.PressBack(host);
+        Assert.True(ui.SettingsObj.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        MenuFixture.PressBack(host);
         Assert.False(ui.SettingsObj.activeSelf);
+        Assert.True(ui.IntroObj.activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);
     }
 
