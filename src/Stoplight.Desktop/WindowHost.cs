@@ -83,7 +83,7 @@ internal sealed class WindowHost : IDisposable
         string? shotProblem = null;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (Raylib.IsKeyPressed(WindowInput.RaylibKey(KeyBindings.Get(GameAction.Fullscreen))))
             {
                 ToggleFullscreen();
                 DisplaySettings.Fullscreen = Screen.fullScreen;
@@ -101,6 +101,8 @@ internal sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _scene.Draw(w, h);
             _ui.Draw(w, h);
+            // The gamepad's focus: a ring round the button the d-pad has moved to.
+            if (_input.Focus is Rectangle focus) Raylib.DrawRectangleLinesEx(new Rectangle(focus.X - 6, focus.Y - 6, focus.Width + 12, focus.Height + 12), 5f, Raylib_cs.Color.Yellow);
             if (last && o.Screenshot is not null)
             {
                 shotProblem = Screenshot.Save(o.Screenshot);

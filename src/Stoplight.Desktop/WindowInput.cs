@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Stoplight.Engine;
+using Stoplight.Game;
 
 namespace Stoplight.Desktop;
 
@@ -33,6 +34,8 @@ internal sealed class WindowInput
         {
             Unlock();
             InputFeed.ReleaseAll();
+            // Alt-tab in the middle of a red light should not cost the level.
+            if (GameSettings.PauseOnFocusLoss) PauseLevel();
         }
         _focused = focused;
 
@@ -54,20 +57,31 @@ internal sealed class WindowInput
 
     private void SamplePointer(int h)
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Pad pad = ReadPad();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || pad.Fire || pad.Press;
         System.Numerics.Vector2 m;
         if (_locked)
         {
-            _virtual += Raylib.GetMouseDelta();
+            _virtual += Raylib.GetMouseDelta() + pad.Move;
             m = _virtual;
         }
-        else m = Raylib.GetMousePosition();
+        else
+        {
+            m = Raylib.GetMousePosition();
+            if (pad.Move != System.Numerics.Vector2.Zero || pad.FocusAt is not null)
+            {
+                m = pad.FocusAt ?? m + pad.Move;
+                m = new System.Numerics.Vector2(Math.Clamp(m.X, 0f, Raylib.GetScreenWidth() - 1), Math.Clamp(m.Y, 0f, h - 1));
+                Raylib.SetMousePosition((int)m.X, (int)m.Y);
+            }
+        }
         var pos = new Stoplight.Engine.Vector2(m.X, h - m.Y);
         InputFeed.MovePointer(pos);
         InputFeed.SetPointer(down, pos);
 
         // The lock holds only while the button does; this frame's position is already taken.
-        bool wantLock = down && _focused && Stoplight.Engine.Cursor.lockState == CursorLockMode.Locked;
+        // Click to fire aims with the bare pointer while the scope is up, so the lock does not wait for a button.
+        bool wantLock = (down || GameSettings.EffectiveFireMode == FireMode.Click) && _focused && Stoplight.Engine.Cursor.lockState == CursorLockMode.Locked;
         if (wantLock && !_locked)
         {
             _locked = true;
@@ -76,10 +90,100 @@ internal sealed class WindowInput
             Raylib.DisableCursor();
         }
         else if (!wantLock) Unlock();
-        InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || pad.Scope);
+        if (pad.Back) InputFeed.SetKey(KeyCode.Escape, true);
         InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         System.Numerics.Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) InputFeed.AddScroll(new Stoplight.Engine.Vector2(wheel.X, wheel.Y));
+    }
+
+    // ----- gamepad -----
+
+    /// <summary>Fastest the right stick moves the pointer, pixels per second at full tilt.</summary>
+    public const float StickSpeed = 1100f;
+    private const float DeadZone = 0.18f;
+    private const int Pad0 = 0;
+
+    /// <summary>The button the d-pad has put the focus on, in window pixels (top-left origin); drawn as a ring.</summary>
+    public Rectangle? Focus { get; private set; }
+
+    private readonly record struct Pad(System.Numerics.Vector2 Move, bool Fire, bool Scope, bool Press, bool Back, System.Numerics.Vector2? FocusAt);
+
+    /// <summary>
+    /// A connected gamepad: the right stick moves the pointer (the aim, through the scope), the
+    /// right trigger is the left button, the left trigger the right one (the scope in click mode),
+    /// the d-pad moves the focus from button to button, A presses it and B is Back.
+    /// </summary>
+    private Pad ReadPad()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad0)) { Focus = null; return default; }
+        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        var stick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightY));
+        float tilt = stick.Length();
+        System.Numerics.Vector2 move = System.Numerics.Vector2.Zero;
+        // Squared response: small tilts for fine aim, full tilt to swing.
+        if (tilt > DeadZone) move = stick / tilt * (MathF.Pow((tilt - DeadZone) / (1f - DeadZone), 2f) * StickSpeed * dt);
+        bool fire = Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(Pad0, GamepadButton.RightTrigger2);
+        bool scope = Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftTrigger2)
+            || Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftTrigger1);
+        var dir = System.Numerics.Vector2.Zero;
+        if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceUp)) dir = new(0f, -1f);
+        else if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceDown)) dir = new(0f, 1f);
+        else if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceLeft)) dir = new(-1f, 0f);
+        else if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceRight)) dir = new(1f, 0f);
+        System.Numerics.Vector2? focusAt = null;
+        if (dir != System.Numerics.Vector2.Zero && NextButton(Raylib.GetMousePosition(), dir) is Rectangle next)
+        {
+            Focus = next;
+            focusAt = new System.Numerics.Vector2(next.X + next.Width / 2f, next.Y + next.Height / 2f);
+        }
+        if (move != System.Numerics.Vector2.Zero) Focus = null;
+        bool press = Raylib.IsGamepadButtonDown(Pad0, GamepadButton.RightFaceDown);
+        bool back = Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.RightFaceRight);
+        return new Pad(move, fire, scope, press, back, focusAt);
+    }
+
+    /// <summary>The interactable button nearest to <paramref name="from"/> in the direction <paramref name="dir"/>, in window pixels.</summary>
+    private static Rectangle? NextButton(System.Numerics.Vector2 from, System.Numerics.Vector2 dir)
+    {
+        int h = Raylib.GetScreenHeight();
+        Rectangle? best = null;
+        float bestScore = float.MaxValue;
+        foreach (Button b in Stoplight.Engine.Object.FindObjectsOfType<Button>())
+        {
+            if (!b.isActiveAndEnabled || !b.IsInteractable()) continue;
+            RectTransform? rt = b.GetComponent<RectTransform>();
+            if (rt is null) continue;
+            Rect r = rt.GetScreenRect();
+            if (r.width <= 1f || r.height <= 1f) continue;
+            var centre = new System.Numerics.Vector2(r.x + r.width / 2f, h - (r.y + r.height / 2f));
+            System.Numerics.Vector2 d = centre - from;
+            float along = System.Numerics.Vector2.Dot(d, dir);
+            if (along < 8f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = new Rectangle(r.x, h - r.y - r.height, r.width, r.height);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Opens the level's settings page, which pauses it; nothing outside a level or when it is already open.</summary>
+    private static void PauseLevel()
+    {
+        UIController ui = UIController.Instance;
+        if (!ui || (ui.SettingsObj && ui.SettingsObj.activeSelf)) return;
+        BackKeyHandler.ToggleLevelSettings(ui);
+    }
+
+    /// <summary>The window library's key for a game key (the fullscreen binding is read by the host).</summary>
+    public static KeyboardKey RaylibKey(KeyCode code)
+    {
+        foreach ((KeyCode c, KeyboardKey k) in Keys) if (c == code) return k;
+        return KeyboardKey.Null;
     }
 
     /// <summary>Shows the system pointer again where the locked drag began (the scope button, ready for the next shot).</summary>

@@ -15,6 +15,18 @@ public static class GameSettings
 
     public const string AimSmoothingKey = "AimSmoothing";
     public const string FireModeKey = "FireMode";
+    public const string OutlineColourKey = "OutlineColour";
+    public const string ToneDownFlashesKey = "ToneDownFlashes";
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+
+    /// <summary>The outline colours a player may pick for marked targets; red first, the default.</summary>
+    public static readonly (string Name, Color Colour)[] OutlineColours =
+    [
+        ("Red", new Color(1f, 0f, 0f, 1f)),
+        ("Yellow", new Color(1f, 0.9f, 0f, 1f)),
+        ("Magenta", new Color(1f, 0.1f, 0.85f, 1f)),
+        ("Cyan", new Color(0f, 0.9f, 1f, 1f)),
+    ];
 
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 3f;
@@ -71,6 +83,30 @@ public static class GameSettings
         set => PlayerPrefs.SetInt(FireModeKey, (int)value);
     }
 
+    /// <summary>Index into <see cref="OutlineColours"/> of the marked targets' outline.</summary>
+    public static int OutlineColourIndex
+    {
+        get => Math.Clamp(PlayerPrefs.GetInt(OutlineColourKey, 0), 0, OutlineColours.Length - 1);
+        set => PlayerPrefs.SetInt(OutlineColourKey, Math.Clamp(value, 0, OutlineColours.Length - 1));
+    }
+
+    /// <summary>The outline of a marked target, in the player's colour.</summary>
+    public static Color MarkOutline => OutlineColours[OutlineColourIndex].Colour;
+
+    /// <summary>Muzzle flashes, blasts and bursts shown smaller and dimmer.</summary>
+    public static bool ToneDownFlashes
+    {
+        get => PlayerPrefs.GetInt(ToneDownFlashesKey, 0) == 1;
+        set => PlayerPrefs.SetInt(ToneDownFlashesKey, value ? 1 : 0);
+    }
+
+    /// <summary>A level pauses (its settings page opens) when the window loses focus; on by default.</summary>
+    public static bool PauseOnFocusLoss
+    {
+        get => PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) == 1;
+        set => PlayerPrefs.SetInt(PauseOnFocusLossKey, value ? 1 : 0);
+    }
+
     /// <summary>Set from the command line for one run; the stored choice stays as it was.</summary>
     public static FireMode? FireModeOverride;
     public static AimSmoothing? AimSmoothingOverride;
@@ -107,6 +143,9 @@ public static class GameSettings
         PlayerPrefs.SetInt(InvertYKey, 0);
         PlayerPrefs.SetInt(AimSmoothingKey, (int)AimSmoothing.Off);
         PlayerPrefs.SetInt(FireModeKey, (int)FireMode.Drag);
+        PlayerPrefs.SetInt(OutlineColourKey, 0);
+        PlayerPrefs.SetInt(ToneDownFlashesKey, 0);
+        PlayerPrefs.SetInt(PauseOnFocusLossKey, 1);
         KeyBindings.ResetToDefaults();
         DisplaySettings.ResetToDefaults();
         ApplyAudio();

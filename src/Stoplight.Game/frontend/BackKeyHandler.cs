@@ -19,7 +19,10 @@ public sealed class BackKeyHandler : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(BackKey)) OnBack();
+        // Escape while a key is being bound cancels the binding, nothing more.
+        if (Input.GetKeyDown(BackKey) && !ControlsSettings.TakesBackKey) OnBack();
+        // The pause key opens and closes a level's settings page, as Back does there.
+        else if (KeyBindings.Pressed(GameAction.Pause) && !ControlsSettings.Capturing && UIController.Instance) ToggleLevelSettings(UIController.Instance);
     }
 
     /// <summary>What one press of the Back key does here.</summary>

@@ -45,6 +45,15 @@ public static class SettingsPageBuilder
 
         LookSettingsRow.Build(card, -705f);
 
+        // The controls have a card of their own, opened from here.
+        ControlsSettings controls = ControlsSettings.Build(parent, () => card.gameObject.SetActive(true));
+        MenuStyle.Button(card, "Btn_Controls", "CONTROLS", TopRight, new Vector2(-40f, -40f), new Vector2(250f, 80f), () =>
+        {
+            SoundManager.PlayButtonClick();
+            controls.gameObject.SetActive(true);
+            card.gameObject.SetActive(false);
+        }, MenuStyle.Violet, 32);
+
         float resetX = back is null ? 0f : -230f;
         MenuStyle.Button(card, "Btn_Reset", "RESET TO DEFAULTS", Bottom, new Vector2(resetX, 50f), new Vector2(440f, 100f), page.ResetToDefaults, MenuStyle.Slate, 34);
         if (back is not null)

@@ -123,6 +123,8 @@ public sealed class SettingsPageHandler : MonoBehaviour
         {
             CameraController_Sniper.Instance.DragSensitivity = GameSettings.MouseSensitivity;
             CameraController_Sniper.Instance.InvertDrag = GameSettings.InvertY;
+            CameraController_Sniper.Instance.Smoothing = GameSettings.AimSmoothing;
+            CameraController_Sniper.Instance.Mode = GameSettings.EffectiveFireMode;
         }
         SetBtnStatus();
     }

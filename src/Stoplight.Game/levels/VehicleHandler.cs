@@ -37,7 +37,7 @@ public sealed class VehicleHandler : MonoBehaviour
     /// <summary>Seconds the wreck stays before it is cleared away.</summary>
     public const float WreckSeconds = 3f;
 
-    public static readonly Color Marked = new(1f, 0f, 0f, 1f);
+    public static Color Marked => GameSettings.MarkOutline;
     public static readonly Color Unmarked = new(1f, 0f, 0f, 0f);
 
     /// <summary>Seconds of driving left to the lane end at the current speed.</summary>

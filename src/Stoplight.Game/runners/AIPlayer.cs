@@ -15,7 +15,8 @@ public sealed partial class AIPlayer : MonoBehaviour
 
     static AIPlayer() => EngineState.RegisterReset(() => Instance = null!);
 
-    public static readonly Color OutlineShown = new(1f, 0f, 0f, 1f);
+    /// <summary>A marked target's outline: the player's pick, red unless changed.</summary>
+    public static Color OutlineShown => GameSettings.MarkOutline;
     public static readonly Color OutlineHidden = new(1f, 0f, 0f, 0f);
 
     public const float GroundProbeLength = 0.35f;

@@ -30,6 +30,34 @@ public sealed class DrawLine : MonoBehaviour
         Distance = Vector3.Distance(from, Destination.position);
         Vector3 aim = (Destination.position + Vector3.up - from).normalized;
         Line.SetPosition(1, from + aim * Mathf.Lerp(0f, Distance, Counter));
+        ScopeLook();
+    }
+
+    // Through the scope a full-width line in the outline's red would bar the view and read as a
+    // mark: there it is a thin, see-through amber thread.
+    public const float ScopedWidth = 0.25f;
+    public static readonly Color ScopedColour = new(1f, 0.78f, 0.25f, 0.4f);
+    private bool _scoped;
+    private Color _start, _end;
+
+    private void ScopeLook()
+    {
+        bool scoped = SniperController.Instance && SniperController.Instance.IsinZoom;
+        if (scoped == _scoped) return;
+        _scoped = scoped;
+        if (scoped)
+        {
+            _start = Line.startColor;
+            _end = Line.endColor;
+            Line.widthMultiplier = ScopedWidth;
+            Line.startColor = Line.endColor = ScopedColour;
+        }
+        else
+        {
+            Line.widthMultiplier = 1f;
+            Line.startColor = _start;
+            Line.endColor = _end;
+        }
     }
 
     /// <summary>Hides the line; called when its runner dies.</summary>

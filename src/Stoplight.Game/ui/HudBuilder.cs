@@ -233,7 +233,7 @@ public static class HudBuilder
     {
         // Level complete: payout, count-up, flying coins, Next.
         Image lc = Panel(canvas, "LC_bj", Dim);
-        Image card = Image(lc, "Card", Card, Middle, Vector2.zero, new Vector2(1000f, 700f), Sprite.Shape(SpriteShape.RoundedRectangle));
+        Image card = Image(lc, "Card", Card, Middle, Vector2.zero, new Vector2(1000f, 820f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Text(card, "Title", "LEVEL COMPLETE", 80, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(960f, 110f), Go, bold: true);
         ui.Text_HeadShotCount = Text(card, "Text_HeadShotCount", "HEADSHOTS : 0", 44, TextAnchor.MiddleCenter, Top, new Vector2(0f, -170f), new Vector2(900f, 70f), Ink, bold: true);
         Text(card, "CoinsLabel", "COINS EARNED", 36, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 40f), new Vector2(600f, 60f), Ink);
@@ -243,6 +243,9 @@ public static class HudBuilder
         earnedMark.raycastTarget = false;
         ui.Text_LvlCoins = Text(card, "Text_LvlCoins", "0", 96, TextAnchor.MiddleLeft, Middle, new Vector2(170f, -40f), new Vector2(500f, 120f), CoinInk, bold: true);
         Button(card, "Btn_Next", "NEXT", Bottom, new Vector2(0f, 50f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Next"), Go, 52, Color.white, Rounded);
+        ResultLines lines = canvas.gameObject.AddComponent<ResultLines>();
+        lines.WinSummary = Text(card, "Text_WinSummary", "", 32, TextAnchor.MiddleCenter, Top, new Vector2(0f, -240f), new Vector2(960f, 96f), Ink);
+        lc.gameObject.AddComponent<ResultPage>().Lines = lines;
 
         Image balance = Image(lc, "Balance", Chip, TopRight, new Vector2(-30f, -30f), new Vector2(330f, 90f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Image coinIcon = Image(balance, "Coin", Gold, Left, new Vector2(16f, 0f), new Vector2(60f, 60f), Sprite.Shape(SpriteShape.Circle));
@@ -272,6 +275,8 @@ public static class HudBuilder
         Image lf = Panel(canvas, "LF_Obj", Dim);
         Image failCard = Image(lf, "Card", Card, Middle, Vector2.zero, new Vector2(1000f, 620f), Sprite.Shape(SpriteShape.RoundedRectangle));
         Text(failCard, "Title", "LEVEL FAILED", 80, TextAnchor.MiddleCenter, Top, new Vector2(0f, -50f), new Vector2(960f, 110f), Stop, bold: true);
+        lines.FailReason = Text(failCard, "Text_FailReason", "", 40, TextAnchor.MiddleCenter, Top, new Vector2(0f, -165f), new Vector2(960f, 70f), Ink, bold: true);
+        lf.gameObject.AddComponent<ResultPage>().Lines = lines;
         Button(failCard, "Btn_Retry", "RETRY", Middle, new Vector2(0f, -10f), new Vector2(420f, 110f), () => ui.OnBtnClick("Btn_Retry"), Go, 52, Color.white, Rounded);
         Button(failCard, "Btn_Skip", "SKIP LEVEL", Bottom, new Vector2(-220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Skip"), Gold, 40, Ink, Rounded);
         Button(failCard, "Btn_Home", "HOME", Bottom, new Vector2(220f, 50f), new Vector2(380f, 100f), () => ui.OnBtnClick("Btn_Home"), Ink, 40, Color.white, Rounded);

@@ -5,7 +5,17 @@ public sealed class MuzzleFlash : MonoBehaviour
 {
     public float Duration = 0.12f;
 
-    protected override void OnEnable() => Invoke(nameof(Hide), Duration);
+    private Vector3 _scale;
+    private bool _haveScale;
+
+    protected override void OnEnable()
+    {
+        if (!_haveScale) { _scale = transform.localScale; _haveScale = true; }
+        // Toned down: a small, short flash.
+        bool soft = GameSettings.ToneDownFlashes;
+        transform.localScale = soft ? _scale * 0.4f : _scale;
+        Invoke(nameof(Hide), soft ? Duration * 0.5f : Duration);
+    }
 
     private void Hide() => gameObject.SetActive(false);
 }
