@@ -156,13 +156,15 @@ internal sealed class Scheduler
 
     public void RunEndOfFrame()
     {
-        if (_endOfFrame.Count == 0) return;
-        for (int i = 0; i < _endOfFrame.Count; i++)
+        int count = _endOfFrame.Count;
+        if (count == 0) return;
+        for (int i = 0; i < count; i++)
         {
             Coroutine co = _endOfFrame[i];
             if (!co.isDone && co.Wait == WaitKind.EndOfFrame) Advance(co);
         }
-        _endOfFrame.Clear();
+        // A routine that waits for the frame's end again, from the frame's end, waits for the next one.
+        _endOfFrame.RemoveRange(0, count);
     }
 
     private void Compact()

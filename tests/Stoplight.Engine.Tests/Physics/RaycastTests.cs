@@ -37,6 +37,40 @@ public sealed class RaycastTests
         Assert.False(Physics.Raycast(ray, out _, 24f, ~(1 << 9)));
     }
 
+    private static Collider Shape(string kind, string name, float z)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, 0, z);
+        switch (kind)
+        {
+            case "sphere": return go.AddComponent<SphereCollider>();
+            case "capsule": return go.AddComponent<CapsuleCollider>();
+            default: return go.AddComponent<BoxCollider>();
+        }
+    }
+
+    // The far collider is made first, so a cast that keeps its first hit names the wrong one.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void The_nearest_collider_wins_whatever_was_made_first(string kind)
+    {
+        var host = new HeadlessHost();
+        Shape(kind, "Far3", 30f);
+        Shape(kind, "Far2", 20f);
+        Shape(kind, "Near", 10f);
+        Shape(kind, "Middle", 15f);
+        host.RunFrame();
+        var ray = new Ray(new Vector3(0, 0, -5), Vector3.forward);
+
+        Assert.True(Physics.Raycast(ray, out RaycastHit hit, 100f));
+        Assert.Equal("Near", hit.collider.name);
+        Assert.True(Physics.SphereCast(ray, 0.1f, out hit, 100f));
+        Assert.Equal("Near", hit.collider.name);
+        Assert.Equal(["Near", "Middle", "Far2", "Far3"], Physics.RaycastAll(ray, 100f).Select(h => h.collider.name));
+    }
+
     [Fact]
     public void Triggers_are_hit_unless_ignored_and_Ignore_Raycast_is_skipped_by_default()
     {
