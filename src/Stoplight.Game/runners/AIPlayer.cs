@@ -368,10 +368,12 @@ public sealed partial class AIPlayer : MonoBehaviour
         }
         else if (ReachedToFinishLine)
         {
-            // Half a second on past the line, then it stands and celebrates.
+            // Half a second on past the line, the way it ran (the course runs -z in the run level,
+            // +z in the steered one). Then it stands and celebrates for good: under the light cycle
+            // again it would run on to the edge of the field while it celebrates.
             if (FinishLineMoveTime < FinishLineRunOn)
             {
-                transform.position += Vector3.back * (forwardMoveSpeed * dt);
+                transform.position += -transform.forward * (forwardMoveSpeed * dt);
                 FinishLineMoveTime += dt;
             }
         }

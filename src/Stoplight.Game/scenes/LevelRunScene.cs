@@ -42,9 +42,10 @@ public static class LevelRunScene
         var world = new GameObject("World");
         FieldBuilder.Course(world.transform, HalfWidth, NearZ, FarZ, StartZ, FinishZ);
         Scenery(world.transform);
-        // Roaming targets stay on the part of the field the wide view shows: short of the finish
-        // line and in from the near corners, so a marked runner is never out of sight.
-        NavMesh.SetArea(new NavArea(new Vector3(-HalfWidth + 2f, 0f, FinishZ + 3f), new Vector3(HalfWidth - 2f, 0f, FarZ - 0.5f), 0.5f));
+        // Roaming targets stay on the part of the field the wide view shows: up to just short of
+        // the finish line (a runner marked near it roams from where it stands) and in from the
+        // near corners, so a marked runner is never out of sight.
+        NavMesh.SetArea(new NavArea(new Vector3(-HalfWidth + 2f, 0f, FinishZ + 0.5f), new Vector3(HalfWidth - 2f, 0f, FarZ - 0.5f), 0.5f));
 
         FinishTrigger(FinishZ - 0.5f, HalfWidth);
         Doll(world.transform);
