@@ -20,6 +20,7 @@ public static class CommandLine
     public const int LevelCount = 25;
     public static readonly string[] AutoplayPolicies = ["perfect", "wrong", "idle", "human"];
     public static readonly int[] BenchRunnerCounts = [50, 300, 1000];
+    public static readonly int[] SimBenchRunnerCounts = [50, 200, 1000];
 
     public const string Usage = """
         usage: ./play [options]            window at the boot scene when no option is given
@@ -42,6 +43,8 @@ public static class CommandLine
           --screenshot PATH                window mode: save a PNG after the last frame, then exit
           --windowed | --fullscreen, --width W, --height H, --mute
           --bench-render [--runners N]     renderer against a plain instanced loop (N = 50, 300, 1000)
+          --bench-sim [--runners N]        headless frame cost of the run level with N runners (N = 50, 200, 1000)
+          --bench-startup                  start-up to the first frame against an empty program and a bare window
           --check-screenshot PATH          exit 0 when the PNG exists and is not one flat colour
           --quality low|medium|high        the look for this run (the settings page's choice is kept)
           --bench-scene NAME [--quality Q] a scene's real drawing against the plain instanced loop
@@ -115,6 +118,8 @@ public static class CommandLine
                 case "--height": o.Height = Int(name, Value(), 120, 16384); break;
                 case "--mute": NoValue(); o.Mute = true; break;
                 case "--bench-render": NoValue(); o.BenchRender = true; break;
+                case "--bench-sim": NoValue(); o.BenchSim = true; break;
+                case "--bench-startup": NoValue(); o.BenchStartup = true; break;
                 case "--runners": o.Runners = Int(name, Value(), 1, 100_000); break;
                 case "--check-screenshot": o.CheckScreenshot = Value(); break;
                 case "--quality":
@@ -174,8 +179,10 @@ public static class CommandLine
             throw new CommandLineException("--rounds", "option --rounds plays headless; add --headless");
         if (o.Headless && o.Screenshot is not null)
             throw new CommandLineException("--screenshot", "option --screenshot needs a window; drop --headless");
-        if (o.Runners is not null && !o.BenchRender)
-            throw new CommandLineException("--runners", "option --runners belongs to --bench-render");
+        if (o.Runners is not null && !o.BenchRender && !o.BenchSim)
+            throw new CommandLineException("--runners", "option --runners belongs to --bench-render or --bench-sim");
+        if ((o.BenchRender ? 1 : 0) + (o.BenchSim ? 1 : 0) + (o.BenchStartup ? 1 : 0) > 1)
+            throw new CommandLineException("--bench-sim", "options --bench-render, --bench-sim and --bench-startup exclude each other");
         if (o.Seeds is not null && !o.Balance)
             throw new CommandLineException("--seeds", "option --seeds belongs to --balance");
         if (o.Balance && (o.Autoplay is not null || o.Scene is not null || o.Level is not null || o.Campaign))

@@ -25,7 +25,11 @@ public sealed class LaunchOptions
     public int Height { get; set; } = CommandLine.DefaultHeight;
     public bool Mute { get; set; }
     public bool BenchRender { get; set; }
-    /// <summary>Runner counts for --bench-render; empty means the standard set.</summary>
+    /// <summary>--bench-sim: the headless frame cost of the run level by runner count.</summary>
+    public bool BenchSim { get; set; }
+    /// <summary>--bench-startup: start-up times against an empty program and a bare window.</summary>
+    public bool BenchStartup { get; set; }
+    /// <summary>Runner count for --bench-render or --bench-sim; null means the standard set.</summary>
     public int? Runners { get; set; }
     /// <summary>Tool mode: check that a PNG exists and is not one flat colour.</summary>
     public string? CheckScreenshot { get; set; }

@@ -13,6 +13,8 @@ public sealed class Transform : Component
     internal readonly List<Transform> ChildList = new(0);
 
     private bool _dirty = true;
+    // The live colliders on this object: told when the transform changes, so the physics grid files them again.
+    private List<Collider>? _colliders;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.identity;
     private Vector3 _worldScale = Vector3.one;
@@ -227,8 +229,18 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        if (_colliders is not null)
+            for (int i = 0; i < _colliders.Count; i++) PhysicsWorld.Moved(_colliders[i]);
         MarkChildrenDirty();
     }
+
+    internal void AddCollider(Collider c)
+    {
+        _colliders ??= new List<Collider>(1);
+        if (!_colliders.Contains(c)) _colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c) => _colliders?.Remove(c);
 
     private void MarkChildrenDirty()
     {

@@ -12,7 +12,21 @@ public abstract class Collider : Behaviour, IRegistryItem
     int IRegistryItem.RegistrySlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal WorldShape Shape;
     internal Rigidbody? BodyCache;
-    internal bool ShapeStale = true;
+    private bool _shapeStale = true;
+    // Where the grid filed it, and its marks there.
+    internal bool GridFiled, GridBig, GridQueued;
+    internal int GridX0, GridZ0, GridX1, GridZ1, GridStamp;
+
+    /// <summary>The collider's own values changed (size, centre...): its world shape is built again.</summary>
+    internal bool ShapeStale
+    {
+        get => _shapeStale;
+        set
+        {
+            _shapeStale = value;
+            if (value) PhysicsWorld.Moved(this);
+        }
+    }
     private Vector3 _shapePosition;
     private Quaternion _shapeRotation;
     private Vector3 _shapeScale;
@@ -64,8 +78,17 @@ public abstract class Collider : Behaviour, IRegistryItem
 
     internal abstract void BuildShape(Transform t, out WorldShape shape);
 
-    internal override void OnEngineEnable() => PhysicsWorld.Add(this);
-    internal override void OnEngineDisable() => PhysicsWorld.Remove(this);
+    internal override void OnEngineEnable()
+    {
+        transform.AddCollider(this);
+        PhysicsWorld.Add(this);
+    }
+
+    internal override void OnEngineDisable()
+    {
+        PhysicsWorld.Remove(this);
+        transform.RemoveCollider(this);
+    }
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.x), MathF.Abs(v.y), MathF.Abs(v.z));
 }

@@ -28,6 +28,8 @@ internal static class PhysicsWorld
     private static readonly List<Event> s_events = new(32);
     private static readonly List<MonoBehaviour> s_receivers = new(8);
     private static readonly List<RaycastHit> s_hits = new(16);
+    private static readonly ColliderGrid s_grid = new();
+    private static readonly List<Collider> s_candidates = new(64);
 
     private struct Pair
     {
@@ -52,6 +54,7 @@ internal static class PhysicsWorld
         // A fresh id per registration: a collider switched off and on again starts new contacts.
         c.PhysicsId = ++s_nextId;
         s_colliders.Add(c);
+        s_grid.Add(c);
         s_sweepDirty = true;
     }
 
@@ -59,7 +62,14 @@ internal static class PhysicsWorld
     {
         if (c.RegistryIndex < 0) return;
         s_colliders.Remove(c);
+        s_grid.Remove(c);
         s_sweepDirty = true;
+    }
+
+    /// <summary>A registered collider's transform or shape changed since it was filed in the grid.</summary>
+    public static void Moved(Collider c)
+    {
+        if (c.RegistryIndex >= 0) s_grid.Moved(c);
     }
 
     public static void Add(Rigidbody b) => s_bodies.Add(b);
@@ -69,6 +79,8 @@ internal static class PhysicsWorld
     public static void Reset()
     {
         s_colliders.Clear();
+        s_grid.Clear();
+        s_candidates.Clear();
         s_bodies.Clear();
         Array.Clear(s_sweep);
         s_sweepCount = 0;
@@ -442,6 +454,10 @@ internal static class PhysicsWorld
         private readonly Vector3 _min, _max;
         private readonly bool _bounded;
 
+        public Vector3 Min => _min;
+        public Vector3 Max => _max;
+        public bool Bounded => _bounded;
+
         public Reach(Vector3 origin, Vector3 dir, float maxDistance, float radius)
         {
             _bounded = maxDistance < 1e6f;
@@ -454,6 +470,12 @@ internal static class PhysicsWorld
         public bool Misses(in WorldShape s) => _bounded &&
             (s.Min.x > _max.x || s.Max.x < _min.x || s.Min.y > _max.y || s.Max.y < _min.y || s.Min.z > _max.z || s.Max.z < _min.z);
     }
+
+    /// <summary>The colliders a query over <paramref name="reach"/> must test, in registry order: the grid's, or all of them for a long or endless ray.</summary>
+    private static ReadOnlySpan<Collider> Near(in Reach reach) =>
+        reach.Bounded && s_grid.Candidates(reach.Min, reach.Max, s_candidates)
+            ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_candidates)
+            : s_colliders.Items;
 
     private static bool CastOne(Collider c, in Reach reach, Vector3 origin, Vector3 dir, float radius, float maxDistance, out RaycastHit hit)
     {
@@ -487,9 +509,10 @@ internal static class PhysicsWorld
         var reach = new Reach(origin, direction, maxDistance, radius);
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < s_colliders.Count; i++)
+        ReadOnlySpan<Collider> near = Near(in reach);
+        for (int i = 0; i < near.Length; i++)
         {
-            Collider c = s_colliders[i];
+            Collider c = near[i];
             if (!Passes(c, layerMask, triggers)) continue;
             if (!CastOne(c, in reach, origin, direction, radius, best, out RaycastHit h)) continue;
             if (found && h.distance >= best) continue;
@@ -506,9 +529,10 @@ internal static class PhysicsWorld
         if (!Prepare(ref direction, maxDistance)) return;
         bool triggers = HitTriggers(q);
         var reach = new Reach(origin, direction, maxDistance, radius);
-        for (int i = 0; i < s_colliders.Count; i++)
+        ReadOnlySpan<Collider> near = Near(in reach);
+        for (int i = 0; i < near.Length; i++)
         {
-            Collider c = s_colliders[i];
+            Collider c = near[i];
             if (Passes(c, layerMask, triggers) && CastOne(c, in reach, origin, direction, radius, maxDistance, out RaycastHit h)) s_hits.Add(h);
         }
         s_hits.Sort(static (x, y) => x.distance.CompareTo(y.distance));
@@ -546,9 +570,11 @@ internal static class PhysicsWorld
     {
         bool triggers = HitTriggers(q);
         int count = 0;
-        for (int i = 0; i < s_colliders.Count; i++)
+        ReadOnlySpan<Collider> near = s_grid.Candidates(shape.Min, shape.Max, s_candidates)
+            ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_candidates) : s_colliders.Items;
+        for (int i = 0; i < near.Length; i++)
         {
-            Collider c = s_colliders[i];
+            Collider c = near[i];
             if (!Passes(c, layerMask, triggers)) continue;
             ref WorldShape s = ref c.CurrentShape();
             if (s.Min.x > shape.Max.x || shape.Min.x > s.Max.x || s.Min.y > shape.Max.y || shape.Min.y > s.Max.y || s.Min.z > shape.Max.z || shape.Min.z > s.Max.z) continue;

@@ -1,0 +1,193 @@
+namespace Stoplight.Engine;
+
+/// <summary>
+/// Where the registered colliders are, on a grid of square cells over the ground plane, so a short
+/// ray or a small overlap looks at the colliders near it instead of every collider of the scene.
+/// A collider is filed again only after it moved: its transform tells the grid when it changes.
+/// Big shapes (the ground, long walls) sit in one list that every query sees. The candidates of a
+/// query come back in registry order, the order a plain walk over all colliders would meet them,
+/// so ties between equal hits fall the same way.
+/// </summary>
+internal sealed class ColliderGrid
+{
+    public const float CellSize = 2f;
+    /// <summary>Wider than this many cells on a side, a shape goes in the list every query sees.</summary>
+    private const int BigSpan = 8;
+    /// <summary>A query over more cells than this walks every collider instead.</summary>
+    public const int MaxQueryCells = 64;
+    /// <summary>Filing boxes are this much larger, so a cached shape that drifted by rounding is still inside.</summary>
+    private const float Pad = 0.01f;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new(1024);
+    private readonly List<Collider> _big = new(16);
+    private readonly List<Collider> _moved = new(64);
+    private readonly List<List<Collider>> _spare = new();
+    private int _stamp;
+
+    public void Add(Collider c)
+    {
+        c.GridFiled = false;
+        File(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        Unfile(c);
+        // Still queued: dropped when the queue is worked off.
+    }
+
+    /// <summary>The collider's transform or shape changed; it is filed again before the next query.</summary>
+    public void Moved(Collider c)
+    {
+        if (c.GridQueued || c.RegistryIndex < 0) return;
+        c.GridQueued = true;
+        _moved.Add(c);
+    }
+
+    public void Clear()
+    {
+        foreach (List<Collider> cell in _cells.Values) { cell.Clear(); _spare.Add(cell); }
+        _cells.Clear();
+        _big.Clear();
+        foreach (Collider c in _moved) c.GridQueued = false;
+        _moved.Clear();
+    }
+
+    /// <summary>Files again every collider that moved since the last query.</summary>
+    public void Update()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            Collider c = _moved[i];
+            c.GridQueued = false;
+            if (c.RegistryIndex >= 0) File(c);
+        }
+        _moved.Clear();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with every collider whose box may meet the given box on the
+    /// ground plane, in registry order; false when the box covers too many cells to be worth it.
+    /// </summary>
+    public bool Candidates(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        into.Clear();
+        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells) return false;
+        Update();
+        int stamp = ++_stamp;
+        for (int i = 0; i < _big.Count; i++) { _big[i].GridStamp = stamp; into.Add(_big[i]); }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out List<Collider>? cell)) continue;
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    Collider c = cell[i];
+                    if (c.GridStamp == stamp) continue;
+                    c.GridStamp = stamp;
+                    into.Add(c);
+                }
+            }
+        SortByRegistry(into);
+        return true;
+    }
+
+    private static void SortByRegistry(List<Collider> list)
+    {
+        // Short lists, mostly in order already: insertion sort.
+        for (int i = 1; i < list.Count; i++)
+        {
+            Collider c = list[i];
+            int key = c.RegistryIndex, j = i - 1;
+            while (j >= 0 && list[j].RegistryIndex > key)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    private void File(Collider c)
+    {
+        // A fresh box from the transform, leaving the collider's own cached shape alone: when that is
+        // rebuilt stays exactly as it was without the grid.
+        c.BuildShape(c.transform, out WorldShape s);
+        var pad = new Vector3(Pad, Pad, Pad);
+        s.Min -= pad;
+        s.Max += pad;
+        bool big = !CellRange(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1)
+            || x1 - x0 + 1 > BigSpan || z1 - z0 + 1 > BigSpan;
+        if (c.GridFiled)
+        {
+            if (big && c.GridBig) return;
+            if (!big && !c.GridBig && x0 == c.GridX0 && z0 == c.GridZ0 && x1 == c.GridX1 && z1 == c.GridZ1) return;
+            Unfile(c);
+        }
+        c.GridFiled = true;
+        c.GridBig = big;
+        if (big)
+        {
+            _big.Add(c);
+            return;
+        }
+        c.GridX0 = x0; c.GridZ0 = z0; c.GridX1 = x1; c.GridZ1 = z1;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out List<Collider>? cell))
+                {
+                    cell = _spare.Count > 0 ? Pop() : new List<Collider>(4);
+                    _cells.Add(key, cell);
+                }
+                cell.Add(c);
+            }
+    }
+
+    private List<Collider> Pop()
+    {
+        List<Collider> l = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return l;
+    }
+
+    private void Unfile(Collider c)
+    {
+        if (!c.GridFiled) return;
+        c.GridFiled = false;
+        if (c.GridBig)
+        {
+            _big.Remove(c);
+            return;
+        }
+        for (int x = c.GridX0; x <= c.GridX1; x++)
+            for (int z = c.GridZ0; z <= c.GridZ1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out List<Collider>? cell)) continue;
+                cell.Remove(c);
+                if (cell.Count == 0)
+                {
+                    _cells.Remove(key);
+                    _spare.Add(cell);
+                }
+            }
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static bool CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = x1 = z1 = 0;
+        const float limit = 1e6f;
+        // A shape without finite bounds (or far out) is treated as big.
+        if (!(min.x > -limit && min.z > -limit && max.x < limit && max.z < limit)) return false;
+        x0 = (int)MathF.Floor(min.x / CellSize);
+        z0 = (int)MathF.Floor(min.z / CellSize);
+        x1 = (int)MathF.Floor(max.x / CellSize);
+        z1 = (int)MathF.Floor(max.z / CellSize);
+        return true;
+    }
+}
