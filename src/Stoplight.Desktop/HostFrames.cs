@@ -32,6 +32,8 @@ internal sealed class HostFrames
 
     public RunRecorder Recorder { get; }
     public int Frames { get; private set; }
+    /// <summary>Frames the bullet camera held the game still.</summary>
+    public int HeldFrames { get; private set; }
     public double Seconds { get; private set; }
 
     /// <summary>A bot plays through the same pointer a person uses; the host keeps the real one out of its way.</summary>
@@ -40,6 +42,13 @@ internal sealed class HostFrames
     /// <summary>Runs one frame of <paramref name="delta"/> seconds; true when it was the last.</summary>
     public bool Run(float delta)
     {
+        // The bullet camera holds the game still: no frame, no bot, no time, only the ride moves on.
+        if (BulletCamera.Holding)
+        {
+            BulletCamera.Advance(delta);
+            HeldFrames++; // not counted as frames: a limit of frames is a limit of the game's own
+            return Application.isQuitRequested;
+        }
         _bot?.BeforeFrame();
         Recorder.BeginFrame();
         EngineLoop.Current.RunFrame(delta);

@@ -92,7 +92,9 @@ internal sealed class WindowHost : IDisposable
             // The first frame's time is the time spent loading; the game starts its clock at 0.
             float dt = first ? 0f : Raylib.GetFrameTime();
             first = false;
-            _input.Sample(pointer: !frames.HasBot);
+            // During the bullet camera the game takes no input; a click skips the ride.
+            if (!BulletCamera.Holding) _input.Sample(pointer: !frames.HasBot);
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) BulletCamera.Skip();
             bool last = frames.Run(dt);
             _audio.Update();
 
@@ -100,9 +102,13 @@ internal sealed class WindowHost : IDisposable
             _scene.Quality = GraphicsQuality.Level;
             Raylib.BeginDrawing();
             _scene.Draw(w, h);
-            _ui.Draw(w, h);
-            // The gamepad's focus: a ring round the button the d-pad has moved to.
-            if (_input.Focus is Rectangle focus) Raylib.DrawRectangleLinesEx(new Rectangle(focus.X - 6, focus.Y - 6, focus.Width + 12, focus.Height + 12), 5f, Raylib_cs.Color.Yellow);
+            if (BulletCamera.Holding) SceneRenderer.DrawRideBars(w, h);
+            else
+            {
+                _ui.Draw(w, h);
+                // The gamepad's focus: a ring round the button the d-pad has moved to.
+                if (_input.Focus is Rectangle focus) Raylib.DrawRectangleLinesEx(new Rectangle(focus.X - 6, focus.Y - 6, focus.Width + 12, focus.Height + 12), 5f, Raylib_cs.Color.Yellow);
+            }
             if (last && o.Screenshot is not null)
             {
                 shotProblem = Screenshot.Save(o.Screenshot);

@@ -46,17 +46,31 @@ internal static class SceneBench
                 textures.ReleaseDead();
                 scene.Quality = level;
                 var play = new List<double>();
-                for (int i = 0; i < PlayFrames; i++)
+                int frames = o.Frames ?? PlayFrames;
+                for (int i = 0; i < frames; i++)
                 {
                     sw.Restart();
-                    bot?.BeforeFrame();
-                    EngineLoop.Current.RunFrame(1f / 60f);
+                    // Held like the hosts hold it while the bullet camera rides.
+                    if (BulletCamera.Holding) BulletCamera.Advance(1f / 60f);
+                    else
+                    {
+                        bot?.BeforeFrame();
+                        EngineLoop.Current.RunFrame(1f / 60f);
+                    }
                     Raylib.BeginDrawing();
                     scene.Draw(w, h);
-                    ui.Draw(w, h);
+                    if (BulletCamera.Holding) SceneRenderer.DrawRideBars(w, h);
+                    else ui.Draw(w, h);
+                    if (i == frames - 1 && o.Screenshot is not null)
+                    {
+                        // With --screenshot the bench is a camera: the same frames every time, saved as a picture.
+                        string? problem = Screenshot.Save(o.Screenshot);
+                        Console.WriteLine(problem is null ? $"picture: {Path.GetFullPath(o.Screenshot)}" : $"picture: {problem}");
+                    }
                     Raylib.EndDrawing();
                     if (i >= 60) play.Add(sw.Elapsed.TotalMilliseconds);
                 }
+                if (o.Screenshot is not null) continue;
                 for (int i = 0; i < 10; i++) GameFrame(scene, w, h);
                 SceneRenderer.Snapshot snap = scene.Capture();
                 for (int i = 0; i < 10; i++) { Raylib.BeginDrawing(); scene.DrawSnapshot(snap); Raylib.EndDrawing(); }

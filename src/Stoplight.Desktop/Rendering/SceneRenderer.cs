@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _depthMaterial;
     private readonly Texture2D _plainTexture;
     private readonly SurfaceTextures _surfaces;
+    private readonly Flipbooks _flipbooks;
+    private readonly List<Sprite3D> _sprites = new();
     private ShadowMap? _shadowMap;
     private bool _shadowFailed;
     private Matrix4x4 _lightVP = Matrix4x4.Identity;
@@ -81,6 +83,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _surfaces = new SurfaceTextures();
+        _flipbooks = new Flipbooks();
+    }
+
+    private struct Sprite3D
+    {
+        public System.Numerics.Vector3 Position;
+        public float Size, Age01;
+        public Raylib_cs.Color Tint;
+        public bool Fire;
     }
 
     /// <summary>What the next frames draw; the host sets it from the settings every frame.</summary>
@@ -121,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadowSize > 0) PlaceShadow();
 
         for (int i = 0; i < _all.Count; i++) _all[i].ClearFrame();
+        _sprites.Clear();
         CollectRenderers(cam.cullingMask);
         CollectParticles();
 
@@ -148,6 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLook(0f);
         for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Transparent);
         Rlgl.EnableDepthMask();
+        DrawSprites();
 
         Raylib.EndMode3D();
         DrawLabels();
@@ -241,6 +254,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new EVector3(0.35f, -0.8f, 0.45f);
     }
 
+    /// <summary>The bullet camera's picture: wide-screen bars instead of the heads-up display.</summary>
+    public static void DrawRideBars(int width, int height)
+    {
+        int bar = height / 9;
+        var black = new Raylib_cs.Color(0, 0, 0, 255);
+        Raylib.DrawRectangle(0, 0, width, bar, black);
+        Raylib.DrawRectangle(0, height - bar, width, bar, black);
+    }
+
     /// <summary>A copy of this frame's instance lists, for the bench's plain loop.</summary>
     public Snapshot Capture()
     {
@@ -316,11 +338,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stoplight.Engine.Transform t = cam.transform;
         _camPos = t.position;
         EQuaternion rot = t.rotation;
+        float fov = cam.fieldOfView;
+        if (cam.renderPose is { } pose)
+        {
+            _camPos = pose.position;
+            rot = pose.rotation;
+            fov = pose.fieldOfView;
+        }
+        EVector3 kick = cam.viewKick;
+        if (kick.sqrMagnitude > 1e-8f) rot = rot * EQuaternion.Euler(kick.x, kick.y, kick.z);
         _camRotInv = EQuaternion.Inverse(rot);
         EVector3 fwd = rot * EVector3.forward, up = rot * EVector3.up;
         _camForward = fwd;
-        _rlCamera = new Camera3D(Convert.ToGl(_camPos), Convert.ToGl(_camPos + fwd), Convert.ToGl(up), cam.fieldOfView, CameraProjection.Perspective);
-        _tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        _rlCamera = new Camera3D(Convert.ToGl(_camPos), Convert.ToGl(_camPos + fwd), Convert.ToGl(up), fov, CameraProjection.Perspective);
+        _tanHalf = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad);
         _aspect = _width / (float)Math.Max(1, _height);
         _near = Math.Max(0.01f, cam.nearClipPlane);
         _far = Math.Max(_near + 0.1f, cam.farClipPlane);
@@ -506,6 +537,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ParticleSystem ps = systems[i];
             EVector3 g = ps.Gravity;
+            if (ps.look != ParticleLook.Cube)
+            {
+                CollectSprites(ps, now);
+                continue;
+            }
             ReadOnlySpan<ParticleSystem.Particle> parts = ps.Particles;
             for (int k = 0; k < parts.Length; k++)
             {
@@ -519,6 +555,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Convert.Placement(ref list.Add(), pos, EQuaternion.Euler(age * 300f, age * 200f, 0f), size, size, size, c);
             }
         }
+    }
+
+    // Fire and smoke: camera-facing sprites; smoke swells as it ages, fire shrinks as it burns out.
+    private void CollectSprites(ParticleSystem ps, float now)
+    {
+        EVector3 g = ps.Gravity;
+        bool fire = ps.look == ParticleLook.Fire;
+        ReadOnlySpan<ParticleSystem.Particle> parts = ps.Particles;
+        for (int k = 0; k < parts.Length; k++)
+        {
+            ref readonly ParticleSystem.Particle pt = ref parts[k];
+            float age = now - pt.Born;
+            if (age < 0f || age >= pt.Life) continue;
+            float a01 = age / pt.Life;
+            // Drag: sparks and puffs slow down as they spread.
+            float travel = age / (1f + age * 1.2f);
+            EVector3 pos = pt.Origin + pt.Velocity * travel + g * (0.5f * age * age);
+            if (!InView(pos, pt.Size * 2f, out _)) continue;
+            float size = fire ? pt.Size * (0.7f + 0.6f * MathF.Sqrt(a01)) : pt.Size * (0.6f + 1.8f * a01);
+            EColor c = pt.Color;
+            float alpha = fire ? 1f - a01 * a01 : c.a * (1f - a01);
+            _sprites.Add(new Sprite3D { Position = Convert.ToGl(pos), Size = size, Age01 = a01, Tint = Convert.ToRl(c, fire ? 1f : alpha / MathF.Max(c.a, 1e-3f)), Fire = fire });
+        }
+    }
+
+    private void DrawSprites()
+    {
+        if (_sprites.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Smoke first, in its own colour; fire adds light over it.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool fire = pass == 1;
+            Raylib.BeginBlendMode(fire ? BlendMode.Additive : BlendMode.Alpha);
+            Texture2D sheet = fire ? _flipbooks.Fire : _flipbooks.Smoke;
+            for (int i = 0; i < _sprites.Count; i++)
+            {
+                Sprite3D s = _sprites[i];
+                if (s.Fire != fire) continue;
+                Raylib.DrawBillboardRec(_rlCamera, sheet, Flipbooks.Frame(s.Age01), s.Position, new System.Numerics.Vector2(s.Size, s.Size), s.Tint);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+        DrawCalls += 2;
     }
 
     /// <summary>True when a sphere around <paramref name="centre"/> may be seen; <paramref name="depth"/> is its distance along the view.</summary>
@@ -636,6 +719,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_builtIn);
         _shadowMap?.Dispose();
         _surfaces.Dispose();
+        _flipbooks.Dispose();
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_depthShader);
     }

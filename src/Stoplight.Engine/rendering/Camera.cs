@@ -19,6 +19,15 @@ public sealed class Camera : Behaviour, IRegistryItem
     }
 
     public float nearClipPlane { get; set; } = 0.3f;
+
+    /// <summary>
+    /// A pose the host draws from instead of the transform (a bullet camera). It moves only the
+    /// picture: aiming, rays and the game's own reads of the camera keep the transform.
+    /// </summary>
+    public CameraPose? renderPose { get; set; }
+
+    /// <summary>A turn of the picture only, in degrees (x pitch, y yaw): the recoil's kick.</summary>
+    public Vector3 viewKick { get; set; }
     public float farClipPlane { get; set; } = 1000f;
     public Color backgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 0f);
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
@@ -102,3 +111,6 @@ public sealed class Camera : Behaviour, IRegistryItem
 }
 
 public enum CameraClearFlags { Skybox = 1, SolidColor = 2, Depth = 3, Nothing = 4 }
+
+/// <summary>Where a camera's picture is taken from, when not from its transform.</summary>
+public readonly record struct CameraPose(Vector3 position, Quaternion rotation, float fieldOfView);

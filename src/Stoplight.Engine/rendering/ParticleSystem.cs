@@ -51,6 +51,9 @@ public sealed class ParticleSystem : Component, IRegistryItem
     internal float ShapeAngle = 35f;
     internal float ShapeRadius = 0.1f;
 
+    /// <summary>How the host draws the particles: spinning cubes, or camera-facing flipbook sprites.</summary>
+    public ParticleLook look { get; set; }
+
     public MainModule main => new(this);
     public EmissionModule emission => new(this);
     public ShapeModule shape => new(this);
@@ -270,3 +273,6 @@ public sealed class ParticleSystem : Component, IRegistryItem
 public enum ParticleSystemStopBehavior { StopEmittingAndClear, StopEmitting }
 
 public enum ParticleSystemSimulationSpace { Local, World, Custom }
+
+/// <summary>The particle drawings a host knows. Fire glows and burns out; smoke swells and thins.</summary>
+public enum ParticleLook { Cube = 0, Fire = 1, Smoke = 2 }

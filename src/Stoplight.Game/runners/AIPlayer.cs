@@ -542,7 +542,8 @@ public sealed partial class AIPlayer : MonoBehaviour
         if (Text_ID) Text_ID.text = "";
         SetAgent(false);
         SetActive(MyPlayer, false);
-        SetActive(m_LevelType == e_LevelType.Candy ? KillEffectPrison : KillEffect, true);
+        // A shot runner falls as a body instead, unless the player chose the cube burst.
+        if (!FallingBody.TookOver(gameObject)) SetActive(m_LevelType == e_LevelType.Candy ? KillEffectPrison : KillEffect, true);
         Rigidbody? body = GetComponentInParent<Rigidbody>();
         if (body) body!.constraints = RigidbodyConstraints.None;
         int died = LayerMask.NameToLayer("Player_Died");

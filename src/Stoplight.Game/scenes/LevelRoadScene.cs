@@ -51,7 +51,7 @@ public static class LevelRoadScene
 
         var managerObj = new GameObject("GameManager_Road");
         GameManager_Road manager = managerObj.AddComponent<GameManager_Road>();
-        manager._gBlastEffect = BlastTemplate();
+        // The blast itself is drawn by the shot's effects (VehicleBlast).
         // About 2.5 s of a lane lie inside its tunnel: a mark leaves some 5 s in sight to take the shot.
         manager.MinSecondsToLaneEnd = 8f;
 
@@ -91,19 +91,6 @@ public static class LevelRoadScene
             FieldBuilder.Tree(root, new Vector3(26f + ((i + 1) % 2) * 5f, 0f, 1f + i * 5.5f), 6f + ((i + 1) % 3));
         }
     }
-
-    /// <summary>The explosion: a fire puff and a spray of burning debris, each playing when made.</summary>
-    private static Template BlastTemplate() => new("VehicleBlast", go =>
-    {
-        GameObject fire = KillBurst.Build(go.transform, "Fire", ModelKit.Rgb(255, 150, 40), 40, 7f, 0.45f, new Vector3(0f, 1f, 0f));
-        fire.SetActive(true);
-        GameObject smoke = KillBurst.Build(go.transform, "Smoke", ModelKit.Rgb(60, 58, 56), 24, 4f, 0.6f, new Vector3(0f, 1.2f, 0f));
-        smoke.SetActive(true);
-        MeshRenderer puff = ModelKit.Part(go.transform, "Puff", MeshKind.Sphere, new Vector3(0f, 1f, 0f), Vector3.one, ModelKit.Rgb(255, 190, 60));
-        puff.material = new Material(ModelKit.Rgb(255, 190, 60));
-        BlastPuff p = puff.gameObject.AddComponent<BlastPuff>();
-        p.PeakScale = 4f;
-    });
 
     // ----- levels -----
 

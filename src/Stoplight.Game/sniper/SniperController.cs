@@ -242,6 +242,9 @@ public sealed class SniperController : MonoBehaviour
         ShotFacts facts = GatherFacts(type, tag, box, gc.InPlay);
         ShotOutcome outcome = ShotRule.Decide(type, facts);
         bool vehicle = type == e_LevelType.Road;
+        bool headshot = ShotRule.CountsHeadshot(type) && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal);
+        ShotEvents.Raise(new ShotEvent(view.position, view.forward, hit.point, hit.normal, hitObj, outcome, headshot, vehicle,
+            outcome == ShotOutcome.Kill && ShotEvents.IsLastKill(type), tag == "Untagged"));
 
         switch (outcome)
         {
