@@ -23,6 +23,7 @@ public static class GameLaunch
     {
         GameScenes.Register();
         GameLayers.Register();
+        ShotEffects.Attach();
     }
 
     /// <summary>

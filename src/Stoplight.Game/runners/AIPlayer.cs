@@ -543,7 +543,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         SetAgent(false);
         SetActive(MyPlayer, false);
         // A shot runner falls as a body instead, unless the player chose the cube burst.
-        if (!FallingBody.TookOver(gameObject)) SetActive(m_LevelType == e_LevelType.Candy ? KillEffectPrison : KillEffect, true);
+        if (!KillLook.TakeFalling(gameObject)) SetActive(m_LevelType == e_LevelType.Candy ? KillEffectPrison : KillEffect, true);
         Rigidbody? body = GetComponentInParent<Rigidbody>();
         if (body) body!.constraints = RigidbodyConstraints.None;
         int died = LayerMask.NameToLayer("Player_Died");

@@ -25,7 +25,8 @@ public sealed class FallingBodyTests
         (HeadlessHost host, GameObject runner, GameObject model) = Scene(feetY);
         FallingBody body = FallingBody.Topple(runner, model, Vector3.forward)!;
         Assert.NotNull(body);
-        Assert.True(FallingBody.TookOver(runner));
+        Assert.True(KillLook.TakeFalling(runner));
+        Assert.False(KillLook.TakeFalling(runner)); // once: the runner asks when it dies
         Assert.Null(body.GetComponentInChildren<Collider>()); // nothing for a shot or a runner to meet
 
         Assert.True(host.RunUntil(() => body.AtRest, maxSeconds: 5));
@@ -48,6 +49,6 @@ public sealed class FallingBodyTests
         (_, GameObject runner, GameObject model) = Scene(0f);
         GraphicsQuality.CubeBurst = true;
         Assert.Null(FallingBody.Topple(runner, model, Vector3.forward));
-        Assert.False(FallingBody.TookOver(runner));
+        Assert.False(KillLook.TakeFalling(runner));
     }
 }

@@ -13,14 +13,10 @@ public static class ShotEvents
 {
     static ShotEvents() => EngineState.RegisterReset(() => Fired = null);
 
+    /// <summary>Listeners are added after each engine reset (the hit effects, at registration).</summary>
     public static event Action<ShotEvent>? Fired;
 
-    public static void Raise(in ShotEvent shot)
-    {
-        ShotEffects.Play(shot);
-        BulletCamera.TryBegin(shot);
-        Fired?.Invoke(shot);
-    }
+    public static void Raise(in ShotEvent shot) => Fired?.Invoke(shot);
 
     /// <summary>True when the kill about to be counted is the one that clears the level.</summary>
     public static bool IsLastKill(e_LevelType type)

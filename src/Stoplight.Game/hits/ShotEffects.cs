@@ -30,6 +30,19 @@ public sealed class ShotEffects : MonoBehaviour
 
     public static ShotEffects? Current => s_instance ? s_instance : null;
 
+    /// <summary>Hooks the look of every shot (these effects and the bullet camera) to the sniper's shots; again after each engine reset.</summary>
+    public static void Attach()
+    {
+        ShotEvents.Fired -= OnShot;
+        ShotEvents.Fired += OnShot;
+    }
+
+    private static void OnShot(ShotEvent shot)
+    {
+        Play(shot);
+        BulletCamera.TryBegin(shot);
+    }
+
     public static void Play(in ShotEvent shot)
     {
         if (!s_instance) s_instance = new GameObject("ShotEffects").AddComponent<ShotEffects>();

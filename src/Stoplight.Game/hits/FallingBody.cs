@@ -15,10 +15,6 @@ public sealed class FallingBody : MonoBehaviour
     public const float FadeSeconds = 0.8f;
     private const float StartSpin = 1.4f;
 
-    private static readonly HashSet<int> s_tookOver = new();
-
-    static FallingBody() => EngineState.RegisterReset(() => s_tookOver.Clear());
-
     private Vector3 _axis = Vector3.right;
     private Vector3 _pivot;
     private float _angle, _spin, _dropSpeed, _groundY;
@@ -32,9 +28,6 @@ public sealed class FallingBody : MonoBehaviour
 
     /// <summary>How far over it is, in degrees from standing.</summary>
     public float Angle => _angle * Mathf.Rad2Deg;
-
-    /// <summary>True when a falling copy stands in for <paramref name="runner"/>, so its red-cube burst stays off.</summary>
-    public static bool TookOver(GameObject runner) => s_tookOver.Contains(runner.GetInstanceID());
 
     /// <summary>
     /// Starts the fall of <paramref name="model"/>'s parts, pushed along <paramref name="push"/>; null when the
@@ -77,7 +70,7 @@ public sealed class FallingBody : MonoBehaviour
         body._groundY = body._pivot.y;
         if (Physics.Raycast(body._pivot + Vector3.up * 0.3f, Vector3.down, out RaycastHit hit, 300f, 1 << 0, QueryTriggerInteraction.Ignore))
             body._groundY = hit.point.y;
-        s_tookOver.Add(runner.GetInstanceID());
+        KillLook.MarkFalling(runner);
         return body;
     }
 
