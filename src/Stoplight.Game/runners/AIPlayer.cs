@@ -282,7 +282,11 @@ public sealed partial class AIPlayer : MonoBehaviour
             if (m_Agent) m_Agent.speed = WalkSpeedCandy;
         }
         if (m_Agent && m_Agent.isActiveAndEnabled)
+        {
+            // A bump from another runner can push one over the yard's edge; back onto it before it roams on.
+            if (!m_Agent.isOnNavMesh && NavMesh.SamplePosition(transform.position, out NavMeshHit back, 5f, 1)) m_Agent.Warp(back.position);
             m_Agent.SetDestination(RandomNavmeshLocation(Random.Range(20, 40)));
+        }
     }
 
     /// <summary>Candy level: turn straight and roam on.</summary>

@@ -12,6 +12,25 @@ public sealed class CandyLevelTests
     }
 
     [Fact]
+    public void A_prisoner_bumped_over_the_yard_edge_walks_back_onto_it_and_roams_on()
+    {
+        JailLevelFixture f = JailLevelFixture.Open(1);
+        f.Host.RunSeconds(2);
+        var errors = new List<string>();
+        using IDisposable sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        AIPlayer ai = f.Manager.AIPlayersList[0];
+        NavArea area = NavMesh.area!;
+        ai.transform.position = new Vector3(area.max.x + 0.5f, ai.transform.position.y, ai.transform.position.z);
+
+        ai.StartCoroutine(ai.ChecktoMove(0f));
+        f.Host.RunFrame();
+
+        Assert.Empty(errors);
+        Assert.True(ai.m_Agent.isOnNavMesh);
+        Assert.True(ai.m_Agent.hasPath);
+    }
+
+    [Fact]
     public void One_more_prisoner_is_marked_every_RedCharDelay_until_TargetsToKill_and_no_more()
     {
         var f = JailLevelFixture.Open(6, ThreeTargetsEveryFive);
