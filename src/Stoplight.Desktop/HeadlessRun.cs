@@ -24,8 +24,14 @@ internal static class HeadlessRun
         var frames = new HostFrames(DesktopLaunch.CreateBot(o), o.Campaign, limit, secondsLimit: null,
             stopWhenFinished: o.Frames is null && o.Seconds is null);
         DesktopLaunch.Open(o);
+        // While a remote document is on its way, simulated time keeps to real time, as in a window.
+        host.RealClock = SystemClockSource.Instance;
         if (limit > 0)
-            while (!frames.Run(host.FrameDelta)) { }
+            while (true)
+            {
+                host.PaceWebRequests();
+                if (frames.Run(host.FrameDelta)) break;
+            }
         return frames.Finish(o.ReportJson);
     }
 }

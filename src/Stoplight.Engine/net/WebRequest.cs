@@ -22,6 +22,10 @@ public sealed class WebRequest : IDisposable
     public const long DefaultImageLimit = 4 * 1024 * 1024;
 
     private static IWebTransport s_transport = OfflineWebTransport.Instance;
+    // Requests whose transport has not answered yet; a reset starts a new count (late answers of
+    // the old one are not counted off the new).
+    private static int s_inFlight;
+    private static int s_generation;
 
     private readonly bool _wantsTexture;
     private CancellationTokenSource? _cancel;
@@ -40,6 +44,12 @@ public sealed class WebRequest : IDisposable
         _wantsTexture = wantsTexture;
         maxBytes = wantsTexture ? DefaultImageLimit : DefaultTextLimit;
     }
+
+    /// <summary>
+    /// Requests sent whose transport has not answered yet (a timeout or an abort answers too). A
+    /// headless host paces its frames to real time while this is above 0.
+    /// </summary>
+    public static int InFlightCount => Volatile.Read(ref s_inFlight);
 
     /// <summary>Where requests go: the HTTP client on the desktop, nothing at all offline and after a reset, canned answers in tests.</summary>
     public static IWebTransport Transport
@@ -120,6 +130,7 @@ public sealed class WebRequest : IDisposable
         try
         {
             _task = s_transport.GetAsync(uri!, maxBytes, _cancel.Token);
+            CountInFlight(_task);
         }
         catch (Exception ex)
         {
@@ -219,6 +230,22 @@ public sealed class WebRequest : IDisposable
         _texture = null;
     }
 
+    private static void CountInFlight(Task task)
+    {
+        if (task.IsCompleted) return;
+        int generation = Volatile.Read(ref s_generation);
+        Interlocked.Increment(ref s_inFlight);
+        task.ContinueWith(_ =>
+        {
+            if (Volatile.Read(ref s_generation) == generation) Interlocked.Decrement(ref s_inFlight);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
     /// <summary>Nothing goes out after a reset: the transport that fails every request.</summary>
-    internal static void Reset() => s_transport = OfflineWebTransport.Instance;
+    internal static void Reset()
+    {
+        s_transport = OfflineWebTransport.Instance;
+        Interlocked.Increment(ref s_generation);
+        Volatile.Write(ref s_inFlight, 0);
+    }
 }

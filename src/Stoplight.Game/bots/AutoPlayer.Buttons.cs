@@ -52,7 +52,7 @@ public sealed partial class AutoPlayer
     }
 
     // The plain claims, no-thanks and close buttons of the pop-ups that may cover a page.
-    private static readonly string[] RewardClaimButtons = ["Btn_Claim", "Btn_ClaimEarnings", "Btn_ClaimGift", "Btn_ContinueBox", "Btn_NoThanks", "Btn_UnlockNoThanks", "Btn_UnlockContinue", PublisherPageKit.CloseButtonName];
+    private static readonly string[] RewardClaimButtons = ["Btn_Claim", "Btn_ClaimEarnings", "Btn_ClaimGift", "Btn_ClaimBox", "Btn_ContinueBox", "Btn_NoThanks", "Btn_UnlockNoThanks", "Btn_UnlockContinue", PublisherPageKit.CloseButtonName];
 
     private static bool TryFindAny(string[] names, out Vector2 centre)
     {
@@ -62,18 +62,39 @@ public sealed partial class AutoPlayer
         return false;
     }
 
+    /// <summary>
+    /// A button of that name a person could press now: shown, interactable, on the screen, and the
+    /// top-most widget under its centre. One covered by a later pop-up (a gift box under the rating
+    /// page) is not pressable, so the pop-up on top is closed first.
+    /// </summary>
     private static bool TryFindButton(string name, out Vector2 centre)
     {
         centre = default;
-        GameObject? go = GameObject.Find(name);
-        if (go is null) return false;
-        Button? b = go.GetComponent<Button>();
-        if (b is not null && !b.IsInteractable()) return false;
-        RectTransform? rt = go.GetComponent<RectTransform>();
-        if (rt is null) return false;
-        Rect r = rt.GetScreenRect();
-        if (r.width <= 0f || r.height <= 0f) return false;
-        centre = r.center;
-        return true;
+        IReadOnlyList<GameObject> all = EngineLoop.Current.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            GameObject go = all[i];
+            if (go.name != name || !go.activeInHierarchy) continue;
+            Button? b = go.GetComponent<Button>();
+            if (b is not null && !b.IsInteractable()) continue;
+            RectTransform? rt = go.GetComponent<RectTransform>();
+            if (rt is null) continue;
+            Rect r = rt.GetScreenRect();
+            if (r.width <= 0f || r.height <= 0f) continue;
+            if (!IsTopmostAt(go, r.center)) continue;
+            centre = r.center;
+            return true;
+        }
+        return false;
+    }
+
+    // What the pointer would land on at that point is the button itself or a part of it (its label).
+    private static bool IsTopmostAt(GameObject button, Vector2 point)
+    {
+        Graphic? hit = UiRegistry.RaycastTopmost(point);
+        if (hit is null) return true; // nothing on the pointer list yet: no cover either
+        for (Transform? t = hit.transform; t is not null; t = t.parent)
+            if (t == button.transform) return true;
+        return false;
     }
 }

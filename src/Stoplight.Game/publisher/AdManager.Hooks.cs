@@ -68,6 +68,7 @@ public sealed partial class AdManager
         PopUpsRequested.Add(name);
         if (s_popUpOpeners.TryGetValue(name, out Action? open))
         {
+            Log.Info($"Publisher pop-up {name} opens");
             try { open(); }
             catch (Exception ex) { Log.Error($"Publisher pop-up {name} failed to open: {ex.Message}"); }
             return;

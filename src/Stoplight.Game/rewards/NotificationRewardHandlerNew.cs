@@ -49,6 +49,7 @@ public sealed class NotificationRewardHandlerNew : MonoBehaviour
 
     public void Open()
     {
+        Log.Info("Notification reward offered");
         TreasureParticleEffect.SetActive(false);
         BonusTypes.SetActive(false);
         ContinueBtn.SetActive(false);

@@ -195,4 +195,28 @@ public sealed class WebRequestTests
         Assert.True(req.result == WebRequestResult.ConnectionError, what);
         Assert.Null(req.texture);
     }
+
+    [Fact]
+    public void While_a_request_is_in_flight_a_paced_host_keeps_simulated_time_to_real_time_and_runs_free_after()
+    {
+        _host.RealClock = SystemClockSource.Instance;
+        TaskCompletionSource<WebResponse> answer = _web.AddPending(Doc);
+        _ = Task.Delay(400).ContinueWith(_ => answer.SetResult(WebResponse.Success(200, Encoding.UTF8.GetBytes("<GameData/>"))));
+        using WebRequest request = WebRequest.Get(Doc);
+        request.Send();
+        Assert.Equal(1, WebRequest.InFlightCount);
+
+        TimeSpan start = SystemClockSource.Instance.Elapsed;
+        while (!request.isDone) _host.RunFrame();
+        double real = (SystemClockSource.Instance.Elapsed - start).TotalSeconds;
+        double sim = _host.SimSeconds;
+        Assert.True(sim <= real + 2 * _host.FrameDelta, $"{sim:0.000} s simulated in {real:0.000} s");
+        Assert.True(sim >= 0.3, $"only {sim:0.000} s simulated while the answer took {real:0.000} s");
+        Assert.Equal(0, WebRequest.InFlightCount);
+
+        // Nothing in flight: frames as fast as the machine goes again.
+        start = SystemClockSource.Instance.Elapsed;
+        _host.RunSeconds(5);
+        Assert.True((SystemClockSource.Instance.Elapsed - start).TotalSeconds < 2.5);
+    }
 }

@@ -44,4 +44,29 @@ public sealed class BootTimingTests
         f.Hub.gameObject.SetActive(false);
         Assert.Equal([2, 5], f.Configs.RatingPopInLevels);
     }
+
+    [Fact]
+    public void A_headless_boot_paced_to_real_time_applies_a_document_that_takes_a_moment_before_the_menu_as_a_window_boot_does()
+    {
+        const string Common = """
+            <GameData><Debug IsOn="0"/><Addelay Addelay="45"/><Version Version="3"/><PopUpLvls RateInLvls="9" ShareInLvls="10"/>
+            <AdType RotationType="1" RotationRewardType="1" RotationBannerType="1" AdPriority="1_1_1"/>
+            <AdIn pages="0" BannerAdPages="0" RwdAdBreak="0" AdsOn="1" MenuAdOn="1"/></GameData>
+            """;
+        TaskCompletionSource<WebResponse>? answer = null;
+        using var f = new PublisherFixture(withConfigHost: true, runFirstFrame: false, beforeLoad: () =>
+        {
+            PublisherFixture.SecondLaunch();
+            answer = ((TestWebTransport)WebRequest.Transport).AddPending(PublisherFixture.CommonUrl);
+        });
+        f.Host_.RealClock = SystemClockSource.Instance;
+        // The configuration host answers after half a second of real time.
+        _ = Task.Delay(500).ContinueWith(_ => answer!.SetResult(WebResponse.Success(200, System.Text.Encoding.UTF8.GetBytes(Common))));
+
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu || XMLReader.Instance.IsXmlDataLoaded, 10));
+        Assert.True(XMLReader.Instance.IsXmlDataLoaded, "the menu opened before the document was applied");
+        Assert.Equal(SceneNames.Boot, PublisherFixture.ActiveScene);
+        Assert.Equal([9], f.Configs.RatingPopInLevels);
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 4));
+    }
 }
