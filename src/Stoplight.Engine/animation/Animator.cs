@@ -22,6 +22,8 @@ public sealed class Animator : MonoBehaviour
     }
 
     private readonly Dictionary<(string, AnimatorControllerParameterType), Param> _params = new();
+    // Each transition's conditions resolved to this animator's parameters once, not by name every frame.
+    private readonly Dictionary<AnimatorTransition, Param?[]> _resolved = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<(string, int)> _warnedWithoutController = new();
     private AnimatorController? _controller;
     private AnimatorState? _state;
@@ -221,13 +223,25 @@ public sealed class Animator : MonoBehaviour
         return false;
     }
 
+    private Param?[] Resolved(AnimatorTransition t)
+    {
+        IReadOnlyList<AnimatorCondition> conds = t.conditions;
+        if (_resolved.TryGetValue(t, out Param?[]? ps) && ps.Length == conds.Count) return ps;
+        ps = new Param?[conds.Count];
+        for (int i = 0; i < ps.Length; i++) ps[i] = _params.GetValueOrDefault((conds[i].parameter, conds[i].type));
+        _resolved[t] = ps;
+        return ps;
+    }
+
     private bool Holds(AnimatorTransition t)
     {
         IReadOnlyList<AnimatorCondition> conds = t.conditions;
+        Param?[] resolved = Resolved(t);
         for (int i = 0; i < conds.Count; i++)
         {
             AnimatorCondition c = conds[i];
-            if (!_params.TryGetValue((c.parameter, c.type), out Param? p)) return false;
+            Param? p = resolved[i];
+            if (p is null) return false;
             bool ok = c.mode switch
             {
                 AnimatorConditionMode.If => p.Type == AnimatorControllerParameterType.Trigger ? p.Set : p.Value != 0f,
@@ -292,6 +306,7 @@ public sealed class Animator : MonoBehaviour
     private void BindParameters()
     {
         _params.Clear();
+        _resolved.Clear();
         if (_controller is null) return;
         foreach (var kv in _controller.Parameters)
             _params[kv.Key] = new Param { Type = kv.Key.type, Value = kv.Value };

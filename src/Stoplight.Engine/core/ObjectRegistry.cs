@@ -112,6 +112,7 @@ internal sealed class Destroyer
         EngineLoop.Current.Lifecycle.Retire(c);
         c.IsDestroyed = true;
         c.gameObject.Components.Remove(c);
+        if (c is Rigidbody) PhysicsWorld.BodiesChanged();
     }
 
     private void DestroyObject(GameObject go)
@@ -129,6 +130,7 @@ internal sealed class Destroyer
         }
         go.transform.IsDestroyed = true;
         go.IsDestroyed = true;
+        PhysicsWorld.BodiesChanged();
         go.transform.parent?.ChildList.Remove(go.transform);
         EngineLoop.Current.Objects.Removed(go);
     }

@@ -62,6 +62,7 @@ public sealed class Transform : Component
         Vector3 ws = lossyScale;
         _parent?.ChildList.Remove(this);
         _parent = newParent;
+        PhysicsWorld.BodiesChanged();
         newParent?.ChildList.Add(this);
         if (newParent is not null && newParent.gameObject.SceneRef != gameObject.SceneRef)
             gameObject.MoveToScene(newParent.gameObject.SceneRef);

@@ -12,6 +12,7 @@ public abstract class Collider : Behaviour, IRegistryItem
     int IRegistryItem.RegistrySlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal WorldShape Shape;
     internal Rigidbody? BodyCache;
+    internal int BodyStamp;
     private bool _shapeStale = true;
     // Where the grid filed it, and its marks there.
     internal bool GridFiled, GridBig, GridQueued;

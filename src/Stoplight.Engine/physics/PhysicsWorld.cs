@@ -19,6 +19,8 @@ internal static class PhysicsWorld
     private static bool s_sweepDirty;
     private static int s_nextId;
     private static int s_stepStamp;
+    // Bumped whenever a collider's body could be another (a body added or removed, a parent changed).
+    private static int s_bodyVersion = 1;
 
     private static readonly uint[] s_ignoreLayers = new uint[32];
     private static readonly HashSet<long> s_ignorePairs = new();
@@ -72,6 +74,9 @@ internal static class PhysicsWorld
         if (c.RegistryIndex >= 0) s_grid.Moved(c);
     }
 
+    /// <summary>A collider's nearest body may have changed: the step looks the bodies up again.</summary>
+    public static void BodiesChanged() => s_bodyVersion++;
+
     public static void Add(Rigidbody b) => s_bodies.Add(b);
 
     public static void Remove(Rigidbody b) => s_bodies.Remove(b);
@@ -79,6 +84,7 @@ internal static class PhysicsWorld
     public static void Reset()
     {
         s_colliders.Clear();
+        s_bodyVersion++;
         s_grid.Clear();
         s_candidates.Clear();
         s_bodies.Clear();
@@ -219,8 +225,12 @@ internal static class PhysicsWorld
         {
             Collider c = s_colliders[i];
             c.CurrentShape();
-            Rigidbody? b = c.gameObject.GetComponentInParent<Rigidbody>();
-            c.BodyCache = b;
+            if (c.BodyStamp != s_bodyVersion)
+            {
+                c.BodyCache = c.gameObject.GetComponentInParent<Rigidbody>();
+                c.BodyStamp = s_bodyVersion;
+            }
+            Rigidbody? b = c.BodyCache;
             if (b is null) continue;
             if (b.StepStamp != s_stepStamp) { b.StepStamp = s_stepStamp; b.Colliders.Clear(); }
             b.Colliders.Add(c);
