@@ -1,4 +1,5 @@
 using Stoplight.Engine.Tests.Logging;
+using Stoplight.Tests.Shared;
 
 namespace Stoplight.Engine.Tests.Storage;
 
@@ -241,6 +242,37 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.SetInt("TotalCoins", 25);
         Reopen();
         Assert.Equal(25, PlayerPrefs.GetInt("TotalCoins"));
+    }
+
+    [TinyDiskFact]
+    public void On_a_full_disk_the_terminal_hears_of_it_whatever_the_switch_and_saving_resumes_when_space_returns()
+    {
+        using TinyDisk disk = TinyDisk.Mount(64);
+        PlayerPrefs.Open(disk.Path);
+        PlayerPrefs.SetInt("TotalCoins", 1);
+        disk.Fill();
+        Log.TerminalEnabled = false; // what the remote configuration's debug switch does
+        TextWriter stderr = Console.Error;
+        var terminal = new StringWriter();
+        Console.SetError(terminal);
+        try
+        {
+            using var log = new LogCapture();
+            PlayerPrefs.SetInt("TotalCoins", 2);
+            PlayerPrefs.SetInt("TotalCoins", 3);
+            Assert.True(PlayerPrefs.SaveFailing);
+            Assert.Contains("Can't save preferences", Assert.Single(log.Errors));
+            Assert.Contains("error: Can't save preferences", terminal.ToString());
+        }
+        finally { Console.SetError(stderr); }
+
+        File.Delete(Path.Combine(disk.Path, "filler"));
+        PlayerPrefs.SetInt("StarsCount", 1);
+        Assert.False(PlayerPrefs.SaveFailing);
+        PlayerPrefs.Reset();
+        PlayerPrefs.Open(disk.Path);
+        Assert.Equal(3, PlayerPrefs.GetInt("TotalCoins"));
+        PlayerPrefs.Reset();
     }
 
     [Fact]
