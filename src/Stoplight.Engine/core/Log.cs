@@ -107,6 +107,7 @@ public static class Log
         TerminalEnabled = true;
         lock (s_gate) s_sinks = [];
         CloseFile();
+        LogFile.MaxBytes = LogFile.DefaultMaxBytes;
     }
 
     private sealed class SinkHandle(Action<LogLevel, string> sink) : IDisposable

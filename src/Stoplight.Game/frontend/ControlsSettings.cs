@@ -23,7 +23,7 @@ public sealed class ControlsSettings : MonoBehaviour
     /// <summary>The Back key belongs to this card this frame (it waits for a key, or Escape just cancelled that).</summary>
     public static bool TakesBackKey => Capturing || s_cancelledFrame == Time.frameCount;
 
-    static ControlsSettings() => EngineState.RegisterReset(() => Capturing = false);
+    static ControlsSettings() => EngineState.RegisterReset(() => { Capturing = false; s_cancelledFrame = -1; });
 
     public readonly Image[] SmoothingButtons = new Image[3];
     public readonly Image[] ModeButtons = new Image[2];

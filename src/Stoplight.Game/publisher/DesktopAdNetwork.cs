@@ -112,6 +112,9 @@ public sealed class DesktopAdRunner : MonoBehaviour
 {
     private static DesktopAdRunner? s_runner;
 
+    // A runner of an earlier engine run is not destroyed, only gone with its loop.
+    static DesktopAdRunner() => EngineState.RegisterReset(() => s_runner = null);
+
     public static void After(float realSeconds, Action action)
     {
         if (!s_runner)
