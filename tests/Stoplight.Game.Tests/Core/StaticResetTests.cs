@@ -20,6 +20,10 @@ public sealed class StaticResetTests
         ["WindowMotion.s_windowOut"] = "animator controller, built once",
         ["PublisherPageKit.s_star"] = "a drawn texture, the same every run",
         ["ScopeSprites.s_styles"] = "drawn textures, the same every run",
+        ["BulletCamera.s_from"] = "read only while a ride holds; TryBegin sets it",
+        ["BulletCamera.s_to"] = "read only while a ride holds; TryBegin sets it",
+        ["BulletCamera.s_dir"] = "read only while a ride holds; TryBegin sets it",
+        ["BulletCamera.s_time"] = "read only while a ride holds; TryBegin sets it",
         ["DisplaySettings.Revision"] = "a change counter; the window host only compares it with the last one it saw",
     };
 
