@@ -65,9 +65,9 @@ public sealed class ControlsSettings : MonoBehaviour
             GameAction a = KeyBindings.Actions[i];
             float x = i % 2 == 0 ? 80f : 640f;
             float y = -375f - (i / 2) * 80f;
-            Text(card, "KeyLabel" + a, ActionName(a), 34, TextAnchor.MiddleLeft, TopLeft, new Vector2(x, y), new Vector2(260f, 60f), ink);
-            Button key = MenuStyle.Button(card, "Btn_Key" + a, "", TopLeft, new Vector2(x + 270f, y), new Vector2(240f, 60f), () => c.StartCapture(a), MenuStyle.Slate, 30);
-            c.KeyLabels[i] = key.GetComponentInChildren<Text>()!;
+            Text(card, "KeyLabel" + a, ActionName(a), 34, TextAnchor.MiddleLeft, TopLeft, new Vector2(x, y), new Vector2(220f, 60f), ink);
+            Button key = MenuStyle.Button(card, "Btn_Key" + a, "", TopLeft, new Vector2(x + 230f, y), new Vector2(260f, 60f), () => c.StartCapture(a), MenuStyle.Slate, 30);
+            c.KeyLabels[i] = Text(key, "Text", "", 30, TextAnchor.MiddleCenter, Color.white, bold: true);
         }
         MenuStyle.Button(card, "Btn_ResetKeys", "RESET KEYS", TopLeft, new Vector2(80f, -535f), new Vector2(300f, 60f), c.ResetKeys, MenuStyle.Slate, 30);
         Text(card, "BackKeyNote", "Escape is always Back", 28, TextAnchor.MiddleLeft, TopLeft, new Vector2(410f, -535f), new Vector2(600f, 60f), MenuStyle.SoftInk);
@@ -107,15 +107,15 @@ public sealed class ControlsSettings : MonoBehaviour
 
     public static string ActionName(GameAction a) => a switch
     {
-        GameAction.Scope => "Scope (click mode)",
-        GameAction.Fire => "Fire (click mode)",
+        GameAction.Scope => "Scope key",
+        GameAction.Fire => "Fire key",
         GameAction.Pause => "Pause",
         _ => "Fullscreen",
     };
 
     public static string ModeHelp(FireMode m) => m == FireMode.Drag
         ? "Hold SCOPE, drag to aim, release to fire."
-        : "Right button or SCOPE opens the scope, the mouse aims, left click fires.";
+        : "Right button opens the scope, the mouse aims, a click fires.";
 
     protected override void OnEnable() => Show();
 
@@ -141,8 +141,7 @@ public sealed class ControlsSettings : MonoBehaviour
         for (int i = 0; i < ColourButtons.Length; i++)
             if (ColourButtons[i])
             {
-                // The chosen colour wears a dark frame: the pick reads without telling colours apart.
-                ColourButtons[i].transform.localScale = i == colour ? new Vector3(1.12f, 1.12f, 1f) : Vector3.one;
+                // The chosen colour is marked in words too: the pick reads without telling colours apart.
                 if (ColourButtons[i].GetComponentInChildren<Text>() is { } t) t.text = (i == colour ? "> " : "") + GameSettings.OutlineColours[i].Name.ToUpperInvariant();
             }
         if (Toggle_ToneDown) Toggle_ToneDown!.SetIsOnWithoutNotify(GameSettings.ToneDownFlashes);

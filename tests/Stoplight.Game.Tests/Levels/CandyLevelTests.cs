@@ -66,22 +66,23 @@ public sealed class CandyLevelTests
     public void The_level_timer_starts_at_the_first_mark_and_fails_the_level_once()
     {
         var f = JailLevelFixture.Open(6);
-        Assert.Equal(80f, f.Controller.timeValue);
+        float game = LevelTable.Levels[5].GameTime;
+        Assert.Equal(game, f.Controller.timeValue);
 
         f.Host.RunSeconds(4.5);
         // Before the first mark it neither counts nor writes its label.
         Assert.False(f.Controller.CanStartShootTimer);
-        Assert.Equal(80f, f.Controller.timeValue);
+        Assert.Equal(game, f.Controller.timeValue);
         Assert.Equal("", f.Controller.TimerTxt.text);
 
         f.RunToNextMark();
         f.Host.RunFrame();
-        Assert.Equal("01:20", f.Controller.TimerTxt.text);
+        Assert.Equal(GameController.TimerLabel(game), f.Controller.TimerTxt.text);
         double firstMark = f.Host.SimSeconds;
 
-        Assert.True(f.Host.RunUntil(() => f.Controller.m_GameState != e_GameState.GamePlay, 90));
+        Assert.True(f.Host.RunUntil(() => f.Controller.m_GameState != e_GameState.GamePlay, game + 10));
         Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
-        Assert.InRange(f.Host.SimSeconds - firstMark, 80.0 - Frame, 80.0 + 3 * Frame);
+        Assert.InRange(f.Host.SimSeconds - firstMark, game - Frame, game + 3 * Frame);
         double failedAt = f.Host.SimSeconds;
 
         f.Host.RunSeconds(6);
