@@ -52,7 +52,8 @@ public sealed partial class AutoPlayer
     }
 
     // The plain claims, no-thanks and close buttons of the pop-ups that may cover a page.
-    private static readonly string[] RewardClaimButtons = ["Btn_Claim", "Btn_ClaimEarnings", "Btn_ClaimGift", "Btn_ClaimBox", "Btn_ContinueBox", "Btn_NoThanks", "Btn_UnlockNoThanks", "Btn_UnlockContinue", PublisherPageKit.CloseButtonName];
+    private static readonly string[] RewardClaimButtons = ["Btn_Claim", "Btn_ClaimEarnings", "Btn_ClaimGift", "Btn_ClaimBox", "Btn_ContinueBox", "Btn_NoThanks", "Btn_UnlockNoThanks", "Btn_UnlockContinue", PublisherPageKit.CloseButtonName,
+        MagicBoxPageBuilder.NoThanksButtonName, MagicBoxPageBuilder.BoxButtonName];
 
     private static bool TryFindAny(string[] names, out Vector2 centre)
     {

@@ -3,7 +3,7 @@ namespace Stoplight.Game;
 /// <summary>
 /// The Back key (Escape) in every scene. The menu goes back a page or asks whether to quit; the
 /// character selection closes its pop-ups and windows; in a level it opens the settings page,
-/// which pauses the level, and closes it again. Pages with nothing of their own (the title page,
+/// which pauses the level, and closes it again (in the steered level: its pause menu). Pages with nothing of their own (the title page,
 /// the sample pages) go back to the menu; the boot and loading scenes ignore it.
 /// </summary>
 public sealed class BackKeyHandler : MonoBehaviour
@@ -22,7 +22,11 @@ public sealed class BackKeyHandler : MonoBehaviour
         // Escape while a key is being bound cancels the binding, nothing more.
         if (Input.GetKeyDown(BackKey) && !ControlsSettings.TakesBackKey) OnBack();
         // The pause key opens and closes a level's settings page, as Back does there.
-        else if (KeyBindings.Pressed(GameAction.Pause) && !ControlsSettings.Capturing && UIController.Instance) ToggleLevelSettings(UIController.Instance);
+        else if (KeyBindings.Pressed(GameAction.Pause) && !ControlsSettings.Capturing)
+        {
+            if (UIController.Instance) ToggleLevelSettings(UIController.Instance);
+            else if (UIManager.Instance) UIManager.Instance.OnBackKey();
+        }
     }
 
     /// <summary>What one press of the Back key does here.</summary>
@@ -41,6 +45,11 @@ public sealed class BackKeyHandler : MonoBehaviour
         if (UIController.Instance)
         {
             ToggleLevelSettings(UIController.Instance);
+            return;
+        }
+        if (UIManager.Instance)
+        {
+            UIManager.Instance.OnBackKey();
             return;
         }
         string scene = SceneManager.GetActiveScene().name;
@@ -62,8 +71,13 @@ public sealed class BackKeyHandler : MonoBehaviour
             ui.Show_Settings(false);
             return;
         }
+        // The gun page opened from the settings page goes back to it.
+        if (ui.UpgradeObj && ui.UpgradeObj.activeSelf)
+        {
+            ui.CloseUpgradeToSettings();
+            return;
+        }
         if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
-        if (ui.UpgradeObj && ui.UpgradeObj.activeSelf) return;
         ui.Show_Settings(true);
     }
 }

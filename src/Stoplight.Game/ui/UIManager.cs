@@ -174,6 +174,14 @@ public sealed class UIManager : MonoBehaviour
         Time.timeScale = 0f;
     }
 
+    /// <summary>The Back key: closes the question, then the pause menu; in play it pauses. After the outcome it does nothing.</summary>
+    public void OnBackKey()
+    {
+        if (popUpMessageWindow && popUpMessageWindow.activeSelf) ClosePopUp();
+        else if (pauseMenu && pauseMenu.activeSelf) ResumeGame();
+        else PauseGame();
+    }
+
     public void ResumeGame()
     {
         // The window closes on real time: the 0.2 s of its "Out" animation must not wait for the level.

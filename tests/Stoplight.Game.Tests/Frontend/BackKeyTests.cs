@@ -87,4 +87,35 @@ public sealed class BackKeyTests
         MenuFixture.PressBack(host);
         Assert.Equal(SceneNames.Menu, MenuFixture.ActiveScene);
     }
+
+    [Fact]
+    public void Back_in_the_steered_level_pauses_it_and_closes_the_pause_menu_again()
+    {
+        HeadlessHost host = MenuFixture.Open(SceneNames.InGameFinal);
+        host.RunSeconds(1);
+        UIManager ui = UIManager.Instance;
+        MenuFixture.PressBack(host);
+        Assert.Equal(SceneNames.InGameFinal, MenuFixture.ActiveScene);
+        Assert.True(ui.pauseMenu.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        MenuFixture.PressBack(host);
+        host.RunSeconds(0.3);
+        Assert.False(ui.pauseMenu.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Back_on_the_gun_page_of_a_paused_level_returns_to_the_settings_page()
+    {
+        (HeadlessHost host, UIController ui) = OpenLevel();
+        MenuFixture.PressBack(host);
+        ui.OpenUpgradeFromSettings();
+        MenuFixture.PressBack(host);
+        Assert.False(ui.UpgradeObj.activeSelf);
+        Assert.True(ui.SettingsObj.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        MenuFixture.PressBack(host);
+        Assert.False(ui.SettingsObj.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
