@@ -73,6 +73,8 @@ public class CommandLineTests
     [InlineData("--campaign", "--campaign")]
     [InlineData("--headless --screenshot /tmp/a.png", "--screenshot")]
     [InlineData("--runners 50", "--runners")]
+    [InlineData("--bench-sim --bench-startup", "--bench-sim")]
+    [InlineData("--bench-startup --runners 50", "--runners")]
     [InlineData("--seed 1 --seed 2", "--seed")]
     [InlineData("--quality ultra", "--quality")]
     [InlineData("--headless --bench-scene Level_Run", "--bench-scene")]
@@ -104,5 +106,9 @@ public class CommandLineTests
     {
         Assert.Null(CommandLine.Parse(["--bench-render"]).Runners);
         Assert.Equal(300, CommandLine.Parse(["--bench-render", "--runners", "300"]).Runners);
+        LaunchOptions sim = CommandLine.Parse(["--bench-sim", "--runners", "200"]);
+        Assert.True(sim.BenchSim);
+        Assert.Equal(200, sim.Runners);
+        Assert.True(CommandLine.Parse(["--bench-startup"]).BenchStartup);
     }
 }
