@@ -60,7 +60,11 @@ internal static class BalanceRun
             rows.Add(BalanceRow.From(levels[l].label, mine, seeds));
         }
         Console.WriteLine(Table(rows, seeds, extra));
-        return 0;
+        // A sweep whose runs hit exceptions in game code measured a broken game: it fails.
+        int broken = results.Count(r => r is { Errors: > 0 });
+        if (broken == 0) return 0;
+        Console.Error.WriteLine($"balance: {broken} run(s) caught exceptions in frame callbacks; rerun one with its level and seed to see them in the log");
+        return 1;
     }
 
     /// <summary>One run's report line, or null when the child did not give one.</summary>
@@ -103,7 +107,7 @@ internal static class BalanceRun
 }
 
 /// <summary>What the balance table needs from one run's report line.</summary>
-internal sealed record RunResult(string Type, bool Won, int Kills, double Seconds, string Failure)
+internal sealed record RunResult(string Type, bool Won, int Kills, double Seconds, string Failure, int Errors = 0)
 {
     public static RunResult? Parse(string json)
     {
@@ -118,7 +122,8 @@ internal sealed record RunResult(string Type, bool Won, int Kills, double Second
             string failure = outcome == "LC" ? "" :
                 e.TryGetProperty("failCause", out JsonElement f) && f.GetString() is { Length: > 0 } fc ? fc :
                 outcome == "LF" ? "failed" : "no outcome";
-            return new RunResult(type, outcome == "LC", kills, seconds, failure);
+            int errors = e.TryGetProperty("errors", out JsonElement er) && er.TryGetInt32(out int ev) ? ev : 0;
+            return new RunResult(type, outcome == "LC", kills, seconds, failure, errors);
         }
         catch (JsonException) { return null; }
     }
