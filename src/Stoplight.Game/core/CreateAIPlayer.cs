@@ -40,26 +40,16 @@ public sealed class CreateAIPlayer : MonoBehaviour
         GameController gc = GameController.Instance;
         if (!gc) yield break;
         e_LevelType kind = gc.m_LevelType;
-
-        (Template? template, GameObject? parent) = kind switch
+        ILevelTargets? targets = gc.Targets;
+        Template? template = targets?.RunnerTemplate;
+        if (targets is null || template is null)
         {
-            e_LevelType.Run => (GameManager.Instance ? GameManager.Instance.AIPlayerPrefab : null, GameManager.Instance ? GameManager.Instance.AIPlayersParent : null),
-            e_LevelType.Mirror => (GameManager_Mirror.Instance ? GameManager_Mirror.Instance.AIPlayerPrefab : null, GameManager_Mirror.Instance ? GameManager_Mirror.Instance.AIPlayersParent : null),
-            e_LevelType.Candy => (GameManager_Candy.Instance ? GameManager_Candy.Instance.AIPlayerPrefab : null, GameManager_Candy.Instance ? GameManager_Candy.Instance.AIPlayersParent : null),
-            e_LevelType.StairCase => (GameManager_StairCase.Instance ? GameManager_StairCase.Instance.AIPlayerPrefab : null, GameManager_StairCase.Instance ? GameManager_StairCase.Instance.AIPlayersParent : null),
-            e_LevelType.Water => (GameManager_Water.Instance ? GameManager_Water.Instance.AIPlayerPrefab : null, GameManager_Water.Instance ? GameManager_Water.Instance.AIPlayersParent : null),
-            e_LevelType.Parachute => (GameManager_Parachute.Instance ? GameManager_Parachute.Instance.AIPlayerPrefab : null, GameManager_Parachute.Instance ? GameManager_Parachute.Instance.AIPlayersParent : null),
-            _ => (null, null), // road levels have vehicles, not runners
-        };
-        if (template is null)
-        {
-            if (kind != e_LevelType.Road) Log.Error($"Spawn point '{name}': no runner template for a {kind} level.");
+            if (targets is not { HasRunners: false }) Log.Error($"Spawn point '{name}': no runner template for a {kind} level.");
             yield break;
         }
 
-        // Run levels place the runner at the spawn point's local position, taken as a world position.
-        Vector3 at = kind == e_LevelType.Run ? transform.localPosition : transform.position;
-        obj = Instantiate(template, at, Quaternion.identity, parent ? parent!.transform : null);
+        GameObject? parent = targets.RunnerParent;
+        obj = Instantiate(template, targets.SpawnPosition(transform), Quaternion.identity, parent ? parent!.transform : null);
         AIPlayer? runner = obj.GetComponent<AIPlayer>();
         if (runner is null)
         {
@@ -68,22 +58,6 @@ public sealed class CreateAIPlayer : MonoBehaviour
         }
         runner.m_LevelType = kind;
 
-        switch (kind)
-        {
-            case e_LevelType.Mirror:
-                runner.DelayToJump = DelayToPerform;
-                break;
-            case e_LevelType.Water:
-                obj.transform.SetParent(transform);
-                if (GameManager_Water.Instance) GameManager_Water.Instance.AllAIPlayersList.Add(runner);
-                transform.Rotate(0f, 190f, 0f, Space.Self);
-                break;
-            case e_LevelType.Parachute:
-                obj.transform.SetParent(transform);
-                if (GameManager_Parachute.Instance) GameManager_Parachute.Instance.AIPlayersList.Add(runner);
-                break;
-        }
-
         PlayerNo++;
         obj.name = "AIPlayer_" + PlayerNo;
         runner.MyId = PlayerNo - 1;
@@ -91,7 +65,6 @@ public sealed class CreateAIPlayer : MonoBehaviour
         IDtoShow = Random.Range(110, 510);
         runner.IDtoShow = IDtoShow;
 
-        if (kind == e_LevelType.Mirror && GameManager_Mirror.Instance)
-            GameManager_Mirror.Instance.TotalAICount = PlayerNo;
+        targets.Spawned(runner, this);
     }
 }

@@ -50,6 +50,22 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Settings of the level being played; null only in a scene without level objects.</summary>
     public LevelInfo scr_Level = null!;
 
+    private ILevelTargets? _targets;
+
+    /// <summary>
+    /// The level's targets, set by the scene builder. A scene put together by hand (a test) finds
+    /// its level manager on first use.
+    /// </summary>
+    public ILevelTargets? Targets
+    {
+        get
+        {
+            if (_targets is Object live && !live) _targets = null;
+            return _targets ??= FindObjectOfType<LevelTargets>();
+        }
+        set => _targets = value;
+    }
+
     /// <summary>The score of this level: shots, eliminations, headshots, wrong hits, with their events.</summary>
     public LevelScore Score { get; } = new();
 

@@ -8,7 +8,7 @@ namespace Stoplight.Game;
 /// a red light are dead, draws the marks and kill lines, and fires the guns' muzzle flashes. It also
 /// holds the optional player character and the per-level pick-up counters.
 /// </summary>
-public sealed class GameManager : MonoBehaviour
+public sealed class GameManager : LevelTargets
 {
     public static GameManager Instance = null!;
 
@@ -152,6 +152,27 @@ public sealed class GameManager : MonoBehaviour
 
     /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
     public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
+
+    public override int Remaining => AIPlayersList.Count;
+    public override bool OneKillFromComplete => AIPlayersList.Count <= 1 && !HasMainPlayer;
+    public override bool IsMarked(Object target) =>
+        target is AIPlayer ai && TimeManager.Instance && TimeManager.Instance.AIPlayersList_Kill.Contains(ai);
+    public override bool IsTarget(Object target) => target is AIPlayer ai && AIPlayersList.Contains(ai);
+    public override Template? RunnerTemplate => AIPlayerPrefab;
+    public override GameObject? RunnerParent => AIPlayersParent ? AIPlayersParent : null;
+
+    // Run-level spawn points give their local position, taken as a world position.
+    public override Vector3 SpawnPosition(Transform spawnPoint) => spawnPoint.localPosition;
+
+    public override void Register(AIPlayer runner) => AIPlayersList.Add(runner);
+
+    public override bool Remove(AIPlayer runner)
+    {
+        AIPlayersList.Remove(runner);
+        return TimeManager.Instance && TimeManager.Instance.AIPlayersList_Kill.Remove(runner);
+    }
+
+    public override void Eliminated(AIPlayer runner) => Check_AIKillCount();
 
     /// <summary>The next gun turns to the target and flashes.</summary>
     public void ShowMuzzleEffect(GameObject target)

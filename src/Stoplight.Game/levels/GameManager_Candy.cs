@@ -9,7 +9,7 @@ namespace Stoplight.Game;
 /// been marked. The level controller's timer runs once for the whole level, from the first mark.
 /// The level is complete at the <see cref="TargetstoKill"/>-th elimination.
 /// </summary>
-public sealed class GameManager_Candy : MonoBehaviour
+public sealed class GameManager_Candy : LevelTargets
 {
     public static GameManager_Candy Instance = null!;
 
@@ -171,4 +171,29 @@ public sealed class GameManager_Candy : MonoBehaviour
 
     /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
     public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
+
+    public override int Remaining => AIPlayersList.Count;
+    public override bool OneKillFromComplete => CurrentKillCount + 1 >= TargetstoKill;
+    public override bool IsMarked(Object target) => target is AIPlayer ai && AIPlayersList_Kill.Contains(ai);
+    public override bool IsTarget(Object target) =>
+        target is AIPlayer ai && (AIPlayersList.Contains(ai) || AIPlayersList_Green.Contains(ai));
+    public override Template? RunnerTemplate => AIPlayerPrefab;
+    public override GameObject? RunnerParent => Live(AIPlayersParent);
+
+    /// <summary>A prisoner joins the yard in its prison clothes.</summary>
+    public override void Register(AIPlayer runner)
+    {
+        AIPlayersList.Add(runner);
+        TotalAIs++;
+        if (runner.Skin && runner.mat_Prison) runner.Skin.material = new Material(runner.mat_Prison);
+    }
+
+    public override bool Remove(AIPlayer runner)
+    {
+        runner.StopAgent();
+        AIPlayersList.Remove(runner);
+        return AIPlayersList_Kill.Remove(runner);
+    }
+
+    public override void Eliminated(AIPlayer runner) => Check_AIKillCount();
 }

@@ -9,7 +9,7 @@ namespace Stoplight.Game;
 /// with the box, every runner freezes and the sniper gets the scope and the shot timer. The level
 /// is complete when no runner is left on the start or the bridge (shot, fallen or arrived).
 /// </summary>
-public sealed class GameManager_Mirror : MonoBehaviour
+public sealed class GameManager_Mirror : LevelTargets
 {
     public static GameManager_Mirror Instance = null!;
 
@@ -223,5 +223,48 @@ public sealed class GameManager_Mirror : MonoBehaviour
     {
         yield return new WaitForSeconds(_delay);
         if (ID >= 0 && ID < AIPlayersList.Count) StartCoroutine(AIPlayersList[ID].JumpRandomly(0f));
+    }
+
+    public override ShotRuleKind Rule => ShotRuleKind.GlassBridge;
+    public override int Remaining => AIPlayersList.Count;
+    public override bool IsMarked(Object target) =>
+        target is AIPlayer ai ? AIPlayersList_Kill.Contains(ai) : target is MirrorBoxHandler box && MirrorList_Kill.Contains(box);
+    public override bool IsTarget(Object target) => target is AIPlayer ai && AIPlayersList.Contains(ai);
+    public override Template? RunnerTemplate => AIPlayerPrefab;
+    public override GameObject? RunnerParent => Live(AIPlayersParent);
+
+    public override void Spawned(AIPlayer runner, CreateAIPlayer spawnPoint)
+    {
+        runner.DelayToJump = spawnPoint.DelayToPerform;
+        TotalAICount = CreateAIPlayer.PlayerNo;
+    }
+
+    /// <summary>A runner takes its place at the start of the bridge, smaller, with a standing idle.</summary>
+    public override void Register(AIPlayer runner)
+    {
+        AIPlayersList.Add(runner);
+        InitAIPlayersList.Add(runner);
+        runner.SetIdle_Mirror();
+        CapsuleCollider? capsule = runner.GetComponent<CapsuleCollider>();
+        if (capsule)
+        {
+            capsule!.height = 2f;
+            capsule.center = new Vector3(0f, 1f, 0f);
+        }
+        runner.transform.localScale = Vector3.one * 0.7f;
+    }
+
+    public override bool Remove(AIPlayer runner)
+    {
+        AIPlayersList.Remove(runner);
+        return AIPlayersList_Kill.Remove(runner);
+    }
+
+    // The fallen runner goes after a while, and its box loses its mark.
+    public override void Eliminated(AIPlayer runner)
+    {
+        Check_AIKillCount();
+        Destroy(runner.gameObject, 3f);
+        if (runner.CurrentMirrorBox) runner.CurrentMirrorBox.RemoveRedOutline();
     }
 }

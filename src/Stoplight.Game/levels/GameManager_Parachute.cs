@@ -9,17 +9,11 @@ namespace Stoplight.Game;
 /// level; an unmarked one is lifted back to the drop point (the runner does both). There is no
 /// light cycle and no shot timer.
 /// </summary>
-public sealed class GameManager_Parachute : MonoBehaviour
+public sealed class GameManager_Parachute : CountedTargets
 {
     public static GameManager_Parachute Instance = null!;
 
     static GameManager_Parachute() => EngineState.RegisterReset(() => Instance = null!);
-
-    /// <summary>Delay of the publisher report after the last target.</summary>
-    public const float WinReportDelay = 2.5f;
-
-    /// <summary>Delay handed to the complete panel after the last target.</summary>
-    public const float WinPanelDelay = 3f;
 
     /// <summary>Seconds before the first parachutist drops.</summary>
     public const float FirstDropDelay = 2f;
@@ -38,20 +32,6 @@ public sealed class GameManager_Parachute : MonoBehaviour
 
     /// <summary>The drop point; every parachutist starts (and starts again) here.</summary>
     public Transform Ins_Pos = null!;
-
-    /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
-    public int TargetstoKill = 1;
-
-    public int CurrentKillCount;
-
-    /// <summary>Number marked in the current selection.</summary>
-    public int randAIPlayersTokill_Count;
-
-    /// <summary>Random draws made so far in this level (never reset).</summary>
-    public int randcount;
-
-    /// <summary>Set when a draw finds the list empty; stops further selections.</summary>
-    public bool IsAllAISelected;
 
     /// <summary>The object and runner created last.</summary>
     public GameObject GO = null!;
@@ -112,7 +92,7 @@ public sealed class GameManager_Parachute : MonoBehaviour
     }
 
     /// <summary>After <paramref name="delay"/> seconds marks one or two parachutists and opens the scope.</summary>
-    public IEnumerator SelectRandAItoRed(float delay)
+    public override IEnumerator SelectRandAItoRed(float delay)
     {
         yield return new WaitForSeconds(delay);
 
@@ -185,29 +165,32 @@ public sealed class GameManager_Parachute : MonoBehaviour
     public static bool HasFallLeft(AIPlayer ai) =>
         ai.transform.position.y - ai._destv.y - 1f >= MinFallLeft * AIPlayer.PathSpeed;
 
-    /// <summary>Called by a parachutist's death, after it has left the lists.</summary>
-    public void Check_AIKillCount()
+    protected override int MarkedCount => AIPlayersList_Kill.Count;
+    public override int Remaining => AIPlayersList.Count;
+    public override bool IsMarked(Object target) => target is AIPlayer ai && AIPlayersList_Kill.Contains(ai);
+    public override bool IsTarget(Object target) => target is AIPlayer ai && AIPlayersList.Contains(ai);
+    public override ShotRuleKind Rule => ShotRuleKind.Untagged;
+    public override Template? RunnerTemplate => AIPlayerPrefab;
+    public override GameObject? RunnerParent => Live(AIPlayersParent);
+
+    public override void Spawned(AIPlayer runner, CreateAIPlayer spawnPoint)
     {
-        CurrentKillCount++;
-        if (UIController.Instance) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
-
-        GameController gc = GameController.Instance;
-        if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))
-            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
-
-        if (AIPlayersList_Kill.Count > 0 || CurrentKillCount >= TargetstoKill) return;
-
-        // The last marked parachutist is gone: the scope closes until the next selection reopens it.
-        SniperController sniper = SniperController.Instance;
-        if (sniper)
-        {
-            sniper.IsAllKilled = true;
-            if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
-        }
-        if (gc) gc.EnableScope = false;
-        if (AIPlayersList.Count > 0 && !IsAllAISelected) StartCoroutine(SelectRandAItoRed(Random.Range(3, 5)));
+        runner.transform.SetParent(spawnPoint.transform);
+        AIPlayersList.Add(runner);
     }
 
-    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
-    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
+    public override bool Remove(AIPlayer runner)
+    {
+        runner.StopAgent();
+        AIPlayersList.Remove(runner);
+        bool marked = AIPlayersList_Kill.Remove(runner);
+        Log.Info("------- Kill : Remove " + runner.name + "Count : " + AIPlayersList.Count);
+        return marked;
+    }
+
+    public override void Eliminated(AIPlayer runner)
+    {
+        Check_AIKillCount();
+        if (runner._gParachute) runner._gParachute.SetActive(false);
+    }
 }

@@ -9,7 +9,7 @@ namespace Stoplight.Game;
 /// and the level is complete at the <see cref="TargetstoKill"/>-th vehicle. The controller's shot
 /// timer does not run here: the lane is the timer.
 /// </summary>
-public sealed class GameManager_Road : MonoBehaviour
+public sealed class GameManager_Road : CountedTargets
 {
     public static GameManager_Road Instance = null!;
 
@@ -17,12 +17,6 @@ public sealed class GameManager_Road : MonoBehaviour
 
     /// <summary>Delay of the first selection; vehicles appear in the first 7.5 s.</summary>
     public const float FirstSelectionDelay = 5f;
-
-    /// <summary>Delay of the publisher report after the last target.</summary>
-    public const float WinReportDelay = 2.5f;
-
-    /// <summary>Delay handed to the complete panel after the last target.</summary>
-    public const float WinPanelDelay = 3f;
 
     /// <summary>Random draws the whole level may spend looking for a free vehicle.</summary>
     public const int DrawBudget = 100;
@@ -45,11 +39,6 @@ public sealed class GameManager_Road : MonoBehaviour
     /// </summary>
     public float PairExtraSeconds = 4f;
 
-    /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
-    public int TargetstoKill = 1;
-
-    public int CurrentKillCount;
-
     /// <summary>Vehicles in play: switched on and not destroyed.</summary>
     public List<VehicleHandler> AllAIPlayersList = new();
 
@@ -58,15 +47,6 @@ public sealed class GameManager_Road : MonoBehaviour
 
     /// <summary>The explosion of a destroyed vehicle.</summary>
     public Template? _gBlastEffect;
-
-    /// <summary>Vehicles marked in the current selection.</summary>
-    public int randAIPlayersTokill_Count;
-
-    /// <summary>Random draws made so far in this level (never reset).</summary>
-    public int randcount;
-
-    /// <summary>Set when a draw finds the list empty; stops further selections.</summary>
-    public bool IsAllAISelected;
 
     protected override void Awake()
     {
@@ -84,7 +64,7 @@ public sealed class GameManager_Road : MonoBehaviour
     private static bool InPlay => !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
 
     /// <summary>Marks one or two vehicles after <paramref name="delay"/> seconds and opens the scope.</summary>
-    public IEnumerator SelectRandAItoRed(float delay)
+    public override IEnumerator SelectRandAItoRed(float delay)
     {
         Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
@@ -177,30 +157,10 @@ public sealed class GameManager_Road : MonoBehaviour
         return n;
     }
 
-    /// <summary>Called by a vehicle when it has been destroyed, after it has left the lists.</summary>
-    public void Check_AIKillCount()
-    {
-        CurrentKillCount++;
-        if (UIController.Instance) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
-
-        GameController gc = GameController.Instance;
-        if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))
-            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
-
-        if (AIPlayersList_Kill.Count > 0 || CurrentKillCount >= TargetstoKill) return;
-
-        // The last marked vehicle is gone: the scope shuts until the next selection opens it.
-        SniperController sniper = SniperController.Instance;
-        if (sniper)
-        {
-            sniper.IsAllKilled = true;
-            if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
-        }
-        if (gc) gc.EnableScope = false;
-        if (AllAIPlayersList.Count > 0 && !IsAllAISelected)
-            StartCoroutine(SelectRandAItoRed(Random.Range(3, 5)));
-    }
-
-    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
-    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
+    public override ShotRuleKind Rule => ShotRuleKind.Untagged;
+    public override bool HasRunners => false;
+    protected override int MarkedCount => AIPlayersList_Kill.Count;
+    public override int Remaining => AllAIPlayersList.Count;
+    public override bool IsMarked(Object target) => target is VehicleHandler v && AIPlayersList_Kill.Contains(v);
+    public override bool IsTarget(Object target) => target is VehicleHandler v && AllAIPlayersList.Contains(v);
 }

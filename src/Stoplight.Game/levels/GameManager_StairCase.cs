@@ -8,17 +8,11 @@ namespace Stoplight.Game;
 /// an arrow, and a marked one that reaches the top fails the level. There is no light cycle and no
 /// shot timer: the level is complete at the <see cref="TargetstoKill"/>-th elimination.
 /// </summary>
-public sealed class GameManager_StairCase : MonoBehaviour
+public sealed class GameManager_StairCase : CountedTargets
 {
     public static GameManager_StairCase Instance = null!;
 
     static GameManager_StairCase() => EngineState.RegisterReset(() => Instance = null!);
-
-    /// <summary>Delay of the publisher report after the last target.</summary>
-    public const float WinReportDelay = 2.5f;
-
-    /// <summary>Delay handed to the complete panel after the last target.</summary>
-    public const float WinPanelDelay = 3f;
 
     /// <summary>The first selection, seconds after the start.</summary>
     public const float FirstSelectionDelay = 5f;
@@ -40,9 +34,6 @@ public sealed class GameManager_StairCase : MonoBehaviour
     /// <summary>Gap between two climbers of a group, seconds.</summary>
     public float DelayBWChar;
 
-    /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
-    public int TargetstoKill = 1;
-
     /// <summary>Climbers alive.</summary>
     public List<AIPlayer> AllAIPlayersList = new();
 
@@ -58,15 +49,6 @@ public sealed class GameManager_StairCase : MonoBehaviour
     /// <summary>The climber made last.</summary>
     public GameObject GO = null!;
     public AIPlayer scr_AI = null!;
-
-    public int CurrentKillCount;
-    public int randAIPlayersTokill_Count;
-
-    /// <summary>Random draws made so far in this level (never reset).</summary>
-    public int randcount;
-
-    /// <summary>Set when a draw finds nobody to mark; no selection follows.</summary>
-    public bool IsAllAISelected;
 
     protected override void Awake()
     {
@@ -122,7 +104,7 @@ public sealed class GameManager_StairCase : MonoBehaviour
     }
 
     /// <summary>Marks one or two climbers after <paramref name="delay"/> seconds and opens the scope.</summary>
-    public IEnumerator SelectRandAItoRed(float delay)
+    public override IEnumerator SelectRandAItoRed(float delay)
     {
         Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
@@ -196,30 +178,23 @@ public sealed class GameManager_StairCase : MonoBehaviour
     public static bool HasClimbLeft(AIPlayer ai) =>
         !ai.MyEndPos || Vector3.Distance(ai.transform.position, ai.MyEndPos.position) >= MinClimbLeft * AIPlayer.PathSpeed;
 
-    /// <summary>Called by a climber's death, after it has left the lists.</summary>
-    public void Check_AIKillCount()
+    protected override int MarkedCount => AIPlayersList_Kill.Count;
+    public override int Remaining => AllAIPlayersList.Count;
+    public override bool IsMarked(Object target) => target is AIPlayer ai && AIPlayersList_Kill.Contains(ai);
+    public override bool IsTarget(Object target) => target is AIPlayer ai && AllAIPlayersList.Contains(ai);
+    public override Template? RunnerTemplate => AIPlayerPrefab;
+    public override GameObject? RunnerParent => Live(AIPlayersParent);
+
+    public override bool Remove(AIPlayer runner)
     {
-        CurrentKillCount++;
-        if (UIController.Instance) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
-
-        GameController gc = GameController.Instance;
-        if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))
-            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
-
-        if (AIPlayersList_Kill.Count > 0 || CurrentKillCount >= TargetstoKill) return;
-
-        // The last marked climber is gone: the scope closes until the next selection.
-        SniperController sniper = SniperController.Instance;
-        if (sniper)
-        {
-            sniper.IsAllKilled = true;
-            if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
-        }
-        if (gc) gc.EnableScope = false;
-        if (AllAIPlayersList.Count > 0 && !IsAllAISelected)
-            StartCoroutine(SelectRandAItoRed(Random.Range(3, 5)));
+        runner.StopAgent();
+        AllAIPlayersList.Remove(runner);
+        return AIPlayersList_Kill.Remove(runner);
     }
 
-    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
-    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
+    public override void Eliminated(AIPlayer runner)
+    {
+        Check_AIKillCount();
+        if (runner.Arrow) runner.Arrow.SetActive(false);
+    }
 }

@@ -9,7 +9,7 @@ namespace Stoplight.Game;
 /// The level is complete at <see cref="TargetstoKill"/> eliminations. There is no light cycle and
 /// the level controller's shot timer does not run.
 /// </summary>
-public sealed class GameManager_Water : MonoBehaviour
+public sealed class GameManager_Water : CountedTargets
 {
     public static GameManager_Water Instance = null!;
 
@@ -18,31 +18,11 @@ public sealed class GameManager_Water : MonoBehaviour
     /// <summary>Delay of the first selection after the start.</summary>
     public const float FirstSelectionDelay = 5f;
 
-    /// <summary>Delay of the publisher report after the last target.</summary>
-    public const float WinReportDelay = 2.5f;
-
-    /// <summary>Delay handed to the complete panel after the last target.</summary>
-    public const float WinPanelDelay = 3f;
-
     /// <summary>Random draws a level may spend looking for an unmarked rider.</summary>
     public const int DrawBudget = 100;
 
     /// <summary>Effect played at each new selection, so a player looking elsewhere turns to it.</summary>
     public const int MarkSound = 6;
-
-    /// <summary>Eliminations that complete the level; taken from the level's TargetsToKill on the first frame.</summary>
-    public int TargetstoKill = 1;
-
-    public int CurrentKillCount;
-
-    /// <summary>Riders marked in the current selection.</summary>
-    public int randAIPlayersTokill_Count;
-
-    /// <summary>Random draws made so far in this level (never reset).</summary>
-    public int randcount;
-
-    /// <summary>Set when a draw found no rider; no further selection starts.</summary>
-    public bool IsAllAISelected;
 
     /// <summary>Riders alive; each spawn point adds the one it makes.</summary>
     public List<AIPlayer> AllAIPlayersList = new();
@@ -68,7 +48,7 @@ public sealed class GameManager_Water : MonoBehaviour
     }
 
     /// <summary>Marks one or two riders after <paramref name="delay"/> seconds and opens the scope.</summary>
-    public IEnumerator SelectRandAItoRed(float delay)
+    public override IEnumerator SelectRandAItoRed(float delay)
     {
         Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
@@ -128,30 +108,40 @@ public sealed class GameManager_Water : MonoBehaviour
         }
     }
 
-    /// <summary>Called by a rider's death, after it has left the lists.</summary>
-    public void Check_AIKillCount()
+    protected override int MarkedCount => AIPlayersList_Kill.Count;
+    public override int Remaining => AllAIPlayersList.Count;
+    public override bool IsMarked(Object target) => target is AIPlayer ai && AIPlayersList_Kill.Contains(ai);
+    public override bool IsTarget(Object target) => target is AIPlayer ai && AllAIPlayersList.Contains(ai);
+    public override Template? RunnerTemplate => AIPlayerPrefab;
+    public override GameObject? RunnerParent => Live(AIPlayersParent);
+
+    /// <summary>A rider stands in the spawn point's boat, which turns to the course.</summary>
+    public override void Spawned(AIPlayer runner, CreateAIPlayer spawnPoint)
     {
-        CurrentKillCount++;
-        if (UIController.Instance) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
-
-        GameController gc = GameController.Instance;
-        if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))
-            Log.Info("<color=cyan>----- LC All AIs are Cleared </color>");
-
-        if (AIPlayersList_Kill.Count > 0 || CurrentKillCount >= TargetstoKill) return;
-
-        // The last marked rider is gone: the scope shuts until the next selection opens it.
-        SniperController sniper = SniperController.Instance;
-        if (sniper)
-        {
-            sniper.IsAllKilled = true;
-            if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
-        }
-        if (gc) gc.EnableScope = false;
-        if (AllAIPlayersList.Count > 0 && !IsAllAISelected)
-            StartCoroutine(SelectRandAItoRed(Random.Range(3, 5)));
+        runner.transform.SetParent(spawnPoint.transform);
+        AllAIPlayersList.Add(runner);
+        spawnPoint.transform.Rotate(0f, 190f, 0f, Space.Self);
     }
 
-    /// <summary>Reports the won level to the publisher services; reached by a delayed call.</summary>
-    public void Call_LCAD() => GameController.ReportOutcome(e_GameState.LC);
+    public override void Register(AIPlayer runner)
+    {
+        runner.transform.localScale = Vector3.one * 8f;
+        Rigidbody? body = runner.GetComponent<Rigidbody>();
+        if (body) body!.useGravity = false;
+    }
+
+    public override bool Remove(AIPlayer runner)
+    {
+        runner.StopAgent();
+        AllAIPlayersList.Remove(runner);
+        return AIPlayersList_Kill.Remove(runner);
+    }
+
+    // The shot rider's boat stops and capsizes.
+    public override void Eliminated(AIPlayer runner)
+    {
+        Check_AIKillCount();
+        BoatDetails? boat = runner.GetComponentInParent<BoatDetails>();
+        if (boat && boat!.boatNavMesh) boat.boatNavMesh.enabled = false;
+    }
 }

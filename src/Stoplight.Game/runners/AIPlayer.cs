@@ -164,57 +164,20 @@ public sealed partial class AIPlayer : MonoBehaviour
         }
     }
 
-    /// <summary>Registers the runner with the manager of the scene's level kind; called on its first frame.</summary>
+    /// <summary>The targets of the level being played: the controller's, or in a scene without one, its manager.</summary>
+    private static ILevelTargets? Targets => Controller ? Controller.Targets : FindObjectOfType<LevelTargets>();
+
+    /// <summary>Registers the runner with the level's targets; called on its first frame.</summary>
     public void AddPlayer(AIPlayer runner, GameObject model)
     {
         runner.playerAnimator = model.GetComponentInChildren<Animator>()!;
-
-        switch (Controller ? Controller.m_LevelType : runner.m_LevelType)
-        {
-            case e_LevelType.Candy:
-                if (GameManager_Candy.Instance)
-                {
-                    GameManager_Candy.Instance.AIPlayersList.Add(runner);
-                    GameManager_Candy.Instance.TotalAIs++;
-                }
-                if (runner.Skin && runner.mat_Prison) runner.Skin.material = new Material(runner.mat_Prison);
-                break;
-            case e_LevelType.Mirror:
-                if (GameManager_Mirror.Instance)
-                {
-                    GameManager_Mirror.Instance.AIPlayersList.Add(runner);
-                    GameManager_Mirror.Instance.InitAIPlayersList.Add(runner);
-                }
-                runner.SetIdle_Mirror();
-                break;
-            case e_LevelType.Run:
-                if (GameManager.Instance) GameManager.Instance.AIPlayersList.Add(runner);
-                break;
-        }
-
         runner.canMove = false;
         runner.PlayerDied = false;
         runner.playerBody = model.transform;
         runner.playerBody.localRotation = Quaternion.Euler(0f, 180f, 0f);
         runner.transform.localScale = Vector3.one * 0.9f;
-
-        switch (runner.m_LevelType)
-        {
-            case e_LevelType.Mirror:
-                CapsuleCollider? capsule = runner.GetComponent<CapsuleCollider>();
-                if (capsule)
-                {
-                    capsule!.height = 2f;
-                    capsule.center = new Vector3(0f, 1f, 0f);
-                }
-                runner.transform.localScale = Vector3.one * 0.7f;
-                break;
-            case e_LevelType.Water:
-                runner.transform.localScale = Vector3.one * 8f;
-                Rigidbody? body = runner.GetComponent<Rigidbody>();
-                if (body) body!.useGravity = false;
-                break;
-        }
+        // The manager takes it into its lists and gives it the shape of its kind.
+        Targets?.Register(runner);
         if (runner.IsGaurd) runner.playerBody.localScale = Vector3.one * 1.4f;
     }
 
@@ -472,71 +435,10 @@ public sealed partial class AIPlayer : MonoBehaviour
         // A marked target's death is an elimination; it is scored before the manager's check,
         // which may end the level and close the score.
         bool marked = IsInRed || _eliminatedByPlayer;
-        switch (Controller ? Controller.m_LevelType : m_LevelType)
-        {
-            case e_LevelType.Run:
-                if (GameManager.Instance) GameManager.Instance.AIPlayersList.Remove(this);
-                if (TimeManager.Instance) marked |= TimeManager.Instance.AIPlayersList_Kill.Remove(this);
-                ScoreElimination(marked);
-                if (GameManager.Instance) GameManager.Instance.Check_AIKillCount();
-                break;
-            case e_LevelType.Mirror:
-                if (GameManager_Mirror.Instance)
-                {
-                    GameManager_Mirror.Instance.AIPlayersList.Remove(this);
-                    marked |= GameManager_Mirror.Instance.AIPlayersList_Kill.Remove(this);
-                    ScoreElimination(marked);
-                    GameManager_Mirror.Instance.Check_AIKillCount();
-                }
-                Destroy(gameObject, 3f);
-                if (CurrentMirrorBox) CurrentMirrorBox.RemoveRedOutline();
-                break;
-            case e_LevelType.Candy:
-                SetAgent(false);
-                if (GameManager_Candy.Instance)
-                {
-                    GameManager_Candy.Instance.AIPlayersList.Remove(this);
-                    marked |= GameManager_Candy.Instance.AIPlayersList_Kill.Remove(this);
-                    ScoreElimination(marked);
-                    GameManager_Candy.Instance.Check_AIKillCount();
-                }
-                break;
-            case e_LevelType.StairCase:
-                SetAgent(false);
-                if (GameManager_StairCase.Instance)
-                {
-                    GameManager_StairCase.Instance.AllAIPlayersList.Remove(this);
-                    marked |= GameManager_StairCase.Instance.AIPlayersList_Kill.Remove(this);
-                    ScoreElimination(marked);
-                    GameManager_StairCase.Instance.Check_AIKillCount();
-                }
-                SetActive(Arrow, false);
-                break;
-            case e_LevelType.Water:
-                SetAgent(false);
-                if (GameManager_Water.Instance)
-                {
-                    GameManager_Water.Instance.AllAIPlayersList.Remove(this);
-                    marked |= GameManager_Water.Instance.AIPlayersList_Kill.Remove(this);
-                    ScoreElimination(marked);
-                    GameManager_Water.Instance.Check_AIKillCount();
-                }
-                BoatDetails? boat = GetComponentInParent<BoatDetails>();
-                if (boat && boat!.boatNavMesh) boat.boatNavMesh.enabled = false;
-                break;
-            case e_LevelType.Parachute:
-                SetAgent(false);
-                if (GameManager_Parachute.Instance)
-                {
-                    GameManager_Parachute.Instance.AIPlayersList.Remove(this);
-                    marked |= GameManager_Parachute.Instance.AIPlayersList_Kill.Remove(this);
-                    Log.Info("------- Kill : Remove " + name + "Count : " + GameManager_Parachute.Instance.AIPlayersList.Count);
-                    ScoreElimination(marked);
-                    GameManager_Parachute.Instance.Check_AIKillCount();
-                }
-                SetActive(_gParachute, false);
-                break;
-        }
+        ILevelTargets? targets = Targets;
+        if (targets is not null) marked |= targets.Remove(this);
+        ScoreElimination(marked);
+        targets?.Eliminated(this);
 
         RemovePlayerOutline();
         canMoveForward = false;
@@ -592,6 +494,9 @@ public sealed partial class AIPlayer : MonoBehaviour
     {
         if (playerBody) playerBody.localRotation = Quaternion.identity;
     }
+
+    /// <summary>Switches the runner's agent off (a dying runner stops where it is).</summary>
+    public void StopAgent() => SetAgent(false);
 
     private void SetAgent(bool on)
     {

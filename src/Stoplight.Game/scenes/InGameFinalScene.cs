@@ -79,6 +79,7 @@ public static class InGameFinalScene
 
         var managerObj = new GameObject("GameManager");
         GameManager manager = managerObj.AddComponent<GameManager>();
+        controller.Targets = manager;
         manager.AIPlayersParent = new GameObject("AIPlayers");
         manager.AIPlayerPrefab = LevelRunScene.RunnerTemplate(ai => ai.gameObject.AddComponent<FaceCourse>());
         manager.GunObjs = controller.GunObjs;

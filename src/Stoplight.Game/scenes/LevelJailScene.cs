@@ -70,6 +70,7 @@ public static class LevelJailScene
 
         var managerObj = new GameObject("GameManager_Candy");
         GameManager_Candy manager = managerObj.AddComponent<GameManager_Candy>();
+        controller.Targets = manager;
         manager.AIPlayersParent = new GameObject("Prisoners");
         manager.AIPlayerPrefab = PrisonerTemplate();
 

@@ -100,6 +100,7 @@ public static class LevelMirrorScene
 
         var managerObj = new GameObject("GameManager_Mirror");
         GameManager_Mirror manager = managerObj.AddComponent<GameManager_Mirror>();
+        controller.Targets = manager;
         manager.AIPlayersParent = new GameObject("AIPlayers");
         manager.AIPlayerPrefab = LevelRunScene.RunnerTemplate(DressRunner);
         // Boxes and runners share the world frame: a runner glides to a box's local position.

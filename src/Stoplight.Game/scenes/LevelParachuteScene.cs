@@ -63,6 +63,7 @@ public static class LevelParachuteScene
 
         var managerObj = new GameObject("GameManager_Parachute");
         GameManager_Parachute manager = managerObj.AddComponent<GameManager_Parachute>();
+        controller.Targets = manager;
         var parent = new GameObject("Parachutists");
         parent.transform.localScale = Vector3.one * ParachutistScale;
         manager.AIPlayersParent = parent;

@@ -52,6 +52,7 @@ public static class LevelRoadScene
         var managerObj = new GameObject("GameManager_Road");
         GameManager_Road manager = managerObj.AddComponent<GameManager_Road>();
         // The blast itself is drawn by the shot's effects (VehicleBlast).
+        controller.Targets = manager;
         // About 2.5 s of a lane lie inside its tunnel: a mark leaves some 5 s in sight to take the shot.
         manager.MinSecondsToLaneEnd = 8f;
 

@@ -69,6 +69,7 @@ public static class LevelRunScene
 
         var managerObj = new GameObject("GameManager");
         GameManager manager = managerObj.AddComponent<GameManager>();
+        controller.Targets = manager;
         var runnersParent = new GameObject("AIPlayers");
         manager.AIPlayersParent = runnersParent;
         manager.AIPlayerPrefab = RunnerTemplate();

@@ -82,6 +82,7 @@ public static class LevelTowerScene
 
         var managerObj = new GameObject("GameManager_StairCase");
         GameManager_StairCase manager = managerObj.AddComponent<GameManager_StairCase>();
+        controller.Targets = manager;
         manager.SetInfoList = sets;
         manager.AIPlayersParent = new GameObject("Climbers");
         manager.AIPlayerPrefab = ClimberTemplate();

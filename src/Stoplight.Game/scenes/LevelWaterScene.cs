@@ -71,6 +71,7 @@ public static class LevelWaterScene
 
         var managerObj = new GameObject("GameManager_Water");
         GameManager_Water manager = managerObj.AddComponent<GameManager_Water>();
+        controller.Targets = manager;
         manager.AIPlayersParent = new GameObject("Riders");
         manager.AIPlayerPrefab = LevelRunScene.RunnerTemplate();
 

@@ -19,26 +19,5 @@ public static class ShotEvents
     public static void Raise(in ShotEvent shot) => Fired?.Invoke(shot);
 
     /// <summary>True when the kill about to be counted is the one that clears the level.</summary>
-    public static bool IsLastKill(e_LevelType type)
-    {
-        switch (type)
-        {
-            case e_LevelType.Run:
-                return GameManager.Instance && GameManager.Instance.AIPlayersList.Count <= 1 && !GameManager.Instance.HasMainPlayer;
-            case e_LevelType.Mirror:
-                return GameManager_Mirror.Instance && GameManager_Mirror.Instance.AIPlayersList.Count <= 1;
-            case e_LevelType.Road:
-                return GameManager_Road.Instance && GameManager_Road.Instance.CurrentKillCount + 1 >= GameManager_Road.Instance.TargetstoKill;
-            case e_LevelType.Water:
-                return GameManager_Water.Instance && GameManager_Water.Instance.CurrentKillCount + 1 >= GameManager_Water.Instance.TargetstoKill;
-            case e_LevelType.StairCase:
-                return GameManager_StairCase.Instance && GameManager_StairCase.Instance.CurrentKillCount + 1 >= GameManager_StairCase.Instance.TargetstoKill;
-            case e_LevelType.Candy:
-                return GameManager_Candy.Instance && GameManager_Candy.Instance.CurrentKillCount + 1 >= GameManager_Candy.Instance.TargetstoKill;
-            case e_LevelType.Parachute:
-                return GameManager_Parachute.Instance && GameManager_Parachute.Instance.CurrentKillCount + 1 >= GameManager_Parachute.Instance.TargetstoKill;
-            default:
-                return false;
-        }
-    }
+    public static bool IsLastKill(ILevelTargets targets) => targets.OneKillFromComplete;
 }

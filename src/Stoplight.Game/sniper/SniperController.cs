@@ -238,18 +238,19 @@ public sealed class SniperController : MonoBehaviour
         _VehcleAI = _AI ? null : hitObj.GetComponent<VehicleHandler>();
         MirrorBoxHandler? box = hitObj.GetComponent<MirrorBoxHandler>();
 
-        e_LevelType type = gc.m_LevelType;
-        ShotFacts facts = GatherFacts(type, tag, box, gc.InPlay);
-        ShotOutcome outcome = ShotRule.Decide(type, facts);
-        bool vehicle = type == e_LevelType.Road;
-        bool headshot = ShotRule.CountsHeadshot(type) && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal);
+        ILevelTargets? targets = gc.Targets;
+        if (targets is null) return ShotOutcome.Nothing;
+        ShotFacts facts = GatherFacts(targets, tag, box, gc.InPlay);
+        ShotOutcome outcome = ShotRule.Decide(targets.Rule, facts);
+        bool vehicle = _VehcleAI;
+        bool headshot = targets.CountsHeadshots && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal);
         ShotEvents.Raise(new ShotEvent(view.position, view.forward, hit.point, hit.normal, hitObj, outcome, headshot, vehicle,
-            outcome == ShotOutcome.Kill && ShotEvents.IsLastKill(type), tag == "Untagged"));
+            outcome == ShotOutcome.Kill && ShotEvents.IsLastKill(targets), tag == "Untagged"));
 
         switch (outcome)
         {
             case ShotOutcome.Kill:
-                if (ShotRule.CountsHeadshot(type) && hit.collider.gameObject.tag.Contains("Head", StringComparison.Ordinal))
+                if (headshot)
                     gc.Score.RecordHeadshot(new ScoreHit(hitObj, hit.point, true));
                 StartKill(vehicle);
                 break;
@@ -271,62 +272,15 @@ public sealed class SniperController : MonoBehaviour
         else StartCoroutine(KillCurrentAI(0f, _AI!));
     }
 
-    /// <summary>Reads the lists of the level's manager for the current target.</summary>
-    private ShotFacts GatherFacts(e_LevelType type, string tag, MirrorBoxHandler? box, bool inPlay)
+    /// <summary>Asks the level's targets about the one hit.</summary>
+    private ShotFacts GatherFacts(ILevelTargets targets, string tag, MirrorBoxHandler? box, bool inPlay)
     {
         bool taggedRunner = tag.Contains("AIPlayer", StringComparison.Ordinal);
         bool runnerOrHead = taggedRunner || tag.Contains("Head", StringComparison.Ordinal);
-        AIPlayer? ai = _AI;
-        bool marked = false, inList = false, boxMarked = false;
-        switch (type)
-        {
-            case e_LevelType.Run:
-                marked = ai && TimeManager.Instance && TimeManager.Instance.AIPlayersList_Kill.Contains(ai!);
-                inList = ai && GameManager.Instance && GameManager.Instance.AIPlayersList.Contains(ai!);
-                break;
-            case e_LevelType.Mirror:
-                if (GameManager_Mirror.Instance is { } mirror && mirror)
-                {
-                    marked = ai && mirror.AIPlayersList_Kill.Contains(ai!);
-                    boxMarked = box && mirror.MirrorList_Kill.Contains(box!);
-                }
-                break;
-            case e_LevelType.Candy:
-                if (GameManager_Candy.Instance is { } candy && candy && ai)
-                {
-                    marked = candy.AIPlayersList_Kill.Contains(ai!);
-                    inList = candy.AIPlayersList.Contains(ai!) || candy.AIPlayersList_Green.Contains(ai!);
-                }
-                break;
-            case e_LevelType.StairCase:
-                if (GameManager_StairCase.Instance is { } stair && stair && ai)
-                {
-                    marked = stair.AIPlayersList_Kill.Contains(ai!);
-                    inList = stair.AllAIPlayersList.Contains(ai!);
-                }
-                break;
-            case e_LevelType.Water:
-                if (GameManager_Water.Instance is { } water && water && ai)
-                {
-                    marked = water.AIPlayersList_Kill.Contains(ai!);
-                    inList = water.AllAIPlayersList.Contains(ai!);
-                }
-                break;
-            case e_LevelType.Road:
-                if (GameManager_Road.Instance is { } road && road && _VehcleAI)
-                {
-                    marked = road.AIPlayersList_Kill.Contains(_VehcleAI!);
-                    inList = road.AllAIPlayersList.Contains(_VehcleAI!);
-                }
-                break;
-            case e_LevelType.Parachute:
-                if (GameManager_Parachute.Instance is { } para && para && ai)
-                {
-                    marked = para.AIPlayersList_Kill.Contains(ai!);
-                    inList = para.AIPlayersList.Contains(ai!);
-                }
-                break;
-        }
+        Object? target = _AI ? _AI : _VehcleAI ? _VehcleAI : null;
+        bool marked = target is not null && targets.IsMarked(target);
+        bool inList = target is not null && targets.IsTarget(target);
+        bool boxMarked = box && targets.IsMarked(box!);
         return new ShotFacts(marked, inList, taggedRunner, runnerOrHead, inPlay, boxMarked,
             tag.Contains("MirrorBox", StringComparison.Ordinal));
     }

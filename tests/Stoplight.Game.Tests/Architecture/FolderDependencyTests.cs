@@ -15,7 +15,6 @@ public sealed class FolderDependencyTests
     // that closes a cycle goes down through an interface or an event in a lower folder instead.
     private static readonly (string From, string To)[] KnownUpward =
     [
-        ("core", "levels"),       // CreateAIPlayer picks the level manager
         ("core", "publisher"),    // GameController reports the outcome to AdManager
         ("core", "runners"),      // the level controllers drive the runners
         ("core", "sniper"),       // GameManager, TimeManager reach the sniper and its camera

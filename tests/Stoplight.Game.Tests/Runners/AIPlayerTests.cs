@@ -126,6 +126,9 @@ public sealed class AIPlayerTests
             },
         });
         AIPlayer ai = f.Runners[0];
+        // The fixture's only level manager is the run manager, which took the runner in; a
+        // staircase runner is no runner of its race (its light cycle would clear the mark).
+        f.Manager.AIPlayersList.Remove(ai);
         if (marked) ai.StartCoroutine(ai.SetPlayerColor_Red());
 
         Assert.True(f.Host.RunUntil(() => ai.Distance is > 0f and < 1f || f.Controller.m_GameState != e_GameState.GamePlay, 5));
