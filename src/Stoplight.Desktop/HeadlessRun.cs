@@ -4,7 +4,8 @@ using Stoplight.Game;
 namespace Stoplight.Desktop;
 
 /// <summary>
-/// --headless: no window and no sound device; fixed 1/60 s frames as fast as the machine goes.
+/// --headless: no window and no sound device; fixed 1/60 s frames as fast as the machine goes,
+/// except while a web request is in flight: then no faster than real time, as a window runs.
 /// Without --frames or --seconds a level runs until its outcome panel shows (a campaign: until
 /// the all-levels-complete panel), or ten simulated minutes (an hour for a campaign).
 /// </summary>
