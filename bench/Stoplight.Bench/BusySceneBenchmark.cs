@@ -13,7 +13,11 @@ public class BusySceneBenchmark
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
-    public void Setup() => _host = BusyScene.Build();
+    public void Setup()
+    {
+        _host = BusyScene.Build();
+        SteadyState.WarmUp(_host);
+    }
 
     /// <summary>A whole frame; its Allocated column is the bytes per frame.</summary>
     [Benchmark]

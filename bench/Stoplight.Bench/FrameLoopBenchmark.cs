@@ -14,7 +14,11 @@ public class FrameLoopBenchmark
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
-    public void Setup() => _host = FrameLoopScene.Build();
+    public void Setup()
+    {
+        _host = FrameLoopScene.Build();
+        SteadyState.WarmUp(_host);
+    }
 
     /// <summary>Time per object per frame.</summary>
     [Benchmark(OperationsPerInvoke = ObjectCount)]

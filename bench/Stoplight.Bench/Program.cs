@@ -13,8 +13,8 @@ BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);
 static void Measure(string scene, Func<HeadlessHost> build, int objects)
 {
     HeadlessHost host = build();
-    // Past the JIT's tiering: its on-stack replacement of hot loops allocates once, a few hundred frames in.
-    host.RunFrames(1500);
+    // The same steady state the full run measures (its setup warms up the same way).
+    int warm = SteadyState.WarmUp(host);
     const int frames = 2000;
     var sw = System.Diagnostics.Stopwatch.StartNew();
     long before = GC.GetAllocatedBytesForCurrentThread();
@@ -23,5 +23,5 @@ static void Measure(string scene, Func<HeadlessHost> build, int objects)
     sw.Stop();
     double nsPerFrame = sw.Elapsed.TotalMilliseconds * 1e6 / frames;
     string perObject = objects > 0 ? $" ns/object/frame={nsPerFrame / objects:F1}" : "";
-    System.Console.WriteLine($"{scene}: frames={frames} ns/frame={nsPerFrame:F0}{perObject} bytes/frame={(double)bytes / frames:F1}");
+    System.Console.WriteLine($"{scene}: warm-up={warm} frames={frames} ns/frame={nsPerFrame:F0}{perObject} bytes/frame={(double)bytes / frames:F1}");
 }
