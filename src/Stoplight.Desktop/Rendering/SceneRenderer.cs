@@ -235,6 +235,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             GpuMesh g = _all[i];
             for (int s = 0; s < g.OpaqueBySurface.Length; s++)
             {
+                // Flat ground only takes shadows: drawing it into the map is the most fill for nothing.
+                if (s is (int)Surface.Sand or (int)Surface.Asphalt or (int)Surface.Grass or (int)Surface.Water) continue;
                 InstanceList list = g.OpaqueBySurface[s];
                 if (list.Count == 0) continue;
                 fixed (Matrix4x4* p = list.Items) Raylib.DrawMeshInstanced(g.Mesh, _depthMaterial, p, list.Count);

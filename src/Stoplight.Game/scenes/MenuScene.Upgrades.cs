@@ -14,8 +14,11 @@ public static partial class MenuScene
 
         gunStage = new GameObject("GunStage");
         gunStage.transform.SetParent(stage.transform, false);
-        Pedestal(gunStage.transform, StandPoint + new Vector3(0f, -1.2f, 0f));
-        Transform gunPivot = ModelKit.Joint(gunStage.transform, "GunPivot", StandPoint + new Vector3(0f, 0.05f, 0f));
+        // The rifle rests on a post on the stand: the lowest part of the largest rifle (its bipod) just clears the rim.
+        Pedestal(gunStage.transform, StandPoint + new Vector3(0f, -0.78f, 0f));
+        Transform gunPivot = ModelKit.Joint(gunStage.transform, "GunPivot", StandPoint + new Vector3(0f, -0.25f, 0f));
+        ModelKit.Part(gunPivot, "GunRest", MeshKind.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.09f, 0.065f, 0.09f), ModelKit.Rgb(40, 70, 90));
+        ModelKit.Part(gunPivot, "GunCradle", MeshKind.Cube, new Vector3(0f, -0.035f, 0f), new Vector3(0.12f, 0.018f, 0.06f), ModelKit.Rgb(250, 200, 60));
         gunPivot.localScale = new Vector3(2.4f, 2.4f, 2.4f);
         gunPivot.localRotation = Quaternion.Euler(0f, 60f, 0f);
         gunPivot.gameObject.AddComponent<StandRotator>().Speed = 28f;

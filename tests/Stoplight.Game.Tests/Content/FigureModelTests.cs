@@ -45,6 +45,47 @@ public sealed class FigureModelTests
         for (int i = 0; i < 10; i++) shirts.Add(FigureLook.ForRunner(i).Shirt);
         Assert.True(shirts.Count >= 8);
         Assert.Equal(FigureLook.ForRunner(5), FigureLook.ForRunner(5));
+        // A field of ten shows every build, so a crowd does not look cloned.
+        var builds = new HashSet<float>();
+        for (int i = 0; i < 10; i++) builds.Add(FigureLook.ForRunner(i).Bulk);
+        Assert.Equal(FigureLook.Builds.Length, builds.Count);
+        Assert.True(FigureLook.Builds.Length >= 3);
+    }
+
+    [Fact]
+    public void The_kneeling_sniper_holds_the_rifle_with_no_arm_or_stock_through_the_chest()
+    {
+        using var _ = new EngineScope();
+        HeadlessHost host = Host();
+        GunDetails sniper = SniperCharacterBuilder.Build(new GameObject("Chars").transform, 0, Vector3.zero);
+        host.RunSeconds(1.0);
+        Transform torso = sniper.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Torso").transform;
+        GameObject gun = sniper.NormalGuns[0];
+
+        // Points along a part's long axis (or a box part's corners), in the torso's own box of -0.5..0.5.
+        static bool Inside(Transform torso, Vector3 world)
+        {
+            Vector3 p = torso.InverseTransformPoint(world);
+            return MathF.Abs(p.x) < 0.5f && MathF.Abs(p.y) < 0.5f && MathF.Abs(p.z) < 0.5f;
+        }
+        foreach (string arm in new[] { "ForearmL", "ForearmR", "HandL", "HandR" })
+        {
+            Transform t = sniper.GetComponentsInChildren<MeshRenderer>().First(r => r.name == arm).transform;
+            for (float k = -1f; k <= 1f; k += 0.25f) Assert.False(Inside(torso, t.TransformPoint(new Vector3(0f, k, 0f))), arm);
+        }
+        foreach (MeshRenderer part in gun.GetComponentsInChildren<MeshRenderer>())
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+                Assert.False(Inside(torso, part.transform.TransformPoint(corner)), part.name);
+            }
+        // Each hand is on the rifle: within a hand's width of the grip or the receiver.
+        Vector3 grip = gun.transform.Find("Grip")!.position, receiver = gun.transform.Find("Receiver")!.position;
+        Vector3 handR = sniper.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "HandR").transform.position;
+        Vector3 handL = sniper.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "HandL").transform.position;
+        Transform spine = torso.parent!;
+        Assert.True(Vector3.Distance(handR, grip) < 0.12f, $"right hand {Vector3.Distance(handR, grip)} from the grip {spine.InverseTransformPoint(handR)} {spine.InverseTransformPoint(grip)} L {spine.InverseTransformPoint(handL)}");
+        Assert.True(Vector3.Distance(handL, receiver) < 0.22f, $"left hand {Vector3.Distance(handL, receiver)} from the receiver");
     }
 
     [Fact]

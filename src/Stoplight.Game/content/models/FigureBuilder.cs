@@ -41,6 +41,8 @@ public static class FigureBuilder
         Add(rig, head);
         rig.Head = head.transform;
         Add(rig, ModelKit.Part(rig.Neck, "Hair", MeshKind.Sphere, new(0f, 0.24f, -0.025f), new(0.29f, 0.2f, 0.28f), look.Hair));
+        Add(rig, ModelKit.Part(rig.Spine, "NeckPart", MeshKind.Cylinder, new(0f, 0.56f, 0f), new(0.11f, 0.05f, 0.11f), look.Skin));
+        if (kind != FigureKind.Guard) Face(rig, look);
 
         rig.ShoulderL = ModelKit.Joint(rig.Spine, "ShoulderL", new(-0.27f * b, 0.47f, 0f));
         rig.ShoulderR = ModelKit.Joint(rig.Spine, "ShoulderR", new(0.27f * b, 0.47f, 0f));
@@ -52,7 +54,9 @@ public static class FigureBuilder
         rig.KneeL = Leg(rig, rig.LegL, "L", look, b);
         rig.KneeR = Leg(rig, rig.LegR, "R", look, b);
 
-        rig.GunSocket = ModelKit.Joint(rig.Spine, "GunSocket", new(0.08f, 0.36f, 0.26f));
+        // The sniper shoulders the rifle: its stock over the right shoulder, clear of the chest and
+        // the cheek, the grip in the right hand and the receiver on the left (see the aim pose).
+        rig.GunSocket = ModelKit.Joint(rig.Spine, "GunSocket", kind == FigureKind.Sniper ? new(0.16f, 0.58f, 0.3f) : new(0.08f, 0.36f, 0.26f));
 
         if (kind == FigureKind.Guard) GuardMask(rig);
 
@@ -72,6 +76,8 @@ public static class FigureBuilder
         Cloth(rig, ModelKit.Part(shoulder, "UpperArm" + side, MeshKind.Capsule, new(0f, -0.15f, 0f), new(0.12f * b, 0.17f, 0.12f * b), look.Shirt));
         Transform elbow = ModelKit.Joint(shoulder, "Elbow" + side, new(0f, -0.3f, 0f));
         Add(rig, ModelKit.Part(elbow, "Forearm" + side, MeshKind.Capsule, new(0f, -0.14f, 0f), new(0.1f * b, 0.16f, 0.1f * b), sleeve));
+        // A hand at the wrist, a little narrower than the forearm so it never pokes through a sleeve.
+        Add(rig, ModelKit.Part(elbow, "Hand" + side, MeshKind.Sphere, new(0f, -0.3f, 0.01f), new(0.085f, 0.1f, 0.075f), look.Skin));
         return elbow;
     }
 
@@ -82,6 +88,20 @@ public static class FigureBuilder
         Cloth(rig, ModelKit.Part(knee, "Shin" + side, MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.12f * b, 0.23f, 0.12f * b), look.Pants));
         Add(rig, ModelKit.Part(knee, "Foot" + side, MeshKind.Cube, new(0f, -0.43f, 0.05f), new(0.12f * b, 0.08f, 0.24f), look.Shoes));
         return knee;
+    }
+
+    // Eyes, brows, a nose and a mouth on the front of the head (+z), small enough to stay inside its outline.
+    private static void Face(FigureRig rig, FigureLook look)
+    {
+        Color dark = ModelKit.Rgb(34, 26, 22);
+        Color shade = new(look.Skin.r * 0.82f, look.Skin.g * 0.74f, look.Skin.b * 0.7f);
+        foreach (float x in new[] { -0.052f, 0.052f })
+        {
+            Add(rig, ModelKit.Part(rig.Neck, "Eye", MeshKind.Sphere, new(x, 0.19f, 0.125f), new(0.04f, 0.045f, 0.025f), dark));
+            Add(rig, ModelKit.Part(rig.Neck, "Brow", MeshKind.Cube, new(x, 0.225f, 0.128f), new(0.055f, 0.012f, 0.015f), look.Hair));
+        }
+        Add(rig, ModelKit.Part(rig.Neck, "Nose", MeshKind.Cube, new(0f, 0.155f, 0.138f), new(0.03f, 0.045f, 0.03f), shade));
+        Add(rig, ModelKit.Part(rig.Neck, "Mouth", MeshKind.Cube, new(0f, 0.105f, 0.122f), new(0.06f, 0.012f, 0.015f), ModelKit.Rgb(150, 60, 60)));
     }
 
     // The guards' masks carry a white sign on the face, the way they are told apart from runners.

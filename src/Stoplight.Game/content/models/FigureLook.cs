@@ -30,6 +30,9 @@ public readonly record struct FigureLook(Color Shirt, Color Pants, Color Skin, C
     /// The look of runner number <paramref name="index"/>. Picked from the index, not the shared
     /// random generator, so dressing a field does not shift the game's random draws.
     /// </summary>
+    /// <summary>The three builds of a crowd (slim, average, heavy), as the width of the body parts.</summary>
+    public static readonly float[] Builds = [0.86f, 1f, 1.17f];
+
     public static FigureLook ForRunner(int index)
     {
         uint h = (uint)index * 2654435761u;
@@ -39,7 +42,8 @@ public readonly record struct FigureLook(Color Shirt, Color Pants, Color Skin, C
             s_skins[(int)(h >> 13) % s_skins.Length],
             s_hair[(int)(h >> 17) % s_hair.Length],
             ModelKit.Rgb(245, 245, 245),
-            ShortSleeves: ((h >> 21) & 1) == 0);
+            ShortSleeves: ((h >> 21) & 1) == 0,
+            Bulk: Builds[(int)((h >> 24) % (uint)Builds.Length)]);
     }
 
     /// <summary>Guards wear one dark suit, so they stand out from the runners at a glance.</summary>

@@ -223,9 +223,10 @@ public static class FigurePoses
                 p.LegSwingL = 80f; p.KneeL = 85f;
                 p.LegSwingR = -12f; p.KneeR = 100f;
                 p.SpinePitch = 12f;
-                // Both arms reach forward along the rifle, the elbows nearly straight.
-                p.ArmSwingR = 72f; p.ArmRaiseR = -14f; p.ElbowR = 18f;
-                p.ArmSwingL = 86f; p.ArmRaiseL = -26f; p.ElbowL = 6f;
+                // Right hand on the grip, elbow down in front of the chest; left arm reaching under
+                // the receiver. Worked out so no arm passes through the torso.
+                p.ArmSwingR = 38f; p.ArmRaiseR = -18f; p.ElbowR = 114f;
+                p.ArmSwingL = 96f; p.ArmRaiseL = -36f; p.ElbowL = 0f;
                 break;
             default:
                 Breathe(ref p, t, phase);
