@@ -59,4 +59,12 @@ public static class MenuStyle
         Text(parent, name + "Shadow", text, size, TextAnchor.MiddleCenter, anchor, position + new Vector2(5f, -6f), box, new Color(0f, 0f, 0f, 0.45f), bold: true);
         return Text(parent, name, text, size, TextAnchor.MiddleCenter, anchor, position, box, color, bold: true);
     }
+
+    /// <summary>Grows a page's button in from nothing, its earlier tweens stopped.</summary>
+    public static void PopIn(GameObject go, float time, float delay)
+    {
+        Tween.Stop(go);
+        go.transform.localScale = Vector3.one;
+        Tween.ScaleFrom(go, new TweenArgs { scale = Vector3.zero, time = time, delay = delay, easeType = EaseType.spring });
+    }
 }

@@ -24,7 +24,7 @@ public static class PublisherPageKit
     }
 
     /// <summary>A button that appears only after a while, so the page is seen first.</summary>
-    public static void PopInLate(GameObject button, float time, float delay) => LevelCompleteHandler.PopIn(button, time, delay);
+    public static void PopInLate(GameObject button, float time, float delay) => MenuStyle.PopIn(button, time, delay);
 
     /// <summary>A full-screen dimmer holding a card; returns the dimmer (the page) and the card (the panel that moves).</summary>
     public static (Image page, Image card) DimmedCard(Component parent, string pageName, Vector2 size, Color? accent = null)

@@ -199,12 +199,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
     private GameObject? Effect(int i) => i < starsEffects.Length ? starsEffects[i] : null;
 
     /// <summary>Grows a page's button in from nothing, its earlier tweens stopped.</summary>
-    internal static void PopIn(GameObject go, float time, float delay)
-    {
-        Tween.Stop(go);
-        go.transform.localScale = Vector3.one;
-        Tween.ScaleFrom(go, new TweenArgs { scale = Vector3.zero, time = time, delay = delay, easeType = EaseType.spring });
-    }
+    internal static void PopIn(GameObject go, float time, float delay) => MenuStyle.PopIn(go, time, delay);
 
     private static void SetActive(GameObject? obj, bool value)
     {

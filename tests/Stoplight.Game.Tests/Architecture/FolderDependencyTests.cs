@@ -22,14 +22,11 @@ public sealed class FolderDependencyTests
         ("levels", "sniper"),     // the level managers call the sniper
         ("levels", "ui"),         // the level managers update the HUD
         ("publisher", "frontend"),// CallbacksController refreshes the menu
-        ("publisher", "ui"),      // PublisherPageKit reads the outcome pages
         ("runners", "levels"),    // AIPlayer asks its level manager
         ("runners", "sniper"),    // AIPlayer calls the sniper
         ("runners", "ui"),        // AIPlayer updates the HUD
         ("sniper", "publisher"),  // SniperController reports a fail to AdManager
         ("sniper", "ui"),         // SniperController updates the HUD
-        ("ui", "frontend"),       // HudBuilder builds the settings page
-        ("ui", "rewards"),        // the magic box page builds its handler
     ];
 
     [Fact]

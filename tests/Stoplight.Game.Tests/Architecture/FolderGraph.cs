@@ -17,6 +17,9 @@ internal sealed class FolderGraph
     /// <summary>Edges with one example each: "file.cs uses Type".</summary>
     public SortedDictionary<(string From, string To), string> Edges { get; } = new();
 
+    /// <summary>Per file: the types it uses in each other folder.</summary>
+    public SortedDictionary<(string File, string To), SortedSet<string>> FileUses { get; } = new();
+
     public static FolderGraph Load()
     {
         string project = Path.Combine(RepoRoot(), "src", "Stoplight.Game");
@@ -67,6 +70,9 @@ internal sealed class FolderGraph
                     string to = FolderOf(declared.SyntaxTree.FilePath);
                     if (to == from || declared.SyntaxTree.FilePath == "(usings)") continue;
                     graph.Edges.TryAdd((from, to), $"{Path.GetFileName(tree.FilePath)} uses {type.Name}");
+                    if (!graph.FileUses.TryGetValue((tree.FilePath, to), out SortedSet<string>? used))
+                        graph.FileUses[(tree.FilePath, to)] = used = new SortedSet<string>(StringComparer.Ordinal);
+                    used.Add(type.Name);
                 }
             }
         }
