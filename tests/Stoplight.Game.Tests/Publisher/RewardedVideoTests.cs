@@ -172,4 +172,26 @@ public sealed class RewardedVideoTests
         Assert.Equal(MenuHandler.VideoCoins, StaticVariables._iTotalCoins);
         Assert.False(ToastHandler.Instance && ToastHandler.Instance.Toast.activeSelf && ToastHandler.Instance.ToastTxt.text == NoRewardVideoMessage);
     }
+
+    [Fact]
+    public void With_no_host_the_desktop_house_video_of_the_menu_button_loads_plays_and_pays()
+    {
+        using var f = new PublisherFixture(beforeLoad: () =>
+        {
+            PublisherFixture.SecondLaunch();
+            AdController.Network = new DesktopAdNetwork { NoFillEvery = 0 };
+        });
+        Assert.True(f.Host_.RunUntil(() => MenuHandler.Instance, 4));
+        // The launch action preloads the video; the house network takes a second to load it.
+        f.Host_.RunSeconds(AdManager.LaunchAdDelay + 1.5);
+        Assert.True(f.Adapter.AdmobRewardedAd is { } video && video.IsLoaded());
+        StaticVariables._iTotalCoins = 0;
+
+        PageClicks.Click(f.Host_, "Btn_Video");
+        Assert.NotNull(GameObject.Find("RewardedAd"));
+        f.Host_.RunSeconds(6);
+        PageClicks.Click(f.Host_, DesktopAdPage.CloseButtonName);
+        f.Host_.RunSeconds(AdController.SkipGraceSeconds + 0.2);
+        Assert.Equal(MenuHandler.VideoCoins, StaticVariables._iTotalCoins);
+    }
 }
