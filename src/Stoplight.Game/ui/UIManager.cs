@@ -170,9 +170,13 @@ public sealed class UIManager : MonoBehaviour
     {
         if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
         if (GameManager.Instance) GameManager.Instance.PauseGame();
+        if (!(pauseMenu && pauseMenu.activeSelf)) _scaleUnderPause = Time.timeScale;
         SetActive(pauseMenu, true);
         Time.timeScale = 0f;
     }
+
+    // What the clock ran at under the pause menu: a tutorial that holds the level keeps holding it.
+    private float _scaleUnderPause = 1f;
 
     /// <summary>The Back key: closes the question, then the pause menu; in play it pauses. After the outcome it does nothing.</summary>
     public void OnBackKey()
@@ -184,10 +188,9 @@ public sealed class UIManager : MonoBehaviour
 
     public void ResumeGame()
     {
-        // The window closes on real time: the 0.2 s of its "Out" animation must not wait for the level.
         if (pauseMenu && pauseMenu.activeSelf)
         {
-            Time.timeScale = 1f;
+            Time.timeScale = _scaleUnderPause;
             ClosePauseMenu();
         }
         if (popUpMessageWindow && popUpMessageWindow.activeSelf) ClosePopUp();

@@ -111,12 +111,19 @@ public sealed class PlayerLevelTests
         Assert.Equal(green, l.Light.GreenTimeActive);
         Assert.Equal(runners, GameManager.Instance.AIPlayersList.Select(a => a.transform.position).ToArray());
 
-        Assert.True(l.Ui.pauseMenu.activeSelf, "pause menu gone");
+        Assert.True(l.Ui.pauseMenu.activeSelf);
         Publisher.PageClicks.Click(l.Host, "Btn_Resume");
         Assert.Equal(1f, Time.timeScale);
         l.Host.RunSeconds(0.5);
         Assert.False(l.Ui.pauseMenu.activeSelf);
         Assert.True(l.Player.canMove);
+        // A tutorial that holds the level still holds it after a pause.
+        Time.timeScale = 0f;
+        Publisher.PageClicks.Click(l.Host, "Btn_Pause");
+        Publisher.PageClicks.Click(l.Host, "Btn_Resume");
+        Assert.Equal(0f, Time.timeScale);
+        Time.timeScale = 1f;
+        l.Host.RunSeconds(0.3);
         // The "are you sure" window closes on real time while paused too.
         Publisher.PageClicks.Click(l.Host, "Btn_Pause");
         l.Ui.ShowPopUp();
