@@ -244,7 +244,7 @@ public static class HudBuilder
         ui.Text_LvlCoins = Text(card, "Text_LvlCoins", "0", 96, TextAnchor.MiddleLeft, Middle, new Vector2(170f, -40f), new Vector2(500f, 120f), CoinInk, bold: true);
         Button(card, "Btn_Next", "NEXT", Bottom, new Vector2(0f, 50f), new Vector2(380f, 110f), () => ui.OnBtnClick("Btn_Next"), Go, 52, Color.white, Rounded);
         ResultLines lines = canvas.gameObject.AddComponent<ResultLines>();
-        lines.WinSummary = Text(card, "Text_WinSummary", "", 32, TextAnchor.MiddleCenter, Top, new Vector2(0f, -240f), new Vector2(960f, 96f), Ink);
+        lines.WinSummary = Text(card, "Text_WinSummary", "", 36, TextAnchor.MiddleCenter, Top, new Vector2(0f, -240f), new Vector2(960f, 96f), Ink);
         lc.gameObject.AddComponent<ResultPage>().Lines = lines;
 
         Image balance = Image(lc, "Balance", Chip, TopRight, new Vector2(-30f, -30f), new Vector2(330f, 90f), Sprite.Shape(SpriteShape.RoundedRectangle));

@@ -47,6 +47,9 @@ public sealed class MarkLabels : MonoBehaviour
         Camera? cam = Camera.main;
         float scale = Canvas ? Canvas.scaleFactor : 1f;
         if (scale <= 0f) scale = 1f;
+        // Only over the level in play: a result or settings page covers the field, numbers and all.
+        UIController ui = UIController.Instance;
+        bool inPlay = ui && ui.PlayareaObj && ui.PlayareaObj.activeInHierarchy;
         if (cam is not null)
         {
             foreach (AIPlayer ai in FindObjectsOfType<AIPlayer>())
@@ -56,7 +59,7 @@ public sealed class MarkLabels : MonoBehaviour
                 bool marked = !string.IsNullOrEmpty(label!.text) && label.gameObject.activeInHierarchy;
                 // The world label stays hidden: this canvas draws the number where it can be read.
                 label.visible = false;
-                if (!marked) continue;
+                if (!marked || !inPlay) continue;
                 Vector3 top = HeadTop(ai);
                 Vector3 p = cam.WorldToScreenPoint(top);
                 if (p.z <= cam.nearClipPlane) continue;
