@@ -26,6 +26,9 @@ public sealed class EngineLoop
     /// <summary>Objects alive now, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
+    /// <summary>The objects alive now with this name, active or not, in creation order: <see cref="AllObjects"/> filtered by name, without the walk.</summary>
+    public IReadOnlyList<GameObject> ObjectsNamed(string name) => (IReadOnlyList<GameObject>?)Objects.Named(name) ?? Array.Empty<GameObject>();
+
     public int PendingInvokeCount => Scheduler.PendingInvokeCount;
     public int RunningRoutineCount => Scheduler.RunningRoutineCount;
 

@@ -71,7 +71,7 @@ public sealed partial class AutoPlayer
     private static bool TryFindButton(string name, out Vector2 centre)
     {
         centre = default;
-        IReadOnlyList<GameObject> all = EngineLoop.Current.AllObjects;
+        IReadOnlyList<GameObject> all = EngineLoop.Current.ObjectsNamed(name);
         for (int i = 0; i < all.Count; i++)
         {
             GameObject go = all[i];

@@ -83,6 +83,20 @@ public sealed class FindTests
         Assert.Null(GameObject.Find("ghost"));
     }
 
+    [Fact]
+    public void Objects_named_lists_hidden_ones_too_in_creation_order()
+    {
+        HeadlessHost host = Host();
+        var a = new GameObject("x");
+        var other = new GameObject("y");
+        var b = new GameObject("x");
+        b.SetActive(false);
+        other.name = "x";
+        Assert.Equal([a, other, b], host.Loop.ObjectsNamed("x"));
+        Assert.Equal(host.Loop.AllObjects.Where(g => g.name == "x"), host.Loop.ObjectsNamed("x"));
+        Assert.Empty(host.Loop.ObjectsNamed("none"));
+    }
+
     [Theory]
     [InlineData("top/mid/leaf", true)]
     [InlineData("/top/mid/leaf", true)]
