@@ -128,8 +128,7 @@ public sealed class GameController : MonoBehaviour
                 case e_LevelType.Road: SoundManager.Instance.PlayBGM(2, false); break;
             }
         }
-        if (AdManager.instance)
-            AdManager.instance.RunActions(AdManager.PageType.InGame, StaticVariables._iUnlockedLevels, 0);
+        LevelReports.Started(StaticVariables._iUnlockedLevels);
     }
 
     protected override void Update()
@@ -186,9 +185,7 @@ public sealed class GameController : MonoBehaviour
     /// </summary>
     public static void ReportOutcome(e_GameState outcome)
     {
-        if (!AdManager.instance) return;
-        AdManager.Actiontype action = outcome == e_GameState.LC ? AdManager.Actiontype.Lvl_Win : AdManager.Actiontype.Lvl_Fail;
-        AdManager.instance.RunActions(action, StaticVariables._iUnlockedLevels, 0);
+        LevelReports.Ended(outcome == e_GameState.LC, StaticVariables._iUnlockedLevels);
     }
 
     /// <summary>

@@ -61,6 +61,7 @@ public sealed partial class AdManager
         Log.Info("--------- AdManager Awake");
         if (!PlayerPrefs.HasKey("Version")) M_Ad_Configs.CurrentVersion = "0";
         instance = this;
+        LevelReports.Listener = this;
         PublisherPages.Register(this);
         ApplyDebugSwitch(M_Ad_Configs.IsDebugOn);
         M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;

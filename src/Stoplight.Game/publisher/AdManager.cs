@@ -7,7 +7,7 @@ namespace Stoplight.Game;
 /// level-outcome pop-up opens. <see cref="instance"/> is absent (null) until the boot scene creates
 /// the hub, so a level scene opened on its own runs without it; callers check it first.
 /// </summary>
-public sealed partial class AdManager : MonoBehaviour
+public sealed partial class AdManager : MonoBehaviour, ILevelReports
 {
     /// <summary>Pages the game reports; the values index configuration arrays, so they are fixed.</summary>
     public enum PageType
@@ -123,6 +123,10 @@ public sealed partial class AdManager : MonoBehaviour
 
     /// <summary>Raised at every action report, before the hub acts on it.</summary>
     public event Action<Actiontype, int>? ActionReported;
+
+    // A level's start and outcome, as the level code reports them (it does not see this hub).
+    void ILevelReports.LevelStarted(int level) => RunActions(PageType.InGame, level, 0);
+    void ILevelReports.LevelEnded(bool won, int level) => RunActions(won ? Actiontype.Lvl_Win : Actiontype.Lvl_Fail, level, 0);
 
     /// <summary>The player has arrived on <paramref name="CurrentPage"/>. <paramref name="score"/> is not used.</summary>
     public void RunActions(PageType CurrentPage, int LvlNo, int score)

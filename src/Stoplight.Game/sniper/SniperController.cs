@@ -354,11 +354,7 @@ public sealed class SniperController : MonoBehaviour
     }
 
     /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>
-    public void Call_LFAD()
-    {
-        if (AdManager.instance)
-            AdManager.instance.RunActions(AdManager.Actiontype.Lvl_Fail, StaticVariables._iUnlockedLevels, 0);
-    }
+    public void Call_LFAD() => LevelReports.Ended(won: false, StaticVariables._iUnlockedLevels);
 
     /// <summary>Waits <paramref name="delay"/> seconds, then allows or stops aiming.</summary>
     public IEnumerator Set_CameraStatus(float delay, bool status)

@@ -15,7 +15,6 @@ public sealed class FolderDependencyTests
     // that closes a cycle goes down through an interface or an event in a lower folder instead.
     private static readonly (string From, string To)[] KnownUpward =
     [
-        ("core", "publisher"),    // GameController reports the outcome to AdManager
         ("core", "runners"),      // the level controllers drive the runners
         ("core", "sniper"),       // GameManager, TimeManager reach the sniper and its camera
         ("core", "ui"),           // GameController, TimeManager update the HUD
@@ -25,7 +24,6 @@ public sealed class FolderDependencyTests
         ("runners", "levels"),    // AIPlayer asks its level manager
         ("runners", "sniper"),    // AIPlayer calls the sniper
         ("runners", "ui"),        // AIPlayer updates the HUD
-        ("sniper", "publisher"),  // SniperController reports a fail to AdManager
         ("sniper", "ui"),         // SniperController updates the HUD
     ];
 
