@@ -11,46 +11,72 @@ namespace Stoplight.Desktop;
 /// counts what the process holds; from round 2 on the counts must equal round 1's (the heap within
 /// a little), else something leaks and the run exits 1. Error lines in the log fail it too.
 /// </summary>
-internal static class CampaignRounds
+internal sealed class CampaignRounds : IDisposable
 {
     /// <summary>Heap noise between equal rounds: a full collection still leaves a few pages either way.</summary>
     public const long HeapSlackBytes = 1024 * 1024;
     public const double HeapSlackFraction = 0.03;
 
-    public static int Run(LaunchOptions o, HeadlessHost host, int rounds)
+    private static readonly System.Reflection.Assembly[] s_assemblies =
+        [typeof(EngineLoop).Assembly, typeof(RunRecorder).Assembly, typeof(CampaignRounds).Assembly];
+
+    private readonly LaunchOptions _o;
+    private readonly int _rounds;
+    private readonly int _seed;
+    private readonly Func<HostFrames> _newRound;
+    private readonly IDisposable _sink;
+    private HostFrames _frames;
+    private int _round = 1;
+    private int _errorLines;
+    private int _errorLinesBefore;
+    private CensusCounts? _first;
+    private bool _steady = true;
+
+    /// <param name="newRound">The frames of one round: a fresh bot and recorder, the round's limits, stopping when the campaign is done.</param>
+    public CampaignRounds(LaunchOptions o, int rounds, Func<HostFrames> newRound)
     {
-        int seed = o.Seed ?? 1;
-        Stoplight.Engine.Random.InitState(seed);
-        int limit = host.FramesFor(o.Seconds ?? HeadlessRun.DefaultCampaignLimitSeconds);
-        if (o.Frames is int f) limit = f;
-        int errorLines = 0;
-        using IDisposable sink = Log.AddSink((level, _) => { if (level == LogLevel.Error) Interlocked.Increment(ref errorLines); });
-        var assemblies = new[] { typeof(EngineLoop).Assembly, typeof(RunRecorder).Assembly, typeof(CampaignRounds).Assembly };
-
-        CensusCounts? first = null;
-        bool steady = true;
-        DesktopLaunch.Open(o);
-        for (int round = 1; round <= rounds; round++)
-        {
-            int errorsBefore = Volatile.Read(ref errorLines);
-            var frames = new HostFrames(DesktopLaunch.CreateBot(o), campaign: true, limit, secondsLimit: null, stopWhenFinished: true);
-            while (!frames.Run(host.FrameDelta)) { }
-            if (o.ReportJson) DesktopLaunch.PrintReport(frames.Recorder, campaign: true);
-            if (Application.isQuitRequested) break;
-
-            // Counted at the same point every round: a fresh start one frame in.
-            Restart(o, seed);
-            EngineLoop.Current.RunFrame(host.FrameDelta);
-            CensusCounts now = EngineCensus.Take(assemblies);
-            first ??= now;
-            string? drift = round == 1 ? null : Drift(first, now);
-            int roundErrorLines = Volatile.Read(ref errorLines) - errorsBefore;
-            steady &= drift is null && roundErrorLines == 0 && frames.Recorder.Errors == 0;
-            Console.WriteLine(RoundLine(round, now, frames.Recorder, roundErrorLines, drift));
-        }
-        EngineLoop.Current.Quit();
-        return steady ? 0 : 1;
+        _o = o;
+        _rounds = rounds;
+        _seed = o.Seed ?? 1;
+        _newRound = newRound;
+        _sink = Log.AddSink((level, _) => { if (level == LogLevel.Error) Interlocked.Increment(ref _errorLines); });
+        Stoplight.Engine.Random.InitState(_seed);
+        _frames = newRound();
     }
+
+    public bool HasBot => _frames.HasBot;
+
+    /// <summary>One frame of the current round; at a round's end its lines are printed and the next begins. True after the last.</summary>
+    public bool Run(float delta)
+    {
+        if (!_frames.Run(delta)) return false;
+        if (_o.ReportJson) DesktopLaunch.PrintReport(_frames.Recorder, campaign: true);
+        if (Application.isQuitRequested) return true;
+
+        // Counted at the same point every round: a fresh start one frame in.
+        Restart(_o, _seed);
+        EngineLoop.Current.RunFrame(delta);
+        CensusCounts now = EngineCensus.Take(s_assemblies);
+        _first ??= now;
+        string? drift = _round == 1 ? null : Drift(_first, now);
+        int errorLines = Volatile.Read(ref _errorLines) - _errorLinesBefore;
+        _steady &= drift is null && errorLines == 0 && _frames.Recorder.Errors == 0;
+        Console.WriteLine(RoundLine(_round, now, _frames.Recorder, errorLines, drift));
+        if (_round == _rounds) return true;
+        _round++;
+        _errorLinesBefore = Volatile.Read(ref _errorLines);
+        _frames = _newRound();
+        return false;
+    }
+
+    /// <summary>Tells the game it is closing; 0 when every round ended as the first did, else 1.</summary>
+    public int Finish()
+    {
+        EngineLoop.Current.Quit();
+        return _steady ? 0 : 1;
+    }
+
+    public void Dispose() => _sink.Dispose();
 
     // Saved progress wiped and the generator reseeded, then the first scene again. The publisher hub
     // outlives scenes, so a plain start goes back to the menu as the game's own Home button does.

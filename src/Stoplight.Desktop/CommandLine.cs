@@ -34,8 +34,8 @@ public static class CommandLine
           --aim-smoothing off|light|touch  how the view follows the aim (for this run)
           --balance [--seeds N]            the human bot over every level, N seeds each (40): a table
           --campaign                       with --autoplay: play on through every level
-          --rounds N                       with --campaign --headless: the whole campaign N times in
-                                           one process, with what it holds counted after each round
+          --rounds N                       with --campaign: the whole campaign N times in one
+                                           process, with what it holds counted after each round
           --report json                    one JSON line on stdout at exit
           --data-dir DIR                   preferences, logs, analytics, notifications go here
           --offline                        no network at all
@@ -175,8 +175,6 @@ public static class CommandLine
             throw new CommandLineException("--campaign", "option --campaign needs --autoplay");
         if (o.Rounds is not null && !o.Campaign)
             throw new CommandLineException("--rounds", "option --rounds needs --campaign");
-        if (o.Rounds is not null && !o.Headless)
-            throw new CommandLineException("--rounds", "option --rounds plays headless; add --headless");
         if (o.Headless && o.Screenshot is not null)
             throw new CommandLineException("--screenshot", "option --screenshot needs a window; drop --headless");
         if (o.Runners is not null && !o.BenchRender && !o.BenchSim)

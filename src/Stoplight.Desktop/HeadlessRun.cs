@@ -19,7 +19,7 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(o.Seed ?? 1);
         DesktopLaunch.Prepare(o);
-        if (o.Rounds is int rounds) return CampaignRounds.Run(o, host, rounds);
+        if (o.Rounds is int n) return RunRounds(o, host, n);
         // Fixed frames: --seconds is a number of frames here, so a run repeats frame for frame.
         int limit = o.Frames ?? host.FramesFor(o.Seconds ?? (o.Campaign ? DefaultCampaignLimitSeconds : DefaultLimitSeconds));
         var frames = new HostFrames(DesktopLaunch.CreateBot(o), o.Campaign, limit, secondsLimit: null,
@@ -34,5 +34,19 @@ internal static class HeadlessRun
                 if (frames.Run(host.FrameDelta)) break;
             }
         return frames.Finish(o.ReportJson);
+    }
+
+    private static int RunRounds(LaunchOptions o, HeadlessHost host, int n)
+    {
+        int limit = o.Frames ?? host.FramesFor(o.Seconds ?? DefaultCampaignLimitSeconds);
+        using var rounds = new CampaignRounds(o, n, () => new HostFrames(DesktopLaunch.CreateBot(o), campaign: true, limit, secondsLimit: null, stopWhenFinished: true));
+        DesktopLaunch.Open(o);
+        host.RealClock = SystemClockSource.Instance;
+        while (true)
+        {
+            host.PaceWebRequests();
+            if (rounds.Run(host.FrameDelta)) break;
+        }
+        return rounds.Finish();
     }
 }

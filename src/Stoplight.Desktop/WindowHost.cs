@@ -80,6 +80,9 @@ internal sealed class WindowHost : IDisposable
     {
         bool first = true;
         var frames = new HostFrames(DesktopLaunch.CreateBot(o), o.Campaign, o.Frames, o.Seconds, stopWhenFinished: false);
+        using CampaignRounds? rounds = o.Rounds is int n
+            ? new CampaignRounds(o, n, () => new HostFrames(DesktopLaunch.CreateBot(o), campaign: true, null, o.Seconds ?? HeadlessRun.DefaultCampaignLimitSeconds, stopWhenFinished: true))
+            : null;
         string? shotProblem = null;
         while (!Raylib.WindowShouldClose())
         {
@@ -93,9 +96,9 @@ internal sealed class WindowHost : IDisposable
             float dt = first ? 0f : Raylib.GetFrameTime();
             first = false;
             // During the bullet camera the game takes no input; a click skips the ride.
-            if (!BulletCamera.Holding) _input.Sample(pointer: !frames.HasBot);
+            if (!BulletCamera.Holding) _input.Sample(pointer: !(rounds?.HasBot ?? frames.HasBot));
             else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) BulletCamera.Skip();
-            bool last = frames.Run(dt);
+            bool last = rounds?.Run(dt) ?? frames.Run(dt);
             _audio.Update();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -119,7 +122,7 @@ internal sealed class WindowHost : IDisposable
             AfterSceneChange();
             if (last) break;
         }
-        int status = frames.Finish(o.ReportJson);
+        int status = rounds?.Finish() ?? frames.Finish(o.ReportJson);
         return shotProblem is null ? status : 1;
     }
 

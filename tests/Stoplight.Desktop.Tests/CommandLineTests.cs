@@ -79,7 +79,6 @@ public class CommandLineTests
     [InlineData("--quality ultra", "--quality")]
     [InlineData("--headless --bench-scene Level_Run", "--bench-scene")]
     [InlineData("--headless --rounds 3", "--rounds")]
-    [InlineData("--autoplay perfect --campaign --rounds 3", "--rounds")]
     [InlineData("--headless --autoplay perfect --campaign --rounds 0", "--rounds")]
     public void A_bad_command_line_names_the_option(string line, string option)
     {
