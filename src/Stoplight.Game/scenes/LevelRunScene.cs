@@ -23,7 +23,7 @@ public static class LevelRunScene
     public static readonly Vector3 CameraPosition = new(0f, 13f, -24f);
 
     /// <summary>Where the selected sniper kneels: in front of and below the camera, in the lower right corner of the view.</summary>
-    public static readonly Vector3 SniperPosition = new(1.8f, 9.4f, -18.9f);
+    public static readonly Vector3 SniperPosition = new(2.0f, 9.4f, -19.3f);
 
     /// <summary>Zoomed-in field of view: a runner's head at the start line is then about 29 pixels across at 720 lines.</summary>
     public const float ZoomIn = 5f;
@@ -417,6 +417,12 @@ public static class LevelRunScene
         aim._maxYAngle = 2f;
         aim.rotationX = 0f;
         aim.rotationY = -14.5f;
+        // The figure kneels in the lower right corner, over the wall rather than the field; the wide
+        // view's reticle slides round it, so the view never turns onto the player's own back.
+        Vector3 toFigure = SniperPosition + new Vector3(0f, 0.85f, 0f) - CameraPosition;
+        float flat = MathF.Sqrt(toFigure.x * toFigure.x + toFigure.z * toFigure.z);
+        aim.FigureAngles = new Vector2(MathF.Atan2(toFigure.x, toFigure.z) * Mathf.Rad2Deg, MathF.Atan2(toFigure.y, flat) * Mathf.Rad2Deg);
+        aim.FigureKeepOff = 7f;
         return (sniper, aim);
     }
 }

@@ -19,6 +19,10 @@ public sealed class CameraController_Sniper : MonoBehaviour
     public SniperController scr_Sniper = null!;
     public float _minXAngle = -30f, _maxXAngle = 30f;
     public float _minYAngle = -25f, _maxYAngle = 5f;
+    /// <summary>Where the sniper's own figure is, as (rotationX, rotationY); the wide view never turns onto it.</summary>
+    public Vector2 FigureAngles;
+    /// <summary>How near (degrees) the wide view's centre may come to <see cref="FigureAngles"/>; 0 lets it anywhere.</summary>
+    public float FigureKeepOff;
     public Camera _targetCamera = null!;
     /// <summary>Field of view to reach; written by the sniper.</summary>
     public float _targetFieldOfView;
@@ -174,6 +178,19 @@ public sealed class CameraController_Sniper : MonoBehaviour
         float dy = (InvertDrag ? -1f : 1f) * (point.y - firstPoint.y);
         rotationX = Mathf.Clamp(xTemp + (point.x - firstPoint.x) * 180f / screenWidth * (f / 40f) * DragSensitivity, minX, maxX);
         rotationY = Mathf.Clamp(yTemp + dy * 90f / screenHeight * (f / 40f) * DragSensitivity, minY, maxY);
+        KeepOffFigure();
+    }
+
+    // Only the wide view shows the figure (the scope hides it): there the aim slides round it.
+    private void KeepOffFigure()
+    {
+        if (FigureKeepOff <= 0f || !scr_Sniper || !scr_Sniper.Character || !scr_Sniper.Character.activeSelf) return;
+        float dx = rotationX - FigureAngles.x, dy = rotationY - FigureAngles.y;
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        if (d >= FigureKeepOff) return;
+        if (d < 1e-3f) { dx = -1f; dy = 0f; d = 1f; }
+        rotationX = FigureAngles.x + dx / d * FigureKeepOff;
+        rotationY = FigureAngles.y + dy / d * FigureKeepOff;
     }
 
     /// <summary>Horizontal aim limits at field of view <paramref name="fov"/>.</summary>
