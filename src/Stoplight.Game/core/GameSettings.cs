@@ -18,6 +18,8 @@ public static class GameSettings
     public const string OutlineColourKey = "OutlineColour";
     public const string ToneDownFlashesKey = "ToneDownFlashes";
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+    public const string InterfaceScaleKey = "InterfaceScale";
+    public const float MinInterfaceScale = 1f, MaxInterfaceScale = 2f;
 
     /// <summary>The outline colours a player may pick for marked targets; red first, the default.</summary>
     public static readonly (string Name, Color Colour)[] OutlineColours =
@@ -107,6 +109,17 @@ public static class GameSettings
         set => PlayerPrefs.SetInt(PauseOnFocusLossKey, value ? 1 : 0);
     }
 
+    /// <summary>How large the level's counters, timer, buttons and target numbers are drawn: 1 (100 %) to 2 (200 %).</summary>
+    public static float InterfaceScale
+    {
+        get
+        {
+            float v = PlayerPrefs.GetFloat(InterfaceScaleKey, 1f);
+            return float.IsFinite(v) ? Math.Clamp(v, MinInterfaceScale, MaxInterfaceScale) : 1f;
+        }
+        set => PlayerPrefs.SetFloat(InterfaceScaleKey, float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f);
+    }
+
     /// <summary>Set from the command line for one run; the stored choice stays as it was.</summary>
     public static FireMode? FireModeOverride;
     public static AimSmoothing? AimSmoothingOverride;
@@ -146,6 +159,7 @@ public static class GameSettings
         PlayerPrefs.SetInt(OutlineColourKey, 0);
         PlayerPrefs.SetInt(ToneDownFlashesKey, 0);
         PlayerPrefs.SetInt(PauseOnFocusLossKey, 1);
+        PlayerPrefs.SetFloat(InterfaceScaleKey, 1f);
         KeyBindings.ResetToDefaults();
         DisplaySettings.ResetToDefaults();
         ApplyAudio();

@@ -32,6 +32,8 @@ public sealed class ControlsSettings : MonoBehaviour
     public Toggle? Toggle_ToneDown;
     public Toggle? Toggle_FocusPause;
     public Text? Text_ModeHelp;
+    public Slider? Slider_Scale;
+    public Text? Text_ScaleValue;
     private GameAction? _capturing;
 
     /// <summary>Builds the card (hidden) in <paramref name="parent"/>; <paramref name="back"/> is its BACK button.</summary>
@@ -83,10 +85,15 @@ public sealed class ControlsSettings : MonoBehaviour
             if (b.GetComponentInChildren<Text>() is { } t) t.color = MenuStyle.Ink;
         }
 
-        c.Toggle_ToneDown = Toggle(card, "Toggle_ToneDown", "Tone down flashes", false, TopLeft, new Vector2(80f, -705f), new Vector2(480f, 56f),
+        c.Toggle_ToneDown = Toggle(card, "Toggle_ToneDown", "Tone down flashes", false, TopLeft, new Vector2(80f, -690f), new Vector2(480f, 56f),
             c.OnToneDown, 36, ink);
-        c.Toggle_FocusPause = Toggle(card, "Toggle_FocusPause", "Pause when the window loses focus", true, TopLeft, new Vector2(80f, -785f), new Vector2(900f, 56f),
+        c.Toggle_FocusPause = Toggle(card, "Toggle_FocusPause", "Pause when the window loses focus", true, TopLeft, new Vector2(80f, -760f), new Vector2(900f, 56f),
             c.OnFocusPause, 36, ink);
+        Label(card, "ScaleLabel", "Interface scale", -830f);
+        c.Slider_Scale = Slider(card, "Slider_InterfaceScale", TopLeft, new Vector2(440f, -836f), new Vector2(500f, 48f),
+            GameSettings.MinInterfaceScale, GameSettings.MaxInterfaceScale, GameSettings.MinInterfaceScale, c.OnScale, MenuStyle.Track, MenuStyle.Teal, Color.white);
+        if (c.Slider_Scale.handleRect is { } knob && knob.GetComponent<Image>() is { } img) img.color = MenuStyle.Slate;
+        c.Text_ScaleValue = Text(card, "ScaleValue", "", 36, TextAnchor.MiddleRight, TopRight, new Vector2(-80f, -830f), new Vector2(170f, 60f), MenuStyle.SoftInk, bold: true);
         foreach (Toggle t in new[] { c.Toggle_ToneDown, c.Toggle_FocusPause })
             if (t.targetGraphic is Image box) { box.color = MenuStyle.Track; box.sprite = MenuStyle.Rounded; }
 
@@ -146,6 +153,19 @@ public sealed class ControlsSettings : MonoBehaviour
             }
         if (Toggle_ToneDown) Toggle_ToneDown!.SetIsOnWithoutNotify(GameSettings.ToneDownFlashes);
         if (Toggle_FocusPause) Toggle_FocusPause!.SetIsOnWithoutNotify(GameSettings.PauseOnFocusLoss);
+        float scale = GameSettings.InterfaceScale;
+        if (Slider_Scale) Slider_Scale!.SetValueWithoutNotify(scale);
+        if (Text_ScaleValue) Text_ScaleValue!.text = ScaleLabel(scale);
+    }
+
+    /// <summary>"150 %".</summary>
+    public static string ScaleLabel(float scale) => MathF.Round(scale * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " %";
+
+    public void OnScale(float value)
+    {
+        // Whole steps of 10 %: a slider dragged by a mouse does not leave 137 %.
+        GameSettings.InterfaceScale = MathF.Round(value * 10f) / 10f;
+        if (Text_ScaleValue) Text_ScaleValue!.text = ScaleLabel(GameSettings.InterfaceScale);
     }
 
     public void OnSmoothing(AimSmoothing s)

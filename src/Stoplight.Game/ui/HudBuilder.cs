@@ -79,10 +79,13 @@ public static class HudBuilder
 
         Button pause = Button(play, "Btn_Settings", "II", TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f),
             () => ui.Show_Settings(true), Chip, 48, Color.white, Sprite.Shape(SpriteShape.RoundedRectangle));
-        _ = pause;
         // The rules, on demand: the level stands still while they are read.
-        Button(play, "Btn_Rules", "?", TopRight, new Vector2(-150f, -30f), new Vector2(100f, 100f),
+        Button rulesButton = Button(play, "Btn_Rules", "?", TopRight, new Vector2(-150f, -30f), new Vector2(100f, 100f),
             ui.Show_Rules, Chip, 56, Color.white, Sprite.Shape(SpriteShape.RoundedRectangle));
+
+        HudScale hudScale = canvas.gameObject.AddComponent<HudScale>();
+        foreach (Component part in new Component[] { timer, badge, bullets, ui.ReloadObj.transform, kills, scopeButton, pause, rulesButton })
+            if (part.GetComponent<RectTransform>() is { } rt) hudScale.Parts.Add(rt);
 
         BuildInstructions(canvas, ui);
         BuildSettings(canvas, ui);

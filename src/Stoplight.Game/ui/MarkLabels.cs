@@ -48,8 +48,8 @@ public sealed class MarkLabels : MonoBehaviour
         float scale = Canvas ? Canvas.scaleFactor : 1f;
         if (scale <= 0f) scale = 1f;
         // Only over the level in play: a result or settings page covers the field, numbers and all.
-        UIController ui = UIController.Instance;
-        bool inPlay = ui && ui.PlayareaObj && ui.PlayareaObj.activeInHierarchy;
+        UIController hud = UIController.Instance;
+        bool inPlay = hud && hud.PlayareaObj && hud.PlayareaObj.activeInHierarchy;
         if (cam is not null)
         {
             foreach (AIPlayer ai in FindObjectsOfType<AIPlayer>())
@@ -68,7 +68,8 @@ public sealed class MarkLabels : MonoBehaviour
         }
         Vector2 size = Canvas ? Canvas.size : new Vector2(1920f, 1080f);
         bool zoomed = SniperController.Instance && SniperController.Instance.IsinZoom;
-        Place(_marks, size, zoomed);
+        float ui = GameSettings.InterfaceScale;
+        Place(_marks, size, zoomed, ui);
 
         for (int i = 0; i < Chips.Count; i++)
         {
@@ -77,7 +78,8 @@ public sealed class MarkLabels : MonoBehaviour
             if (chip.gameObject.activeSelf != on) chip.gameObject.SetActive(on);
             if (!on) continue;
             (AIPlayer ai, Vector2 at) = _marks[i];
-            chip.rectTransform.anchoredPosition = at - new Vector2(LabelWidth * 0.5f, 0f);
+            chip.transform.localScale = new Vector3(ui, ui, 1f);
+            chip.rectTransform.anchoredPosition = at - new Vector2(LabelWidth * 0.5f * ui, 0f);
             string text = ai.Text_ID.text;
             if (Numbers[i].text != text) Numbers[i].text = text;
         }
@@ -94,27 +96,29 @@ public sealed class MarkLabels : MonoBehaviour
     /// Lays the labels out (bottom-centre points, canvas units): off-screen ones are kept at the
     /// edge, zoomed ones inside the scope circle, and overlapping ones pushed apart upwards.
     /// </summary>
-    public static void Place(List<(AIPlayer ai, Vector2 at)> marks, Vector2 canvasSize, bool zoomed)
+    public static void Place(List<(AIPlayer ai, Vector2 at)> marks, Vector2 canvasSize, bool zoomed, float scale = 1f)
     {
+        float w = LabelWidth * scale, h = LabelHeight * scale;
         Vector2 centre = canvasSize * 0.5f;
         for (int i = 0; i < marks.Count; i++)
         {
             Vector2 at = marks[i].at;
             if (zoomed)
             {
-                Vector2 off = at + new Vector2(0f, LabelHeight * 0.5f) - centre;
-                if (off.magnitude > ScopeClampRadius) at = centre + off.normalized * ScopeClampRadius - new Vector2(0f, LabelHeight * 0.5f);
+                Vector2 off = at + new Vector2(0f, h * 0.5f) - centre;
+                if (off.magnitude > ScopeClampRadius) at = centre + off.normalized * ScopeClampRadius - new Vector2(0f, h * 0.5f);
             }
-            at.x = Mathf.Clamp(at.x, LabelWidth * 0.5f, canvasSize.x - LabelWidth * 0.5f);
-            at.y = Mathf.Clamp(at.y, 0f, canvasSize.y - LabelHeight);
+            at.x = Mathf.Clamp(at.x, w * 0.5f, canvasSize.x - w * 0.5f);
+            at.y = Mathf.Clamp(at.y, 0f, canvasSize.y - h);
             marks[i] = (marks[i].ai, at);
         }
-        Separate(marks);
+        Separate(marks, scale);
     }
 
     /// <summary>Pushes overlapping labels apart: lowest first, each one that overlaps a placed one goes up above it.</summary>
-    public static void Separate(List<(AIPlayer ai, Vector2 at)> marks)
+    public static void Separate(List<(AIPlayer ai, Vector2 at)> marks, float scale = 1f)
     {
+        float w = LabelWidth * scale, h = LabelHeight * scale;
         marks.Sort((a, b) => a.at.y.CompareTo(b.at.y) != 0 ? a.at.y.CompareTo(b.at.y) : a.at.x.CompareTo(b.at.x));
         for (int i = 1; i < marks.Count; i++)
         {
@@ -126,9 +130,9 @@ public sealed class MarkLabels : MonoBehaviour
                 for (int j = 0; j < i; j++)
                 {
                     Vector2 other = marks[j].at;
-                    if (MathF.Abs(at.x - other.x) < LabelWidth + 4f && MathF.Abs(at.y - other.y) < LabelHeight + 4f)
+                    if (MathF.Abs(at.x - other.x) < w + 4f && MathF.Abs(at.y - other.y) < h + 4f)
                     {
-                        at.y = other.y + LabelHeight + 4f;
+                        at.y = other.y + h + 4f;
                         moved = true;
                     }
                 }

@@ -88,6 +88,7 @@ public sealed class MouseAimTests
             PlayerPrefs.Open(dir);
             GameSettings.AimSmoothing = AimSmoothing.Light;
             GameSettings.FireMode = FireMode.Click;
+            GameSettings.InterfaceScale = 1.5f;
             Assert.True(KeyBindings.Set(GameAction.Fire, KeyCode.F));
             // Taking the pause key swaps: pause gets the scope's old key.
             Assert.True(KeyBindings.Set(GameAction.Scope, KeyCode.P));
@@ -100,6 +101,7 @@ public sealed class MouseAimTests
             PlayerPrefs.Open(dir);
             Assert.Equal(AimSmoothing.Light, GameSettings.AimSmoothing);
             Assert.Equal(FireMode.Click, GameSettings.FireMode);
+            Assert.Equal(1.5f, GameSettings.InterfaceScale);
             Assert.Equal(KeyCode.F, KeyBindings.Get(GameAction.Fire));
             Assert.Equal(KeyCode.P, KeyBindings.Get(GameAction.Scope));
             Assert.Equal(KeyCode.E, KeyBindings.Get(GameAction.Pause));
@@ -108,6 +110,7 @@ public sealed class MouseAimTests
             GameSettings.ResetToDefaults();
             Assert.Equal(AimSmoothing.Off, GameSettings.AimSmoothing);
             Assert.Equal(FireMode.Drag, GameSettings.FireMode);
+            Assert.Equal(1f, GameSettings.InterfaceScale);
             foreach (GameAction a in KeyBindings.Actions) Assert.Equal(KeyBindings.Default(a), KeyBindings.Get(a));
         }
         finally
@@ -127,6 +130,24 @@ public sealed class MouseAimTests
         PlayerPrefs.UseMemory();
         PlayerPrefs.SetInt(KeyBindings.PrefKey(GameAction.Pause), stored);
         Assert.Equal(KeyCode.P, KeyBindings.Get(GameAction.Pause));
+    }
+
+    [Fact]
+    public void At_double_interface_scale_the_corner_pieces_grow_without_running_into_each_other()
+    {
+        (HeadlessHost host, _, HudParts hud) = ScopeScene(FireMode.Drag);
+        GameSettings.InterfaceScale = 2f;
+        host.RunFrame();
+        Rect Of(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+        Rect pause = Of("Btn_Settings"), rules = Of("Btn_Rules"), timer = Of("TimerTxt"), badge = Of("LightBadge");
+        Assert.Equal(2f, hud.TimerText.transform.localScale.x);
+        foreach ((Rect a, Rect b) in new[] { (pause, rules), (pause, timer), (rules, timer), (timer, badge) })
+            Assert.False(a.Overlaps(b), $"{a} overlaps {b}");
+        // Out of range values are held to 100-200 %.
+        GameSettings.InterfaceScale = 9f;
+        Assert.Equal(2f, GameSettings.InterfaceScale);
+        PlayerPrefs.SetFloat(GameSettings.InterfaceScaleKey, float.NaN);
+        Assert.Equal(1f, GameSettings.InterfaceScale);
     }
 
     private static (HeadlessHost, CameraController_Sniper, HudParts) ScopeScene(FireMode mode)
