@@ -1,0 +1,64 @@
+namespace Stoplight.Game.Tests.Core;
+
+/// <summary>The level's targets and score as every level scene sets them up.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class LevelTargetsTests
+{
+    [Theory]
+    [InlineData(SceneNames.LevelRun, typeof(GameManager), ShotRuleKind.Runners)]
+    [InlineData(SceneNames.InGameFinal, typeof(GameManager), ShotRuleKind.Runners)]
+    [InlineData(SceneNames.LevelJail, typeof(GameManager_Candy), ShotRuleKind.Runners)]
+    [InlineData(SceneNames.LevelParachute, typeof(GameManager_Parachute), ShotRuleKind.Untagged)]
+    [InlineData(SceneNames.LevelRoad, typeof(GameManager_Road), ShotRuleKind.Untagged)]
+    [InlineData(SceneNames.LevelTower, typeof(GameManager_StairCase), ShotRuleKind.Runners)]
+    [InlineData(SceneNames.LevelWater, typeof(GameManager_Water), ShotRuleKind.Runners)]
+    [InlineData(SceneNames.LevelMirror, typeof(GameManager_Mirror), ShotRuleKind.GlassBridge)]
+    public void Each_level_scene_gives_its_controller_its_manager_as_the_targets(string scene, Type manager, ShotRuleKind rule)
+    {
+        var host = new HeadlessHost(1);
+        PlayerPrefs.UseMemory();
+        GameLaunch.Register();
+        GameLaunch.OpenFirstScene(scene);
+        host.RunSeconds(8);
+
+        ILevelTargets? targets = GameController.Instance.Targets;
+        Assert.NotNull(targets);
+        Assert.IsType(manager, targets);
+        Assert.Single(Object.FindObjectsOfType<LevelTargets>());
+        Assert.Equal(rule, targets.Rule);
+        // Every runner the level made is one of its targets (vehicles on the road).
+        foreach (AIPlayer runner in Object.FindObjectsOfType<AIPlayer>())
+            if (!runner.IsGaurd && !runner.PlayerDied && !runner.ReachedToFinishLine && scene != SceneNames.LevelRoad)
+                Assert.True(targets.IsTarget(runner), runner.name);
+        Assert.True(targets.Remaining > 0);
+    }
+
+    [Fact]
+    public void The_score_counts_and_tells_until_the_level_ends_then_stands()
+    {
+        var score = new LevelScore();
+        var told = new List<string>();
+        score.Fired += _ => told.Add("shot");
+        score.Headshot += _ => told.Add("head");
+        score.Eliminated += _ => told.Add("kill");
+        score.WrongHit += _ => told.Add("wrong");
+        var hit = new ScoreHit(null!, Vector3.zero, false);
+
+        score.RecordShot(hit);
+        score.RecordHeadshot(hit);
+        score.RecordElimination(hit);
+        score.RecordShot(hit);
+        score.RecordElimination(hit, paid: false);
+        score.Close();
+        score.RecordShot(hit);
+        score.RecordWrongHit(hit);
+        score.RecordElimination(hit);
+
+        Assert.Equal(["shot", "head", "kill", "shot", "kill"], told);
+        Assert.Equal(2, score.Shots);
+        Assert.Equal(2, score.Eliminations);
+        Assert.Equal(1, score.PaidEliminations);
+        Assert.Equal(0, score.WrongHits);
+        Assert.Equal(LevelScore.CoinsPerHeadshot + LevelScore.CoinsPerElimination, score.Payout);
+    }
+}
