@@ -89,6 +89,7 @@ internal sealed class Lifecycle
         bool now = go.ComputeActiveInHierarchy();
         if (now == go.ActiveInHierarchyCache) return;
         go.ActiveInHierarchyCache = now;
+        go.Registry?.Changed();
         List<Component> comps = go.Components;
         if (now)
         {

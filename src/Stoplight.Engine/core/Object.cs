@@ -86,12 +86,8 @@ public abstract class Object
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
-        var list = new List<T>();
-        foreach (GameObject go in EngineLoop.Current.Objects.All)
-        {
-            if (!includeInactive && !go.activeInHierarchy) continue;
-            go.CollectComponents(list);
-        }
-        return list.ToArray();
+        // The scan is kept until the scene changes shape; each caller gets its own copy to keep.
+        T[] found = EngineLoop.Current.Objects.OfType<T>(includeInactive);
+        return found.Length == 0 ? found : (T[])found.Clone();
     }
 }

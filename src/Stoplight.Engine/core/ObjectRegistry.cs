@@ -9,7 +9,33 @@ internal sealed class ObjectRegistry
 {
     private readonly List<GameObject> _all = new(1024);
     private readonly Dictionary<string, List<GameObject>> _byName = new(1024, StringComparer.Ordinal);
+    // Whole-scene searches by component type, kept until an object, a component or an active flag changes.
+    private readonly Dictionary<(Type, bool), Array> _byType = new();
+    private int _shapeVersion, _byTypeVersion;
     private bool _dirty;
+
+    /// <summary>Something a search by type could see changed: an object or component came or went, or an object was shown or hidden.</summary>
+    public void Changed() => _shapeVersion++;
+
+    /// <summary>The live components of type <typeparamref name="T"/> on (active) objects, in creation order; a shared array, not to be changed.</summary>
+    public T[] OfType<T>(bool includeInactive) where T : class
+    {
+        if (_byTypeVersion != _shapeVersion)
+        {
+            _byType.Clear();
+            _byTypeVersion = _shapeVersion;
+        }
+        if (_byType.TryGetValue((typeof(T), includeInactive), out Array? cached)) return (T[])cached;
+        var list = new List<T>();
+        foreach (GameObject go in All)
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            go.CollectComponents(list);
+        }
+        T[] found = list.ToArray();
+        _byType[(typeof(T), includeInactive)] = found;
+        return found;
+    }
 
     public List<GameObject> All
     {
@@ -22,6 +48,7 @@ internal sealed class ObjectRegistry
 
     public void Add(GameObject go)
     {
+        _shapeVersion++;
         _all.Add(go);
         go.Registry = this;
         Bucket(go.name).Add(go);
@@ -48,6 +75,7 @@ internal sealed class ObjectRegistry
     public void Removed(GameObject go)
     {
         _dirty = true;
+        _shapeVersion++;
         Unlist(go, go.name);
     }
 
@@ -112,6 +140,7 @@ internal sealed class Destroyer
         EngineLoop.Current.Lifecycle.Retire(c);
         c.IsDestroyed = true;
         c.gameObject.Components.Remove(c);
+        EngineLoop.Current.Objects.Changed();
         if (c is Rigidbody) PhysicsWorld.BodiesChanged();
     }
 

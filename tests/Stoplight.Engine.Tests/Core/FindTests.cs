@@ -97,6 +97,40 @@ public sealed class FindTests
         Assert.Empty(host.Loop.ObjectsNamed("none"));
     }
 
+    [Fact]
+    public void Find_objects_of_type_follows_every_change_between_calls()
+    {
+        HeadlessHost host = Host();
+        Probe Make(string n) => new GameObject(n).AddComponent<Probe>();
+        Probe a = Make("a"), b = Make("b");
+        string Names() => string.Join(",", Object.FindObjectsOfType<Probe>().Select(p => p.name));
+        Assert.Equal("a,b", Names());
+
+        // A copy each time: a caller changing its array changes nothing for the next.
+        Probe[] mine = Object.FindObjectsOfType<Probe>();
+        mine[0] = null!;
+        Assert.Equal("a,b", Names());
+
+        b.gameObject.SetActive(false);
+        Assert.Equal("a", Names());
+        Assert.Equal("a,b", string.Join(",", Object.FindObjectsOfType<Probe>(includeInactive: true).Select(p => p.name)));
+        var parent = new GameObject("parent");
+        a.transform.SetParent(parent.transform);
+        parent.SetActive(false);
+        Assert.Equal("", Names());
+        parent.SetActive(true);
+        b.gameObject.SetActive(true);
+        // A second component on an older object comes before a newer object's.
+        Make("c");
+        a.gameObject.AddComponent<Probe>();
+        Assert.Equal("a,a,b,c", Names());
+
+        Object.Destroy(a.gameObject.GetComponents<Probe>()[1]);
+        Object.Destroy(b.gameObject);
+        host.RunFrame();
+        Assert.Equal("a,c", Names());
+    }
+
     [Theory]
     [InlineData("top/mid/leaf", true)]
     [InlineData("/top/mid/leaf", true)]
