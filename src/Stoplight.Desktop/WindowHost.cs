@@ -116,7 +116,7 @@ internal sealed class WindowHost : IDisposable
             {
                 shotProblem = Screenshot.Save(o.Screenshot);
                 if (shotProblem is null) Log.Info($"Screenshot saved to {Path.GetFullPath(o.Screenshot)}");
-                else Log.Error($"Can't save the screenshot to '{o.Screenshot}': {shotProblem}");
+                else Log.Alert($"Can't save the screenshot to '{o.Screenshot}': {shotProblem}"); // past the debug switch
             }
             Raylib.EndDrawing();
             AfterSceneChange();
