@@ -77,4 +77,29 @@ public sealed class HumanPlayerTests
         Assert.NotEmpty(bot.ShotErrors);
         Assert.All(bot.ShotErrors, e => Assert.InRange(e, 0f, 4f));
     }
+
+    [Theory]
+    [InlineData(FireMode.Drag)]
+    [InlineData(FireMode.Click)]
+    public void The_perfect_bot_wins_the_run_level_in_both_fire_modes(FireMode mode)
+    {
+        var host = new HeadlessHost(3);
+        PlayerPrefs.UseMemory();
+        GameSettings.FireModeOverride = mode;
+        GameLaunch.Register();
+        GameLaunch.OpenFirstScene("Level_Run");
+        IAutoPlayer bot = GameLaunch.CreateBot("perfect");
+        var recorder = new RunRecorder(bot);
+        for (int i = 0, limit = host.FramesFor(120); i < limit && !recorder.Finished; i++)
+        {
+            bot.BeforeFrame();
+            recorder.BeginFrame();
+            host.RunFrame();
+            recorder.EndFrame();
+        }
+        RunReport report = recorder.BuildFinal();
+        Assert.Equal(RunReport.OutcomeComplete, report.Outcome);
+        Assert.True(report.Kills > 0);
+        Assert.Equal(0, report.WrongHits);
+    }
 }
