@@ -194,12 +194,12 @@ public sealed class Animator : MonoBehaviour
         AnimatorController? c = _controller;
         if (c is null) return;
         if (_state is null) { EnterDefault(); if (_state is null) return; }
-        if (TryTransition(c.AnyStateTransitions) || TryTransition(c.TransitionsFrom(_state.name))) return;
+        if (TryTransition(c, c.AnyStateTransitions) || TryTransition(c, c.TransitionsFrom(_state.name))) return;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Advance(dt * _speed * _state.speed);
     }
 
-    private bool TryTransition(List<AnimatorTransition>? list)
+    private bool TryTransition(AnimatorController controller, List<AnimatorTransition>? list)
     {
         if (list is null) return false;
         for (int i = 0; i < list.Count; i++)
@@ -208,10 +208,10 @@ public sealed class Animator : MonoBehaviour
             // A condition that still holds would restart the state every frame; only a trigger replays it.
             if (!t.HasTrigger && _state is not null && t.to == _state.name) continue;
             if (!Holds(t)) continue;
-            AnimatorState? target = _controller!.GetState(t.to);
+            AnimatorState? target = controller.GetState(t.to);
             if (target is null)
             {
-                if (FirstWarning(t.to, StateKey)) Log.Warning($"Animator on '{ObjectName}': controller '{_controller.name}' has no state '{t.to}'.");
+                if (FirstWarning(t.to, StateKey)) Log.Warning($"Animator on '{ObjectName}': controller '{controller.name}' has no state '{t.to}'.");
                 continue;
             }
             for (int k = 0; k < t.conditions.Count; k++)
@@ -296,10 +296,11 @@ public sealed class Animator : MonoBehaviour
     {
         _state = null;
         _stateTime = 0f;
-        string? d = _controller?.defaultState;
-        if (d is null) return;
-        AnimatorState? s = _controller!.GetState(d);
-        if (s is null) { if (FirstWarning(d, StateKey)) Log.Warning($"Animator on '{ObjectName}': default state '{d}' is not a state of '{_controller.name}'."); }
+        AnimatorController? controller = _controller;
+        string? d = controller?.defaultState;
+        if (controller is null || d is null) return;
+        AnimatorState? s = controller.GetState(d);
+        if (s is null) { if (FirstWarning(d, StateKey)) Log.Warning($"Animator on '{ObjectName}': default state '{d}' is not a state of '{controller.name}'."); }
         else Enter(s, 0f);
     }
 

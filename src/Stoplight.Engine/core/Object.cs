@@ -37,23 +37,23 @@ public abstract class Object
     /// <summary>Removes the object (or component) at the end of this frame, or after <paramref name="t"/> seconds.</summary>
     public static void Destroy(Object? obj, float t = 0f)
     {
-        if (!obj) return;
-        EngineLoop.Current.Destroyer.Schedule(obj!, t);
+        if (!obj.IsAlive()) return;
+        EngineLoop.Current.Destroyer.Schedule(obj, t);
     }
 
     /// <summary>Removes at once; only for tools and tests, game code uses <see cref="Destroy"/>.</summary>
     public static void DestroyImmediate(Object? obj)
     {
-        if (!obj) return;
-        EngineLoop.Current.Destroyer.DestroyNow(obj!);
+        if (!obj.IsAlive()) return;
+        EngineLoop.Current.Destroyer.DestroyNow(obj);
     }
 
     /// <summary>Marks the object's root to survive scene changes.</summary>
     public static void DontDestroyOnLoad(Object? obj)
     {
         GameObject? go = obj switch { GameObject g => g, Component c => c.gameObject, _ => null };
-        if (!go) return;
-        go!.transform.root.gameObject.MoveToScene(EngineLoop.Current.Scenes.DontDestroyScene);
+        if (!go.IsAlive()) return;
+        go.transform.root.gameObject.MoveToScene(EngineLoop.Current.Scenes.DontDestroyScene);
     }
 
     public static GameObject Instantiate(Template template) => template.Create(null, null, null, false);

@@ -36,7 +36,7 @@ internal sealed class Registry<T> where T : class, IRegistryItem
         T last = _items[--Count];
         _items[slot] = last;
         last.RegistrySlot = slot;
-        _items[Count] = null!;
+        _items[Count] = null!;   // past Count: never read, cleared so the removed item can be collected
         item.RegistrySlot = -1;
     }
 

@@ -87,8 +87,8 @@ public sealed class NavMeshAgent : MonoBehaviour
     public bool CalculatePath(Vector3 targetPosition, NavMeshPath result)
     {
         result.ClearCorners();
-        if (!isOnNavMesh) return false;
-        result.status = NavMesh.area!.FindPath(transform.position, targetPosition, radius, result.Corners);
+        if (!isOnNavMesh || NavMesh.area is not { } area) return false;
+        result.status = area.FindPath(transform.position, targetPosition, radius, result.Corners);
         return result.status != NavMeshPathStatus.PathInvalid;
     }
 

@@ -16,6 +16,7 @@ public struct RaycastHit
     {
         get
         {
+            // Only a hit that was not made (a default value) has no collider; casts fill in every hit they return.
             if (Collider is null) return null!;
             Rigidbody? rb = Collider.attachedRigidbody;
             return rb is not null ? rb.transform : Collider.transform;

@@ -304,13 +304,13 @@ public sealed class TweenHandle
     {
         Vector3 v = current;
         Transform? target = _args.target;
-        if (target)
+        if (target.IsAlive())
         {
             v = kind switch
             {
-                TweenKind.Move => _local ? target!.localPosition : target!.position,
-                TweenKind.Rotate => _local ? target!.localEulerAngles : target!.eulerAngles,
-                _ => target!.localScale,
+                TweenKind.Move => _local ? target.localPosition : target.position,
+                TweenKind.Rotate => _local ? target.localEulerAngles : target.eulerAngles,
+                _ => target.localScale,
             };
         }
         Vector3? given = kind switch { TweenKind.Move => _args.position, TweenKind.Rotate => _args.rotation, _ => _args.scale };

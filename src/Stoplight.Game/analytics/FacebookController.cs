@@ -8,13 +8,14 @@ public sealed class FacebookController : MonoBehaviour
 {
     public const string NotAvailable = "Social log-in is not available";
 
-    public static FacebookController instance = null!;
+    /// <summary>The live controller, or null before the boot scene made one.</summary>
+    public static FacebookController? instance;
 
     private static ISocialKit s_kit = UnavailableSocialKit.Instance;
 
     static FacebookController() => EngineState.RegisterReset(() =>
     {
-        instance = null!;
+        instance = null;
         s_kit = UnavailableSocialKit.Instance;
     });
 

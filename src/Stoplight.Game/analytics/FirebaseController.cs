@@ -7,13 +7,14 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class FirebaseController : MonoBehaviour
 {
-    public static FirebaseController Instance = null!;
+    /// <summary>The live controller, or null before the boot scene made one (a scene opened on its own).</summary>
+    public static FirebaseController? Instance;
 
     private static IAnalyticsService s_service = new MemoryAnalyticsService();
 
     static FirebaseController() => EngineState.RegisterReset(() =>
     {
-        Instance = null!;
+        Instance = null;
         s_service = new MemoryAnalyticsService();
     });
 
@@ -87,13 +88,15 @@ public sealed class FirebaseController : MonoBehaviour
     /// <summary>Records <paramref name="_log"/> with one parameter, or drops it while the service is not ready or absent.</summary>
     public static void LogFirebaseEvent(string _log, string paramname, string value)
     {
-        FirebaseController? live = Instance ? Instance : null;
-        bool ready = live is not null && live.IsFirebaseInitialized;
+        FirebaseController? live = Instance;
+        // The service is set before the ready flag, so a ready controller has it.
+        IAnalyticsService? app = live.IsAlive() && live.IsFirebaseInitialized ? live.app : null;
+        bool ready = app is not null;
         Log.Info("------ LogFirebaseEvent IsFirebaseInitialized=" + ready + " " + _log);
-        if (!ready) return;
+        if (app is null) return;
         try
         {
-            live!.app!.LogEvent(_log, paramname, value);
+            app.LogEvent(_log, paramname, value);
         }
         catch (Exception ex)
         {
@@ -125,10 +128,11 @@ public sealed class FirebaseController : MonoBehaviour
     /// <summary>Reports a caught exception to crash reporting, when it is ready.</summary>
     public static void ReportNonFatal(Exception ex)
     {
-        if (!Instance || !Instance.IsFirebaseInitialized || Instance.app is null) return;
+        FirebaseController? live = Instance;
+        if (!live.IsAlive() || !live.IsFirebaseInitialized || live.app is not { } app) return;
         try
         {
-            Instance.app.LogException(ex);
+            app.LogException(ex);
         }
         catch (Exception inner)
         {

@@ -24,7 +24,9 @@ public sealed class AnalyticsTests
         using var f = new PublisherFixture(beforeLoad: () => FirebaseController.Service = service);
         FirebaseController.LogFirebaseEvent("Admob_INT_Request", "", "");
         Assert.Empty(service.Events);
-        Assert.False(FirebaseController.Instance.IsFirebaseInitialized);
+        FirebaseController? live = FirebaseController.Instance;
+        Assert.NotNull(live);
+        Assert.False(live.IsFirebaseInitialized);
         Assert.Contains("Could not resolve all Firebase dependencies: UnavailableMissing", f.Errors());
     }
 
@@ -37,8 +39,10 @@ public sealed class AnalyticsTests
             var service = new FileAnalyticsService(dir);
             using var f = new PublisherFixture(beforeLoad: () => FirebaseController.Service = service);
             FirebaseController.LogFirebaseEvent("Admob_BAN_Request", "", "");
-            FirebaseController.Instance.LogCaughtException();
-            Assert.Throws<InvalidOperationException>(FirebaseController.Instance.ThrowUncaughtException);
+            FirebaseController? live = FirebaseController.Instance;
+            Assert.NotNull(live);
+            live.LogCaughtException();
+            Assert.Throws<InvalidOperationException>(live.ThrowUncaughtException);
 
             string[] lines = File.ReadAllLines(Path.Combine(dir, FileAnalyticsService.FileName));
             Assert.Equal(2, lines.Length);
@@ -58,7 +62,9 @@ public sealed class AnalyticsTests
     {
         using var f = new PublisherFixture();
         Assert.True(f.Logged("Failed to Initialize the Facebook SDK"));
-        FacebookController.instance.FBLogIn();
+        FacebookController? social = FacebookController.instance;
+        Assert.NotNull(social);
+        social.FBLogIn();
         Assert.True(f.Logged(FacebookController.NotAvailable));
     }
 

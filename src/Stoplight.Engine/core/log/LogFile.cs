@@ -65,10 +65,11 @@ internal sealed class LogFile : IDisposable
             {
                 if (_length >= MaxBytes) RotateShared();
                 if (_fd >= 0) Libc.WriteAll(_fd, line);
-                else
+                // Open means a descriptor or a stream, so the stream is here when there is no descriptor.
+                else if (_stream is { } stream)
                 {
-                    _stream!.Write(line);
-                    _stream.Flush();
+                    stream.Write(line);
+                    stream.Flush();
                 }
                 _length += line.Length;
             }
