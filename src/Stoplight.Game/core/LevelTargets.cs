@@ -59,6 +59,9 @@ public interface ILevelTargets
 
     /// <summary>After <see cref="Remove"/> and the score: the manager checks the outcome and the next marks, then the kind's own death.</summary>
     void Eliminated(AIPlayer runner);
+
+    /// <summary>One physics step of a living runner of a kind the runner does not move itself.</summary>
+    void MoveRunner(AIPlayer runner, float dt);
 }
 
 /// <summary>The shared base of the level managers: the target questions answered from their lists.</summary>
@@ -78,6 +81,7 @@ public abstract class LevelTargets : MonoBehaviour, ILevelTargets
     public virtual void Register(AIPlayer runner) { }
     public virtual bool Remove(AIPlayer runner) => false;
     public virtual void Eliminated(AIPlayer runner) { }
+    public virtual void MoveRunner(AIPlayer runner, float dt) { }
 
     protected static GameObject? Live(GameObject? go) => go ? go : null;
 }

@@ -314,6 +314,11 @@ public sealed partial class AIPlayer : MonoBehaviour
                     CheckforLoop();
                 }
                 break;
+            default:
+                // A kind without a branch here (the water riders, carried by their boats; a new
+                // kind) moves its runners from its own manager.
+                Targets?.MoveRunner(this, dt);
+                break;
         }
     }
 

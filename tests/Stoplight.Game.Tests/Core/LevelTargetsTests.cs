@@ -62,3 +62,73 @@ public sealed class LevelTargetsTests
         Assert.Equal(LevelScore.CoinsPerHeadshot + LevelScore.CoinsPerElimination, score.Payout);
     }
 }
+
+/// <summary>
+/// A level kind the game does not have, made only of a manager on the targets interface: its spawn
+/// point makes a runner, the runner registers, moves and dies through the manager, and the score and
+/// the level's end follow, with no line of the runner, spawn point or score knowing the kind.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class EighthLevelKindTests
+{
+    private sealed class Sliders : LevelTargets
+    {
+        public readonly List<AIPlayer> Living = new();
+        public readonly List<AIPlayer> Marked = new();
+        public int Moves;
+        public override int Remaining => Living.Count;
+        public override bool IsMarked(Object target) => target is AIPlayer ai && Marked.Contains(ai);
+        public override bool IsTarget(Object target) => target is AIPlayer ai && Living.Contains(ai);
+        public override Template? RunnerTemplate { get; } = new("Slider", root => RunLevelFixture.BuildRunner(root, 120));
+        public override void Register(AIPlayer runner)
+        {
+            Living.Add(runner);
+            Marked.Add(runner);
+        }
+        public override bool Remove(AIPlayer runner)
+        {
+            Living.Remove(runner);
+            return Marked.Remove(runner);
+        }
+        public override void Eliminated(AIPlayer runner)
+        {
+            if (Living.Count == 0) GameController.Instance.TryEndLevel(e_GameState.LC);
+        }
+        public override void MoveRunner(AIPlayer runner, float dt)
+        {
+            Moves++;
+            runner.transform.position += Vector3.right * dt;
+        }
+    }
+
+    [Fact]
+    public void A_new_kind_plays_through_its_manager_alone()
+    {
+        var host = new HeadlessHost(1);
+        PlayerPrefs.UseMemory();
+        SceneManager.SetBuildList([new SceneDefinition("Sliders", () =>
+        {
+            var gcObj = new GameObject("GameController");
+            gcObj.AddComponent<LevelInfo>();
+            GameController gc = gcObj.AddComponent<GameController>();
+            gc.m_LevelType = (e_LevelType)7;
+            gc.Targets = new GameObject("Sliders").AddComponent<Sliders>();
+            new GameObject("Spawn").AddComponent<CreateAIPlayer>().DelayToCreate = 0.1f;
+        })]);
+        host.LoadScene("Sliders");
+        host.RunSeconds(1);
+
+        var kind = (Sliders)GameController.Instance.Targets!;
+        AIPlayer runner = Assert.Single(kind.Living);
+        Assert.True(kind.Moves > 10);
+        Assert.True(runner.transform.position.x > 0.5f);
+
+        runner.KilledByShot = true;
+        runner.StartCoroutine(runner.KillPlayer());
+        host.RunFrames(2);
+
+        Assert.True(runner.PlayerDied);
+        Assert.Equal(1, GameController.Instance.Score.Eliminations);
+        Assert.Equal(e_GameState.LC, GameController.Instance.m_GameState);
+    }
+}
