@@ -183,3 +183,63 @@ public sealed class SettingsPageTests
         Assert.Equal(-normal.y, inverted.y, 3);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class ControlsCardTests
+{
+    [Fact]
+    public void A_key_button_binds_the_next_key_and_Escape_only_cancels_the_binding()
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        Canvas canvas = UiBuild.Canvas("Settings");
+        SettingsPageBuilder.Build(canvas);
+        var back = BackKeyHandler.AddToScene();
+        host.RunFrame();
+        ControlsSettings controls = Object.FindObjectOfType<ControlsSettings>(includeInactive: true)!;
+        controls.gameObject.SetActive(true);
+        host.RunFrame();
+
+        controls.StartCapture(GameAction.Fire);
+        Assert.Equal("PRESS A KEY", controls.KeyLabels[1].text);
+        InputFeed.SetKey(KeyCode.F, true);
+        host.RunFrame();
+        InputFeed.SetKey(KeyCode.F, false);
+        host.RunFrame();
+        Assert.Equal(KeyCode.F, KeyBindings.Get(GameAction.Fire));
+        Assert.Equal("F", controls.KeyLabels[1].text);
+        Assert.False(ControlsSettings.Capturing);
+
+        controls.StartCapture(GameAction.Pause);
+        InputFeed.SetKey(KeyCode.Escape, true);
+        host.RunFrame();
+        InputFeed.SetKey(KeyCode.Escape, false);
+        host.RunFrame();
+        Assert.Equal(KeyCode.P, KeyBindings.Get(GameAction.Pause));
+        Assert.False(ControlsSettings.Capturing);
+        // The card is still open: the Escape went to the binding, not to Back.
+        Assert.True(controls.gameObject.activeInHierarchy);
+        _ = back;
+    }
+
+    [Fact]
+    public void Choices_on_the_card_reach_the_live_sniper_camera_at_once()
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camGo.AddComponent<Camera>();
+        CameraController_Sniper rig = camGo.AddComponent<CameraController_Sniper>();
+        Canvas canvas = UiBuild.Canvas("Settings");
+        SettingsPageBuilder.Build(canvas);
+        host.RunFrame();
+        ControlsSettings controls = Object.FindObjectOfType<ControlsSettings>(includeInactive: true)!;
+
+        controls.OnSmoothing(AimSmoothing.Touch);
+        controls.OnFireMode(FireMode.Click);
+        Assert.Equal(AimSmoothing.Touch, rig.Smoothing);
+        Assert.Equal(FireMode.Click, rig.Mode);
+        Assert.Equal(AimSmoothing.Touch, GameSettings.AimSmoothing);
+        Assert.Equal(FireMode.Click, GameSettings.FireMode);
+    }
+}
