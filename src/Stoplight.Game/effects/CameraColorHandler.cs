@@ -6,20 +6,22 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class CameraColorHandler : MonoBehaviour
 {
-    public static CameraColorHandler Instance = null!;
+    /// <summary>The painter on the level's camera, or null in a scene without one.</summary>
+    public static CameraColorHandler? Instance;
 
-    static CameraColorHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static CameraColorHandler() => EngineState.RegisterReset(() => Instance = null);
 
     protected override void Awake() => Instance = this;
 
     /// <summary>The camera's background and the scene's fog take <see cref="LightingHandler.LevelColor"/>.</summary>
     public void SetCamearColor()
     {
-        if (!LightingHandler.Instance) return;
-        Color level = LightingHandler.Instance.LevelColor;
+        LightingHandler? lighting = LightingHandler.Instance;
+        if (!lighting.IsAlive()) return;
+        Color level = lighting.LevelColor;
         Camera? cam = GetComponent<Camera>();
         if (!cam) cam = Camera.main;
-        if (cam) cam!.backgroundColor = level;
+        if (cam.IsAlive()) cam.backgroundColor = level;
         RenderSettings.fogColor = level;
     }
 }

@@ -9,16 +9,16 @@ public sealed class CoinsPackStatusTrigger : MonoBehaviour
     protected override void OnEnable()
     {
         MeshRenderer? mesh = GetComponent<MeshRenderer>();
-        if (mesh) mesh!.enabled = false;
+        if (mesh.IsAlive()) mesh.enabled = false;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other || !other.CompareTag("Player")) return;
-        if (CoinsPackControllerRef)
+        if (CoinsPackControllerRef.IsAlive())
         {
-            if (IsActivateTrigger) CoinsPackControllerRef!.EnableCoins();
-            else CoinsPackControllerRef!.DisableCoins();
+            if (IsActivateTrigger) CoinsPackControllerRef.EnableCoins();
+            else CoinsPackControllerRef.DisableCoins();
         }
         gameObject.SetActive(false);
     }

@@ -3,9 +3,10 @@ namespace Stoplight.Game;
 /// <summary>The colour of a level: the camera colour handler paints the sky behind the camera and the fog with it on the first frame.</summary>
 public sealed class LightingHandler : MonoBehaviour
 {
-    public static LightingHandler Instance = null!;
+    /// <summary>The level's lighting, or null in a scene without one.</summary>
+    public static LightingHandler? Instance;
 
-    static LightingHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static LightingHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public Color LevelColor = Color.white;
 
@@ -13,6 +14,6 @@ public sealed class LightingHandler : MonoBehaviour
 
     protected override void Start()
     {
-        if (CameraColorHandler.Instance) CameraColorHandler.Instance.SetCamearColor();
+        if (CameraColorHandler.Instance.IsAlive()) CameraColorHandler.Instance.SetCamearColor();
     }
 }

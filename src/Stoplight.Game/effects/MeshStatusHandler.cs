@@ -6,6 +6,6 @@ public sealed class MeshStatusHandler : MonoBehaviour
     protected override void Start()
     {
         MeshRenderer? mesh = GetComponent<MeshRenderer>();
-        if (mesh) mesh!.enabled = false;
+        if (mesh.IsAlive()) mesh.enabled = false;
     }
 }

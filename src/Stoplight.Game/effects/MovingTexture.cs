@@ -10,8 +10,8 @@ public sealed class MovingTexture : MonoBehaviour
 
     protected override void Update()
     {
-        if (!rendererer) return;
-        Material m = rendererer!.material;
+        if (!rendererer.IsAlive()) return;
+        Material m = rendererer.material;
         m.SetTextureOffset("_BaseMap", m.GetTextureOffset("_BaseMap") + moveDirection);
     }
 }

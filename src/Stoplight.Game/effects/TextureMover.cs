@@ -10,6 +10,6 @@ public sealed class TextureMover : MonoBehaviour
 
     protected override void Update()
     {
-        if (textRenderer) textRenderer!.material.SetTextureOffset("_MainTex", new Vector2(0f, scrollSpeed * Time.time));
+        if (textRenderer.IsAlive()) textRenderer.material.SetTextureOffset("_MainTex", new Vector2(0f, scrollSpeed * Time.time));
     }
 }

@@ -26,8 +26,10 @@ public sealed class PlacedComponentsTests
         cam.backgroundColor = Color.black;
         RenderSettings.fogColor = Color.black;
         host.RunFrame();
-        Assert.Equal(LightingHandler.Instance.LevelColor, cam.backgroundColor);
-        Assert.Equal(LightingHandler.Instance.LevelColor, RenderSettings.fogColor);
+        LightingHandler? lighting = LightingHandler.Instance;
+        Assert.NotNull(lighting);
+        Assert.Equal(lighting.LevelColor, cam.backgroundColor);
+        Assert.Equal(lighting.LevelColor, RenderSettings.fogColor);
     }
 
     [Fact]

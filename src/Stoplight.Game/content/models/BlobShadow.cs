@@ -66,12 +66,12 @@ public sealed class BlobShadow : MonoBehaviour
     /// <summary>Finds the ground below and places, sizes and fades the discs; hides them without ground.</summary>
     public void Lay()
     {
-        if (!Source || _material is null) return;
+        if (!Source.IsAlive() || _material is null) return;
         Transform t = transform;
         Transform? parent = t.parent;
-        float scale = parent ? MathF.Abs(parent!.lossyScale.y) : 1f;
+        float scale = parent.IsAlive() ? MathF.Abs(parent.lossyScale.y) : 1f;
         if (scale < 1e-4f) scale = 1f;
-        Vector3 from = Source!.position;
+        Vector3 from = Source.position;
         float feetAbove = SourceHeight * scale;
         float reach = feetAbove + FadeHeight;
         Grounded = Physics.Raycast(from, Vector3.down, out RaycastHit hit, reach, GroundMask, QueryTriggerInteraction.Ignore);

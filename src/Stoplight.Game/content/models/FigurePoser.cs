@@ -9,6 +9,7 @@ public sealed class FigurePoser : MonoBehaviour
 {
     private const float BlendSeconds = 0.15f;
 
+    // Set by FigureBuilder right after it adds the poser, before the first frame.
     public FigureRig Rig = null!;
     public Animator Animator = null!;
 

@@ -3,6 +3,8 @@ namespace Stoplight.Game;
 /// <summary>
 /// The joints and parts of an articulated figure. Every part takes its outline from
 /// <see cref="Skin"/>, so setting the outline colour on the skin's material marks the whole figure.
+/// Only <see cref="FigureBuilder"/> makes a rig, and it sets every part before anything reads one;
+/// hence the parts are not nullable.
 /// </summary>
 public sealed class FigureRig : MonoBehaviour
 {
