@@ -155,7 +155,8 @@ public static class HudBuilder
         RectTransform help = Node(play, "ZoomHelpObj", BottomRight, new Vector2(-420f, 155f), new Vector2(560f, 130f));
         Image bg = Image(help, "Bg", Chip, Middle, Vector2.zero, new Vector2(560f, 130f), Sprite.Shape(SpriteShape.RoundedRectangle));
         bg.raycastTarget = false;
-        Text(help, "Text", "Hold SCOPE, drag to aim,\nrelease to shoot", 34, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(540f, 110f), Color.white, bold: true);
+        Text hint = Text(help, "Text", ZoomHelpText.DragText, 34, TextAnchor.MiddleCenter, Middle, Vector2.zero, new Vector2(540f, 110f), Color.white, bold: true);
+        help.gameObject.AddComponent<ZoomHelpText>().Label = hint;
         Image arrow = Image(help, "Arrow", Gold, Right, new Vector2(36f, 0f), new Vector2(54f, 48f), Sprite.Shape(SpriteShape.Triangle));
         // Turned about its own middle to point at the button.
         arrow.rectTransform.pivot = new Vector2(0.5f, 0.5f);
