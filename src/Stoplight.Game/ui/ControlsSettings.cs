@@ -137,7 +137,7 @@ public sealed class ControlsSettings : MonoBehaviour
         FireMode mode = GameSettings.FireMode;
         for (int i = 0; i < Modes.Length; i++)
             if (ModeButtons[i]) ModeButtons[i].color = Modes[i] == mode ? MenuStyle.Teal : MenuStyle.Slate;
-        if (Text_ModeHelp) Text_ModeHelp!.text = ModeHelp(mode);
+        if (Text_ModeHelp.IsAlive()) Text_ModeHelp.text = ModeHelp(mode);
         for (int i = 0; i < KeyBindings.Actions.Length; i++)
         {
             if (!KeyLabels[i]) continue;
@@ -151,11 +151,11 @@ public sealed class ControlsSettings : MonoBehaviour
                 // The chosen colour is marked in words too: the pick reads without telling colours apart.
                 if (ColourButtons[i].GetComponentInChildren<Text>() is { } t) t.text = (i == colour ? "> " : "") + GameSettings.OutlineColours[i].Name.ToUpperInvariant();
             }
-        if (Toggle_ToneDown) Toggle_ToneDown!.SetIsOnWithoutNotify(GameSettings.ToneDownFlashes);
-        if (Toggle_FocusPause) Toggle_FocusPause!.SetIsOnWithoutNotify(GameSettings.PauseOnFocusLoss);
+        if (Toggle_ToneDown.IsAlive()) Toggle_ToneDown.SetIsOnWithoutNotify(GameSettings.ToneDownFlashes);
+        if (Toggle_FocusPause.IsAlive()) Toggle_FocusPause.SetIsOnWithoutNotify(GameSettings.PauseOnFocusLoss);
         float scale = GameSettings.InterfaceScale;
-        if (Slider_Scale) Slider_Scale!.SetValueWithoutNotify(scale);
-        if (Text_ScaleValue) Text_ScaleValue!.text = ScaleLabel(scale);
+        if (Slider_Scale.IsAlive()) Slider_Scale.SetValueWithoutNotify(scale);
+        if (Text_ScaleValue.IsAlive()) Text_ScaleValue.text = ScaleLabel(scale);
     }
 
     /// <summary>"150 %".</summary>
@@ -165,7 +165,7 @@ public sealed class ControlsSettings : MonoBehaviour
     {
         // Whole steps of 10 %: a slider dragged by a mouse does not leave 137 %.
         GameSettings.InterfaceScale = MathF.Round(value * 10f) / 10f;
-        if (Text_ScaleValue) Text_ScaleValue!.text = ScaleLabel(GameSettings.InterfaceScale);
+        if (Text_ScaleValue.IsAlive()) Text_ScaleValue.text = ScaleLabel(GameSettings.InterfaceScale);
     }
 
     public void OnSmoothing(AimSmoothing s)

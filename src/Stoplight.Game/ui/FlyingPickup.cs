@@ -31,7 +31,7 @@ public static class FlyingPickup
         if (img)
             Tween.ValueTo(coin, 1f, 0f, new TweenArgs { time = 1f, delay = 1f }, a =>
             {
-                if (img) img!.color = new Color(img.color.r, img.color.g, img.color.b, a);
+                if (img.IsAlive()) img.color = new Color(img.color.r, img.color.g, img.color.b, a);
             });
         AudioSource? sound = coin.GetComponent<AudioSource>();
         // The copy goes after 3 s, so the sounds of the last ones are cut off.

@@ -28,7 +28,7 @@ public sealed class HintController : MonoBehaviour
         textAnimator = GetComponent<Animator>();
         if (transform.childCount > 1) text = transform.GetChild(1).GetComponent<Text>()!;
         if (text) text.text = "";
-        if (Backing) Backing!.SetActive(false);
+        if (Backing.IsAlive()) Backing.SetActive(false);
     }
 
     protected override void Update()
@@ -44,7 +44,7 @@ public sealed class HintController : MonoBehaviour
             _covered = false;
             return;
         }
-        if (Backing) Backing!.SetActive(_shown.Length > 0 && !helpUp);
+        if (Backing.IsAlive()) Backing.SetActive(_shown.Length > 0 && !helpUp);
         if (_shown.Length == 0) return;
         // A hint the help panel already said is not said again once the panel goes.
         if (helpUp) _covered = true;
@@ -52,6 +52,6 @@ public sealed class HintController : MonoBehaviour
         _shownFor += Time.deltaTime;
         if (_shownFor < HintSeconds) return;
         text.text = _shown = "";
-        if (Backing) Backing!.SetActive(false);
+        if (Backing.IsAlive()) Backing.SetActive(false);
     }
 }

@@ -24,7 +24,7 @@ public sealed class HudParts
             sniper.Btn_Scope = ScopeButton.gameObject;
             sniper.spr_Scopes = ScopeSprites;
         }
-        if (controller) controller!.TimerTxt = TimerText;
-        if (lights) lights!.GameStateTxt = LightText;
+        if (controller.IsAlive()) controller.TimerTxt = TimerText;
+        if (lights.IsAlive()) lights.GameStateTxt = LightText;
     }
 }

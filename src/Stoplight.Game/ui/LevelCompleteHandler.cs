@@ -131,7 +131,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
         if (LCObj)
         {
             Animator? anim = LCObj.GetComponent<Animator>();
-            if (anim) anim!.enabled = false;
+            if (anim.IsAlive()) anim.enabled = false;
         }
         if (NextBtn)
         {
@@ -203,6 +203,6 @@ public sealed class LevelCompleteHandler : MonoBehaviour
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }

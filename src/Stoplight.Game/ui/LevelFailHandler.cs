@@ -54,7 +54,7 @@ public sealed class LevelFailHandler : MonoBehaviour
     private void ShowCoins()
     {
         Text? label = CoinsObj ? CoinsObj.GetComponent<Text>() : null;
-        if (label) label!.text = "COINS " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label.IsAlive()) label.text = "COINS " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void RetryBtnClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);

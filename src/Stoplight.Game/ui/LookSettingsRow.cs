@@ -51,9 +51,9 @@ public sealed class LookSettingsRow : MonoBehaviour
             if (!img) continue;
             img!.color = Levels[i] == current ? MenuStyle.Teal : MenuStyle.Slate;
         }
-        if (Text_Features) Text_Features!.text = GraphicsQuality.Features(current);
-        if (Toggle_BulletCamera) Toggle_BulletCamera!.SetIsOnWithoutNotify(GraphicsQuality.BulletCamera);
-        if (Toggle_CubeBurst) Toggle_CubeBurst!.SetIsOnWithoutNotify(GraphicsQuality.CubeBurst);
+        if (Text_Features.IsAlive()) Text_Features.text = GraphicsQuality.Features(current);
+        if (Toggle_BulletCamera.IsAlive()) Toggle_BulletCamera.SetIsOnWithoutNotify(GraphicsQuality.BulletCamera);
+        if (Toggle_CubeBurst.IsAlive()) Toggle_CubeBurst.SetIsOnWithoutNotify(GraphicsQuality.CubeBurst);
     }
 
     public void OnQuality(QualityLevel level)

@@ -111,7 +111,7 @@ public sealed class MagicBoxHandler : MonoBehaviour
         {
             BonusObj.SetActive(true);
             Text? label = BonusObj.transform.childCount > 0 ? BonusObj.transform.GetChild(0).GetComponent<Text>() : null;
-            if (label) label!.text = "+" + (coins ? BonusCount * CoinStep : BonusCount).ToString(CultureInfo.InvariantCulture);
+            if (label.IsAlive()) label.text = "+" + (coins ? BonusCount * CoinStep : BonusCount).ToString(CultureInfo.InvariantCulture);
             Tween.Stop(BonusObj);
             BonusObj.transform.localScale = Vector3.one;
             BonusObj.transform.localPosition = BonusStart;
@@ -227,17 +227,17 @@ public sealed class MagicBoxHandler : MonoBehaviour
     private void SetClaimInteractable(bool on)
     {
         Button? b = ClaimBtn ? ClaimBtn.GetComponent<Button>() : null;
-        if (b) b!.interactable = on;
+        if (b.IsAlive()) b.interactable = on;
     }
 
     private void Trigger(string name)
     {
         if (MagicBoxAnimator) MagicBoxAnimator.SetTrigger(name);
-        if (Look) Look!.Play(name);
+        if (Look.IsAlive()) Look.Play(name);
     }
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }

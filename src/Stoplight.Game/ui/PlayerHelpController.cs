@@ -42,12 +42,12 @@ public sealed class PlayerHelpController : MonoBehaviour
     {
         OnContinue = onContinue;
         ActivateHelpText();
-        if (ContinueBtn) ContinueBtn!.SetActive(true);
+        if (ContinueBtn.IsAlive()) ContinueBtn.SetActive(true);
     }
 
     public void ContinueBtnClick()
     {
-        if (ContinueBtn) ContinueBtn!.SetActive(false);
+        if (ContinueBtn.IsAlive()) ContinueBtn.SetActive(false);
         Action? resume = OnContinue;
         OnContinue = null;
         resume?.Invoke();

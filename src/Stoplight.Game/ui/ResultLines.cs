@@ -36,7 +36,7 @@ public sealed class ResultLines : MonoBehaviour
     /// <summary>Called as a result page opens.</summary>
     public void Refresh()
     {
-        if (FailReason) FailReason!.text = FailText(LevelEndCause.Current);
+        if (FailReason.IsAlive()) FailReason.text = FailText(LevelEndCause.Current);
         if (WinSummary)
         {
             LevelScore score = UIController.Instance ? UIController.Instance.Score : new LevelScore();

@@ -7,6 +7,6 @@ public sealed class ResultPage : MonoBehaviour
 
     protected override void OnEnable()
     {
-        if (Lines) Lines!.Refresh();
+        if (Lines.IsAlive()) Lines.Refresh();
     }
 }

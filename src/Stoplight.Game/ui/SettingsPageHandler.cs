@@ -43,9 +43,9 @@ public sealed class SettingsPageHandler : MonoBehaviour
         ShowSlider(Slider_Music, Text_MusicValue, GameSettings.MusicVolume, PercentLabel);
         ShowSlider(Slider_Effects, Text_EffectsValue, GameSettings.EffectsVolume, PercentLabel);
         ShowSlider(Slider_Sensitivity, Text_SensitivityValue, GameSettings.MouseSensitivity, SensitivityLabel);
-        if (Toggle_InvertY) Toggle_InvertY!.SetIsOnWithoutNotify(GameSettings.InvertY);
-        if (Toggle_Fullscreen) Toggle_Fullscreen!.SetIsOnWithoutNotify(DisplaySettings.Fullscreen);
-        if (Toggle_VSync) Toggle_VSync!.SetIsOnWithoutNotify(DisplaySettings.VSync);
+        if (Toggle_InvertY.IsAlive()) Toggle_InvertY.SetIsOnWithoutNotify(GameSettings.InvertY);
+        if (Toggle_Fullscreen.IsAlive()) Toggle_Fullscreen.SetIsOnWithoutNotify(DisplaySettings.Fullscreen);
+        if (Toggle_VSync.IsAlive()) Toggle_VSync.SetIsOnWithoutNotify(DisplaySettings.VSync);
     }
 
     public static string SoundLabel(int value) => value == 1 ? "Sound On" : "Sound Off";
@@ -138,13 +138,13 @@ public sealed class SettingsPageHandler : MonoBehaviour
 
     private static void Changed(Text? label, string text)
     {
-        if (label) label!.text = text;
+        if (label.IsAlive()) label.text = text;
         GameSettings.ApplyAudio();
     }
 
     private static void ShowSlider(Slider? slider, Text? label, float value, Func<float, string> format)
     {
-        if (slider) slider!.SetValueWithoutNotify(value);
-        if (label) label!.text = format(value);
+        if (slider.IsAlive()) slider.SetValueWithoutNotify(value);
+        if (label.IsAlive()) label.text = format(value);
     }
 }

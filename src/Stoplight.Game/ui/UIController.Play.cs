@@ -141,7 +141,7 @@ public sealed partial class UIController
         if (guns.Count == 0) return;
         int index = StaticVariables._iSelectedGun;
         UpgradeItem gun = guns[index >= 0 && index < guns.Count ? index : 0];
-        if (Text_GunName) Text_GunName!.text = gun.Name;
+        if (Text_GunName.IsAlive()) Text_GunName.text = gun.Name;
         if (Text_GunDetails)
             Text_GunDetails!.text = gun.Magazine.ToString(CultureInfo.InvariantCulture) + " rounds a magazine\n"
                 + gun.Reload.ToString("0.0", CultureInfo.InvariantCulture) + " s to reload";
@@ -187,6 +187,6 @@ public sealed partial class UIController
 
     private static void SetActive(GameObject? go, bool on)
     {
-        if (go) go!.SetActive(on);
+        if (go.IsAlive()) go.SetActive(on);
     }
 }

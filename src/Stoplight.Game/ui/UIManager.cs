@@ -116,7 +116,7 @@ public sealed class UIManager : MonoBehaviour
             model.transform.localScale = TargetModelScale;
             model.transform.localPosition = TargetModelPosition;
             ChangeAnimator? look = model.GetComponent<ChangeAnimator>();
-            if (look) look!.IsUpgradePage = true;
+            if (look.IsAlive()) look.IsUpgradePage = true;
         }
         if (G_TargetPopBox)
             Tween.MoveFrom(G_TargetPopBox, new TweenArgs { y = 1000f, isLocal = true, time = 1f, delay = 0.2f, easeType = EaseType.spring });
@@ -148,7 +148,7 @@ public sealed class UIManager : MonoBehaviour
         IsGameStarted = true;
         SetActive(handUI, false);
         SetActive(gameStartButton, false);
-        if (StartBanner) StartBanner!.SetActive(true);
+        if (StartBanner.IsAlive()) StartBanner.SetActive(true);
         if (GameManager.Instance) GameManager.Instance.StartGame();
     }
 
@@ -157,7 +157,7 @@ public sealed class UIManager : MonoBehaviour
         if (!popUpMessageWindow) return;
         popUpMessageWindow.SetActive(true);
         Animator? anim = popUpMessageWindow.GetComponent<Animator>();
-        if (anim) anim!.SetTrigger("In");
+        if (anim.IsAlive()) anim.SetTrigger("In");
         if (popUpText) popUpText.text = PopUpMessage;
     }
 
@@ -201,7 +201,7 @@ public sealed class UIManager : MonoBehaviour
     {
         if (!window) yield break;
         Animator? anim = window.GetComponent<Animator>();
-        if (anim) anim!.SetTrigger("Out");
+        if (anim.IsAlive()) anim.SetTrigger("Out");
         // Real time: a window closed while the level is paused still goes.
         yield return new WaitForSecondsRealtime(0.2f);
         if (window) window.SetActive(false);
@@ -270,6 +270,6 @@ public sealed class UIManager : MonoBehaviour
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }
