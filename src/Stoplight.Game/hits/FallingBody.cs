@@ -64,6 +64,8 @@ public sealed class FallingBody : MonoBehaviour
         }
         Vector3 flat = new(push.x, 0f, push.z);
         if (flat.sqrMagnitude < 1e-6f) flat = Vector3.forward;
+        // Away from the shot and a little to one side, so the fall reads from the sniper's seat.
+        flat = Quaternion.Euler(0f, (runner.GetInstanceID() & 1) == 0 ? 35f : -35f, 0f) * flat.normalized;
         body._axis = Vector3.Cross(Vector3.up, flat.normalized).normalized;
         body._pivot = root.transform.position;
         body._spin = StartSpin;

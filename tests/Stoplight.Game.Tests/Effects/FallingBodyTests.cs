@@ -32,9 +32,10 @@ public sealed class FallingBodyTests
         Assert.True(host.RunUntil(() => body.AtRest, maxSeconds: 5));
         Assert.InRange(body.Angle, FallingBody.LieAngle - 0.5f, FallingBody.LieAngle + 0.5f);
         Assert.Equal(0f, body.transform.position.y, 3);
-        // Fell away from the shooter: the head is now ahead along the shot, near the ground.
+        // Fell away from the shooter (a little to one side): the head is now ahead along the shot, near the ground.
         Vector3 head = body.transform.rotation * Vector3.up;
-        Assert.True(head.z > 0.9f);
+        Assert.True(head.z > 0.75f);
+        Assert.True(head.y < 0.15f);
 
         host.RunSeconds(FallingBody.RestSeconds + FallingBody.FadeSeconds * 0.5f);
         Assert.True(body);
