@@ -29,7 +29,7 @@ public sealed class CreateAIPlayer : MonoBehaviour
     {
         // The spawn point's mesh only marks it in the editor view.
         MeshRenderer? marker = GetComponent<MeshRenderer>();
-        if (marker) marker!.enabled = false;
+        if (marker.IsAlive()) marker.enabled = false;
     }
 
     protected override void Start() => StartCoroutine(Create());

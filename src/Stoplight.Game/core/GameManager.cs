@@ -263,7 +263,7 @@ public sealed class GameManager : LevelTargets
         }
         ShowMuzzleEffect(character.gameObject);
         Rigidbody? body = character.GetComponentInParent<Rigidbody>();
-        if (body) body!.constraints = RigidbodyConstraints.None;
+        if (body.IsAlive()) body.constraints = RigidbodyConstraints.None;
     }
 
     public void PauseGame()

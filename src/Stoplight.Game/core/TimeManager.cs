@@ -240,6 +240,6 @@ public sealed class TimeManager : MonoBehaviour
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }

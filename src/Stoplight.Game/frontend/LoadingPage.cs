@@ -114,6 +114,6 @@ public sealed class LoadingPage : MonoBehaviour
             txt_Message!.text = "\"" + scene + "\" is not available yet.";
             txt_Message.gameObject.SetActive(true);
         }
-        if (Btn_Menu) Btn_Menu!.SetActive(true);
+        if (Btn_Menu.IsAlive()) Btn_Menu.SetActive(true);
     }
 }

@@ -213,7 +213,7 @@ public sealed class MainMenu : MonoBehaviour
         acknowledgementPopUp.SetActive(true);
         if (acknowledgementAnimator) acknowledgementAnimator.SetTrigger("In");
         if (unlockInfo) unlockInfo.text = "Unlock " + DisplayName(currentlySelectedModel) + "?";
-        if (unlockPriceInfo) unlockPriceInfo!.text = PriceLine(currentlySelectedModel);
+        if (unlockPriceInfo.IsAlive()) unlockPriceInfo.text = PriceLine(currentlySelectedModel);
     }
 
     /// <summary>
@@ -351,13 +351,13 @@ public sealed class MainMenu : MonoBehaviour
     private void ShowUnlockButton(ModelIDs id)
     {
         if (unlockButton) unlockButton.SetActive(true);
-        if (unlockButtonText) unlockButtonText!.text = "UNLOCK  " + PriceOf(id).ToString(CultureInfo.InvariantCulture);
+        if (unlockButtonText.IsAlive()) unlockButtonText.text = "UNLOCK  " + PriceOf(id).ToString(CultureInfo.InvariantCulture);
     }
 
     private static void ShowMessage(GameObject? popUp, Text? label, string text)
     {
-        if (label) label!.text = text;
-        if (popUp) popUp!.SetActive(true);
+        if (label.IsAlive()) label.text = text;
+        if (popUp.IsAlive()) popUp.SetActive(true);
     }
 
     private void ShowGold()

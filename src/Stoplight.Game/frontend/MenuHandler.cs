@@ -74,7 +74,7 @@ public sealed class MenuHandler : MonoBehaviour
         string coins = StaticVariables._iTotalCoins.ToString(CultureInfo.InvariantCulture);
         foreach (Text label in Text_TotalCoins)
             if (label) label.text = coins;
-        if (Text_Level) Text_Level!.text = LevelLabel(StaticVariables._iUnlockedLevels);
+        if (Text_Level.IsAlive()) Text_Level.text = LevelLabel(StaticVariables._iUnlockedLevels);
     }
 
     /// <summary>"LEVEL 7"; after the last level the campaign starts over from the scene chosen last.</summary>
@@ -131,7 +131,7 @@ public sealed class MenuHandler : MonoBehaviour
                 StartCoroutine(Show_UIPage(ExtrasPage));
                 break;
             case "Btn_Quit":
-                if (ExitDialog) ExitDialog!.Open();
+                if (ExitDialog.IsAlive()) ExitDialog.Open();
                 break;
         }
     }
@@ -211,7 +211,7 @@ public sealed class MenuHandler : MonoBehaviour
             OnBtnClick("Btn_Back");
             return;
         }
-        if (ExitDialog) ExitDialog!.Open();
+        if (ExitDialog.IsAlive()) ExitDialog.Open();
     }
 
     private void HidePose(GameObject page)

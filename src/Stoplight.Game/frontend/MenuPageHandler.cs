@@ -52,7 +52,7 @@ public sealed class MenuPageHandler : MonoBehaviour
             if (!button.interactable) return;
             button.interactable = false;
         }
-        if (Splash) Splash!.SetActive(true);
+        if (Splash.IsAlive()) Splash.SetActive(true);
         else SceneManager.LoadScene(SceneNames.InGameFinal);
     }
 }

@@ -70,13 +70,13 @@ public static class BulletCamera
         // Behind and a little beside the bullet, so it shows in the picture.
         Vector3 eye = bullet - s_dir * 0.45f + side * 0.08f + Vector3.up * 0.06f;
         Quaternion look = Quaternion.LookRotation((bullet + s_dir * 3f) - eye) * Quaternion.Euler(0f, 0f, t * 35f);
-        if (s_camera) s_camera!.renderPose = new CameraPose(eye, look, Mathf.Lerp(40f, 28f, t));
-        if (s_bullet) s_bullet!.transform.position = bullet;
+        if (s_camera.IsAlive()) s_camera.renderPose = new CameraPose(eye, look, Mathf.Lerp(40f, 28f, t));
+        if (s_bullet.IsAlive()) s_bullet.transform.position = bullet;
     }
 
     private static void End()
     {
-        if (s_camera) s_camera!.renderPose = null;
+        if (s_camera.IsAlive()) s_camera.renderPose = null;
         if (s_bullet) Object.Destroy(s_bullet);
         s_bullet = null;
         s_camera = null;

@@ -15,7 +15,7 @@ public sealed class BoxUpHandler : MonoBehaviour
         if (!IsReadyToCollide || !PickUps.IsLivingPlayer(other)) return;
         IsReadyToCollide = false;
         Animator? spring = MainObj ? MainObj.GetComponent<Animator>() : null;
-        if (spring) spring!.enabled = true;
+        if (spring.IsAlive()) spring.enabled = true;
         gameObject.SetActive(false);
     }
 }

@@ -127,7 +127,7 @@ public sealed class GameManager_Water : CountedTargets
     {
         runner.transform.localScale = Vector3.one * 8f;
         Rigidbody? body = runner.GetComponent<Rigidbody>();
-        if (body) body!.useGravity = false;
+        if (body.IsAlive()) body.useGravity = false;
     }
 
     public override bool Remove(AIPlayer runner)

@@ -107,7 +107,7 @@ public sealed class MirrorBoxHandler : MonoBehaviour
     private void SetOutline(Color colour)
     {
         Material? m = Mat ? Mat : _Renderer ? _Renderer.material : null;
-        if (m) m!.SetColor(Material.OutlineColorName, colour);
+        if (m.IsAlive()) m.SetColor(Material.OutlineColorName, colour);
     }
 
     private void Trigger(string name)

@@ -52,7 +52,7 @@ public sealed class PlayerHandler_Mirror : MonoBehaviour
         if (MyPlayer) playerAnimator = MyPlayer.GetComponentInChildren<Animator>()!;
         MoveToTargetPos = false;
         MeshRenderer? marker = GetComponent<MeshRenderer>();
-        if (marker) marker!.enabled = false;
+        if (marker.IsAlive()) marker.enabled = false;
         if (playerAnimator) playerAnimator.speed = 1.2f;
         if (MyPlayer)
         {

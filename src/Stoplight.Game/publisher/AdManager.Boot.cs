@@ -69,7 +69,7 @@ public sealed partial class AdManager
         if (menuAdUrl.Length > 0) M_Ad_Configs.MenuAdUrl = menuAdUrl;
         IsMenuLoaded = false;
         IsMenuAdShown = false;
-        if (Upgrades_N_Camera) Upgrades_N_Camera!.SetActive(false);
+        if (Upgrades_N_Camera.IsAlive()) Upgrades_N_Camera.SetActive(false);
     }
 
     protected override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
@@ -93,7 +93,7 @@ public sealed partial class AdManager
         DummyLoadingvalue = Random.Range(0.3f, 0.7f);
         DummyLoadingPercentage = 0f;
         FinalLoadingPercentage = 0f;
-        if (Loading) Loading!.SetActive(true);
+        if (Loading.IsAlive()) Loading.SetActive(true);
         LoadFirstScene();
         SessionCount = PlayerPrefs.GetInt("SessionCount", 0);
         PlayerPrefs.SetInt("SessionCount", SessionCount + 1);
@@ -113,9 +113,9 @@ public sealed partial class AdManager
     /// <summary>(Re)starts the wait that opens the first game scene, unless it has been requested already.</summary>
     public void LoadFirstScene()
     {
-        if (Loading) Loading!.SetActive(false);
+        if (Loading.IsAlive()) Loading.SetActive(false);
         if (IsMenuLoaded) return;
-        if (Loading) Loading!.SetActive(true);
+        if (Loading.IsAlive()) Loading.SetActive(true);
         if (OpenMenuRoutine is not null) StopCoroutine(OpenMenuRoutine);
         OpenMenuRoutine = StartCoroutine(OpenMenuScene(MenuAdTexture ? 0f : MenuWaitWithoutPicture, false));
     }
@@ -148,13 +148,13 @@ public sealed partial class AdManager
 
     private void ShowLoadingPercent(float progress)
     {
-        if (LoadingTxt) LoadingTxt!.text = LoadingLabel(progress);
+        if (LoadingTxt.IsAlive()) LoadingTxt.text = LoadingLabel(progress);
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (scene.buildIndex < 1 || IsLaunchAdChecked) return;
-        if (Loading) Loading!.SetActive(false);
+        if (Loading.IsAlive()) Loading.SetActive(false);
         IsForceHideBannerAd = false;
         Invoke(nameof(CallForLaunchAd), LaunchAdDelay);
         IsLaunchAdChecked = true;

@@ -94,7 +94,7 @@ public sealed class DesktopAdNetwork : IAdNetwork
 
         public void Hide()
         {
-            if (_view) _view!.SetActive(false);
+            if (_view.IsAlive()) _view.SetActive(false);
         }
 
         public void Destroy()

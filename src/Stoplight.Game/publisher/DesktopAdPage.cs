@@ -46,7 +46,7 @@ public sealed class DesktopAdPage : MonoBehaviour
             if (!HasEarned && Elapsed >= VideoSeconds)
             {
                 HasEarned = true;
-                if (VideoTxt) VideoTxt!.text = "REWARD EARNED";
+                if (VideoTxt.IsAlive()) VideoTxt.text = "REWARD EARNED";
                 Earned?.Invoke();
             }
             else if (!HasEarned && VideoTxt)

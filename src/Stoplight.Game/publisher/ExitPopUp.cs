@@ -56,9 +56,9 @@ public sealed class ExitPopUp : MonoBehaviour
         else
         {
             PopUp_NoAd.transform.localPosition = Vector3.zero;
-            if (MoreGamesBtn) MoreGamesBtn!.SetActive(AdManager.instance && PublisherLinks.MoreGames(AdManager.instance.m_publisher).Length > 0);
+            if (MoreGamesBtn.IsAlive()) MoreGamesBtn.SetActive(AdManager.instance && PublisherLinks.MoreGames(AdManager.instance.m_publisher).Length > 0);
             // Coming into view again is what moves the tile to the next game.
-            if (MoreGamesTile) MoreGamesTile!.gameObject.SetActive(true);
+            if (MoreGamesTile.IsAlive()) MoreGamesTile.gameObject.SetActive(true);
             PopUp_NoAd.SetActive(true);
         }
         isNativeExtiOpened = true;

@@ -56,7 +56,7 @@ public sealed class InGameSample : MonoBehaviour
         foreach (GameObject? b in new[] { LCBtn, LFBtn, CrashBtn })
         {
             Button? button = b ? b!.GetComponent<Button>() : null;
-            if (button) button!.interactable = on;
+            if (button.IsAlive()) button.interactable = on;
         }
     }
 }

@@ -31,6 +31,6 @@ public sealed class RateBtnHandler : MonoBehaviour
 
     private void Rated()
     {
-        if (Own) Own!.interactable = false;
+        if (Own.IsAlive()) Own.interactable = false;
     }
 }

@@ -6,6 +6,6 @@ public sealed class ShowAchHandler : MonoBehaviour
     protected override void Start()
     {
         Button? b = GetComponent<Button>();
-        if (b) b!.onClick.AddListener(() => { if (AdManager.instance) AdManager.instance.ShowAchievements(); });
+        if (b.IsAlive()) b.onClick.AddListener(() => { if (AdManager.instance) AdManager.instance.ShowAchievements(); });
     }
 }

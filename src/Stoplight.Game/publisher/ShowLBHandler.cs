@@ -6,6 +6,6 @@ public sealed class ShowLBHandler : MonoBehaviour
     protected override void Start()
     {
         Button? b = GetComponent<Button>();
-        if (b) b!.onClick.AddListener(() => { if (AdManager.instance) AdManager.instance.ShowLeaderBoards(); });
+        if (b.IsAlive()) b.onClick.AddListener(() => { if (AdManager.instance) AdManager.instance.ShowLeaderBoards(); });
     }
 }

@@ -120,7 +120,7 @@ public sealed class SocialBtnsController : MonoBehaviour
 
     private static void SetLabel(Text? label, int coins)
     {
-        if (label) label!.text = coins > 0 ? "+" + coins.ToString(CultureInfo.InvariantCulture) : "";
+        if (label.IsAlive()) label.text = coins > 0 ? "+" + coins.ToString(CultureInfo.InvariantCulture) : "";
     }
 
     /// <summary>A strip of the four network buttons under <paramref name="parent"/>, each labelled with its reward.</summary>

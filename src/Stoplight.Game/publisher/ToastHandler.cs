@@ -37,7 +37,7 @@ public sealed class ToastHandler : MonoBehaviour
         Toast.SetActive(false);
         Toast.SetActive(true);
         _shownAt = Time.unscaledTime;
-        if (Group) Group!.alpha = 0f;
+        if (Group.IsAlive()) Group.alpha = 0f;
     }
 
     /// <summary>Shows <paramref name="msg"/> on the live toast, making one (that outlives scene changes) when there is none.</summary>

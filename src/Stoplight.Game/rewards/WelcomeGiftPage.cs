@@ -60,7 +60,7 @@ public sealed class WelcomeGiftPage : MonoBehaviour
     {
         Page.SetActive(true);
         ClaimBtn.interactable = true;
-        if (AmountTxt) AmountTxt!.text = Reward.ToString(CultureInfo.InvariantCulture);
+        if (AmountTxt.IsAlive()) AmountTxt.text = Reward.ToString(CultureInfo.InvariantCulture);
         RewardPopUpLook.SlideIn(PopUp, fromY: 1000f);
     }
 

@@ -115,7 +115,7 @@ public sealed partial class AIPlayer : MonoBehaviour
     protected override void Awake()
     {
         MeshRenderer? marker = GetComponent<MeshRenderer>();
-        if (marker) marker!.enabled = false;
+        if (marker.IsAlive()) marker.enabled = false;
         m_Agent = GetComponent<NavMeshAgent>()!;
         SetActive(Arrow, false);
         if (!Instance) Instance = this;
@@ -456,7 +456,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         // A shot runner falls as a body instead, unless the player chose the cube burst.
         if (!KillLook.TakeFalling(gameObject)) SetActive(m_LevelType == e_LevelType.Candy ? KillEffectPrison : KillEffect, true);
         Rigidbody? body = GetComponentInParent<Rigidbody>();
-        if (body) body!.constraints = RigidbodyConstraints.None;
+        if (body.IsAlive()) body.constraints = RigidbodyConstraints.None;
         int died = LayerMask.NameToLayer("Player_Died");
         if (died >= 0) gameObject.layer = died;
         tag = "Killed";
@@ -510,6 +510,6 @@ public sealed partial class AIPlayer : MonoBehaviour
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }

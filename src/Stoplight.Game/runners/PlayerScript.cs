@@ -66,7 +66,7 @@ public sealed class PlayerScript : MonoBehaviour
     {
         // The object's own mesh only marks it in the editor view.
         MeshRenderer? marker = GetComponent<MeshRenderer>();
-        if (marker) marker!.enabled = false;
+        if (marker.IsAlive()) marker.enabled = false;
     }
 
     protected override void Start()

@@ -212,7 +212,7 @@ public sealed class CameraController_Sniper : MonoBehaviour
 
     public void changeFOV(float _val)
     {
-        if (Text_FOV) Text_FOV!.text = "FOV : " + _val;
+        if (Text_FOV.IsAlive()) Text_FOV.text = "FOV : " + _val;
         if (_targetCamera) _targetCamera.fieldOfView = _val;
     }
 
@@ -234,7 +234,7 @@ public sealed class CameraController_Sniper : MonoBehaviour
 
     private void ShowZoomLabels()
     {
-        if (Text_ZI) Text_ZI!.text = "ZI : " + ZoomInVal;
-        if (Text_ZO) Text_ZO!.text = "ZO : " + ZoomOutVal;
+        if (Text_ZI.IsAlive()) Text_ZI.text = "ZI : " + ZoomInVal;
+        if (Text_ZO.IsAlive()) Text_ZO.text = "ZO : " + ZoomOutVal;
     }
 }

@@ -228,7 +228,7 @@ public sealed class SniperController : MonoBehaviour
         {
             hitObj.tag = "Killed";
             Animator? anim = hitObj.GetComponentInChildren<Animator>();
-            if (anim) anim!.SetTrigger("Dead");
+            if (anim.IsAlive()) anim.SetTrigger("Dead");
             gc.Score.RecordWrongHit(new ScoreHit(hitObj, hit.point, false));
             if (gc.TryEndLevel(e_GameState.LF, this)) LevelEndCause.Record(FailCause.GuardShot);
         }

@@ -48,6 +48,6 @@ public sealed class NewSkinUnlockPageHandler : MonoBehaviour
     public void DisableAnimator()
     {
         Animator? anim = MainPage ? MainPage.GetComponent<Animator>() : null;
-        if (anim) anim!.enabled = false;
+        if (anim.IsAlive()) anim.enabled = false;
     }
 }

@@ -42,6 +42,6 @@ public sealed class UpgradeBtnsController : MonoBehaviour
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }

@@ -47,7 +47,7 @@ public sealed class UpgradeController : MonoBehaviour
             model.transform.localScale = ModelScale;
             model.transform.localPosition = ModelPosition;
             ChangeAnimator? look = model.GetComponent<ChangeAnimator>();
-            if (look) look!.IsUpgradePage = true;
+            if (look.IsAlive()) look.IsUpgradePage = true;
         }
     }
 
@@ -89,6 +89,6 @@ public sealed class UpgradeController : MonoBehaviour
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }

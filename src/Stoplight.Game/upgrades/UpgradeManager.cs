@@ -122,7 +122,7 @@ public sealed class UpgradeManager : MonoBehaviour
         SetText(Text_ReloadTime, ReloadLabel(At(GunReloadTime, _val)));
         SetText(Text_GunName, At(GunNames, _val) ?? "");
         SetText(Text_GunIndex, PositionLabel(_val, AllGuns.Count));
-        if (Bar_Ammo) Bar_Ammo!.fillAmount = GunAmmoSize.Count > 0 ? At(GunAmmoSize, _val) / (float)GunAmmoSize.Max() : 0f;
+        if (Bar_Ammo.IsAlive()) Bar_Ammo.fillAmount = GunAmmoSize.Count > 0 ? At(GunAmmoSize, _val) / (float)GunAmmoSize.Max() : 0f;
         // A quicker reload fills more of the bar.
         if (Bar_Reload && GunReloadTime.Count > 0) Bar_Reload!.fillAmount = GunReloadTime.Min() / MathF.Max(At(GunReloadTime, _val), 0.01f);
 
@@ -398,11 +398,11 @@ public sealed class UpgradeManager : MonoBehaviour
 
     private static void SetText(Text? label, string text)
     {
-        if (label) label!.text = text;
+        if (label.IsAlive()) label.text = text;
     }
 
     private static void SetActive(GameObject? go, bool on)
     {
-        if (go) go!.SetActive(on);
+        if (go.IsAlive()) go.SetActive(on);
     }
 }

@@ -99,7 +99,7 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
         }
         // "No thanks" becomes readable only after the offer has been up a while.
         Text? caption = Caption();
-        if (caption) caption!.color = WithAlpha(caption.color, 0f);
+        if (caption.IsAlive()) caption.color = WithAlpha(caption.color, 0f);
         CancelInvoke(nameof(FadeIn));
         Invoke(nameof(FadeIn), 2f);
     }
@@ -167,6 +167,6 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
 
     private static void SetActive(GameObject? obj, bool value)
     {
-        if (obj) obj!.SetActive(value);
+        if (obj.IsAlive()) obj.SetActive(value);
     }
 }
