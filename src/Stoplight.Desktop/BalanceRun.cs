@@ -26,7 +26,7 @@ internal static class BalanceRun
         return list;
     }
 
-    public static int Run(LaunchOptions o, IReadOnlyList<string> original)
+    public static int Run(LaunchOptions o)
     {
         int seeds = o.Seeds ?? DefaultSeeds;
         string root = Path.Combine(Path.GetTempPath(), "stoplight-balance-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -34,7 +34,6 @@ internal static class BalanceRun
         var extra = new List<string>();
         if (o.FireMode is { } fm) extra.AddRange(["--fire-mode", fm.ToString().ToLowerInvariant()]);
         if (o.AimSmoothing is { } sm) extra.AddRange(["--aim-smoothing", sm.ToString().ToLowerInvariant()]);
-        _ = original;
 
         var jobs = new List<(int level, int seed)>();
         IReadOnlyList<(string label, string[] args)> levels = Levels();

@@ -22,7 +22,7 @@ public static class Program
             if (options.Screenshot is not null) CheckScreenshotTarget(options);
             if (options.BenchRender) return Bench.RenderBench.Run(options);
             if (options.BenchScene is not null) return Bench.SceneBench.Run(options);
-            if (options.Balance) return BalanceRun.Run(options, args);
+            if (options.Balance) return BalanceRun.Run(options);
             if (options.BenchSim) return Bench.SimBench.Run(options);
             if (options.BenchStartup) return Bench.StartupBench.Run(options);
             if (options.Headless) return HeadlessRun.Run(options);

@@ -80,6 +80,12 @@ public class CommandLineTests
     [InlineData("--headless --bench-scene Level_Run", "--bench-scene")]
     [InlineData("--headless --rounds 3", "--rounds")]
     [InlineData("--headless --autoplay perfect --campaign --rounds 0", "--rounds")]
+    [InlineData("--fire-mode tap", "--fire-mode")]
+    [InlineData("--aim-smoothing heavy", "--aim-smoothing")]
+    [InlineData("--seeds 5", "--seeds")]
+    [InlineData("--balance --seeds 0", "--seeds")]
+    [InlineData("--balance --autoplay human", "--balance")]
+    [InlineData("--balance --level 3", "--balance")]
     public void A_bad_command_line_names_the_option(string line, string option)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
@@ -109,5 +115,46 @@ public class CommandLineTests
         Assert.True(sim.BenchSim);
         Assert.Equal(200, sim.Runners);
         Assert.True(CommandLine.Parse(["--bench-startup"]).BenchStartup);
+    }
+
+    [Fact]
+    public void Fire_mode_smoothing_and_the_human_bot_are_read_for_one_run()
+    {
+        LaunchOptions o = CommandLine.Parse(["--headless", "--autoplay", "human", "--fire-mode", "click", "--aim-smoothing=light"]);
+        Assert.Equal("human", o.Autoplay);
+        Assert.Equal(Stoplight.Game.FireMode.Click, o.FireMode);
+        Assert.Equal(Stoplight.Game.AimSmoothing.Light, o.AimSmoothing);
+        LaunchOptions b = CommandLine.Parse(["--balance", "--seeds", "8"]);
+        Assert.True(b.Balance);
+        Assert.Equal(8, b.Seeds);
+    }
+
+    [Theory]
+    [InlineData(0, 40, 0.0, 0.088)]
+    [InlineData(40, 40, 0.912, 1.0)]
+    [InlineData(20, 40, 0.352, 0.648)]
+    public void The_balance_table_gives_the_95_percent_interval_of_a_win_rate(int wins, int n, double low, double high)
+    {
+        (double l, double h) = BalanceRow.Wilson(wins, n);
+        Assert.Equal(low, l, 3);
+        Assert.Equal(high, h, 3);
+    }
+
+    [Fact]
+    public void A_balance_row_counts_runs_without_a_report_as_not_won()
+    {
+        RunResult?[] parsed =
+        [
+            RunResult.Parse("""{"levelType":"Candy","outcome":"LC","kills":3,"simSeconds":30}"""),
+            RunResult.Parse("""{"levelType":"Candy","outcome":"LF","kills":1,"simSeconds":20,"failCause":"time up"}"""),
+            RunResult.Parse("""{"levelType":"Candy","outcome":"LF","kills":0,"simSeconds":20,"failCause":"time up"}"""),
+            RunResult.Parse("not json"),
+        ];
+        var runs = parsed.Where(r => r is not null).Select(r => r!).ToList();
+        BalanceRow row = BalanceRow.From("1", runs, asked: 4);
+        Assert.Equal(("Candy", 1, 4), (row.Type, row.Wins, row.Runs));
+        Assert.Equal("time up (2)", row.TopFailure);
+        // Seconds per kill over the runs that killed: 10 and 20.
+        Assert.Equal(15.0, row.MedianPerKill, 3);
     }
 }

@@ -98,7 +98,7 @@ public sealed class HumanPlayer : IAutoPlayer
             _panelsBusy = busy;
             if (busy || wasBusy) return;
         }
-        if (SteerOnCourse(dt)) return;
+        if (SteerOnCourse()) return;
 
         Camera? cam = Camera.main;
         if (cam is null) { LetGo(); Enter(Step.Wait); return; }
@@ -437,7 +437,7 @@ public sealed class HumanPlayer : IAutoPlayer
     // ----- the steered runner -----
 
     /// <summary>In the level where the player runs: hold forward on green, let go on red, each after a reaction delay.</summary>
-    private bool SteerOnCourse(float dt)
+    private bool SteerOnCourse()
     {
         GameObject? area = GameObject.Find(PlayerHudBuilder.JoystickName);
         if (area is null || !area.activeInHierarchy)
@@ -465,7 +465,6 @@ public sealed class HumanPlayer : IAutoPlayer
         float since = now - _lightChangedAt;
         bool walk = light == "Green Light" && since >= _delay && since < MathF.Max(0.8f, _shortestGreen - 0.9f);
         SetWalk(walk);
-        _ = dt;
         return true;
     }
 
