@@ -59,7 +59,7 @@ public sealed partial class AutoPlayer
     internal static bool See(Camera cam, FigureRig? rig, out ScreenTarget t, bool onScreen = false)
     {
         t = default;
-        if (!rig || !rig!.gameObject.activeInHierarchy || !rig.Head) return false;
+        if (!rig.IsAlive() || !rig.gameObject.activeInHierarchy || !rig.Head) return false;
         Vector3 head = rig.Head.position;
         Vector3 p = cam.WorldToScreenPoint(head);
         if (p.z <= cam.nearClipPlane) return false;

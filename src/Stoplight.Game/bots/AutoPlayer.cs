@@ -186,7 +186,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
 
     private void Enter(Phase phase)
     {
-        Trace?.Invoke($"{Time.time:0.00} {_phase}->{phase} after {_phaseSeconds:0.00}s target={(_target ? _target!.transform.parent?.name : "-")} err={_lastError.magnitude:0.0}");
+        Trace?.Invoke($"{Time.time:0.00} {_phase}->{phase} after {_phaseSeconds:0.00}s target={(_target.IsAlive() ? _target.transform.parent?.name : "-")} err={_lastError.magnitude:0.0}");
         _phase = phase;
         _phaseFrames = 0;
         _phaseSeconds = 0f;

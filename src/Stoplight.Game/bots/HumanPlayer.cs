@@ -366,9 +366,9 @@ public sealed class HumanPlayer : IAutoPlayer
     private Vector2 Plan(Camera cam, Vector2 screenError)
     {
         CameraController_Sniper? aim = CameraController_Sniper.Instance;
-        float zoom = aim ? aim!._targetFieldOfView : cam.fieldOfView;
-        float sensitivity = aim ? aim!.DragSensitivity : 1f;
-        float flip = aim && aim!.InvertDrag ? -1f : 1f;
+        float zoom = aim.IsAlive() ? aim._targetFieldOfView : cam.fieldOfView;
+        float sensitivity = aim.IsAlive() ? aim.DragSensitivity : 1f;
+        float flip = aim.IsAlive() && aim.InvertDrag ? -1f : 1f;
         // Pixels on the screen per degree of turn near the crosshair.
         float focal = Screen.height * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float perDegree = focal * Mathf.Deg2Rad;

@@ -49,7 +49,7 @@ public sealed class CreateAIPlayer : MonoBehaviour
         }
 
         GameObject? parent = targets.RunnerParent;
-        obj = Instantiate(template, targets.SpawnPosition(transform), Quaternion.identity, parent ? parent!.transform : null);
+        obj = Instantiate(template, targets.SpawnPosition(transform), Quaternion.identity, parent.IsAlive() ? parent.transform : null);
         AIPlayer? runner = obj.GetComponent<AIPlayer>();
         if (runner is null)
         {

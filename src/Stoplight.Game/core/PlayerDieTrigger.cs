@@ -16,7 +16,7 @@ public sealed class PlayerDieTrigger : MonoBehaviour
     {
         if (!other.CompareTag("Player")) return;
         PlayerScript? caught = other.GetComponentInParent<PlayerScript>();
-        if (!caught || caught!.PlayerDied) return;
+        if (!caught.IsAlive() || caught.PlayerDied) return;
         player = caught;
         if (LevelFailHandler.Instance && LevelFailHandler.Instance.ReasonTxt) LevelFailHandler.Instance.ReasonTxt!.text = FailReason;
         // A zone that only stopped the character left the level running for good.

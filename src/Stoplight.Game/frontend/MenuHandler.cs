@@ -201,7 +201,7 @@ public sealed class MenuHandler : MonoBehaviour
     /// </summary>
     public void OnBackKey()
     {
-        if (ExitDialog && ExitDialog!.IsOpen)
+        if (ExitDialog.IsAlive() && ExitDialog.IsOpen)
         {
             ExitDialog.Close();
             return;

@@ -53,7 +53,7 @@ public sealed class ShotEffects : MonoBehaviour
     {
         if (!_canvas) BuildOverlay();
         Camera? cam = Camera.main;
-        float fov = cam ? cam!.fieldOfView : 60f;
+        float fov = cam.IsAlive() ? cam.fieldOfView : 60f;
         _kickAt = Time.unscaledTime;
         _kickSize = Mathf.Clamp(fov * 0.14f, 0.35f, 2.2f);
         _flash.color = new Color(1f, 0.86f, 0.55f, 0.32f);
@@ -71,7 +71,7 @@ public sealed class ShotEffects : MonoBehaviour
         if (shot.Outcome == ShotOutcome.Kill || shot.Outcome == ShotOutcome.WrongTarget)
         {
             if (shot.Vehicle && shot.Target) VehicleBlast.Play(shot.Target!);
-            else if (shot.Target && shot.Target!.GetComponent<AIPlayer>() is { } ai && ai.MyPlayer)
+            else if (shot.Target.IsAlive() && shot.Target.GetComponent<AIPlayer>() is { } ai && ai.MyPlayer)
                 FallingBody.Topple(ai.gameObject, ai.MyPlayer, shot.Direction);
         }
         else if (shot.Untagged) Hole(shot.Point, shot.Normal);

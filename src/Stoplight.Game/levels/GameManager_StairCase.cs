@@ -74,7 +74,7 @@ public sealed class GameManager_StairCase : CountedTargets
 
         if (UIController.Instance) UIController.Instance.Update_KillCount(0, TargetstoKill);
 
-        float setsDelay = level ? level!.DelayBWSets : 3f;
+        float setsDelay = level.IsAlive() ? level.DelayBWSets : 3f;
         for (int id = 0; id < CurrentUsedSets; id++)
         {
             if (level) SetInfoList[id].NumofEnimies = level!.NumOfEnimiesInSet;

@@ -142,6 +142,6 @@ public sealed class GameManager_Water : CountedTargets
     {
         Check_AIKillCount();
         BoatDetails? boat = runner.GetComponentInParent<BoatDetails>();
-        if (boat && boat!.boatNavMesh) boat.boatNavMesh.enabled = false;
+        if (boat.IsAlive() && boat.boatNavMesh) boat.boatNavMesh.enabled = false;
     }
 }

@@ -6,7 +6,7 @@ public static class PickUps
     /// <summary>The living player character behind a collider, or null: only it (tag "Player") takes pick-ups and sets props off.</summary>
     public static PlayerScript? LivingPlayer(GameObject? other)
     {
-        if (!other || !other!.CompareTag("Player")) return null;
+        if (!other.IsAlive() || !other.CompareTag("Player")) return null;
         PlayerScript? player = other.GetComponentInParent<PlayerScript>();
         return player && !player!.PlayerDied ? player : null;
     }

@@ -75,7 +75,7 @@ public sealed class VehicleHandler : MonoBehaviour
             ReachedLaneEnd();
         }
 
-        if (Arrow && Arrow!.activeSelf && SniperController.Instance is { } sniper && sniper && sniper.Character)
+        if (Arrow.IsAlive() && Arrow.activeSelf && SniperController.Instance is { } sniper && sniper && sniper.Character)
             Arrow.transform.LookAt(sniper.Character.transform);
     }
 

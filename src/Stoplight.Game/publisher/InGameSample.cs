@@ -55,7 +55,7 @@ public sealed class InGameSample : MonoBehaviour
     {
         foreach (GameObject? b in new[] { LCBtn, LFBtn, CrashBtn })
         {
-            Button? button = b ? b!.GetComponent<Button>() : null;
+            Button? button = b.IsAlive() ? b.GetComponent<Button>() : null;
             if (button.IsAlive()) button.interactable = on;
         }
     }

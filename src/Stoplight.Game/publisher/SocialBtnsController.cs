@@ -44,14 +44,14 @@ public sealed class SocialBtnsController : MonoBehaviour
 
     public void Open()
     {
-        if (Strip && Strip != gameObject) Strip!.SetActive(true);
+        if (Strip.IsAlive() && Strip != gameObject) Strip.SetActive(true);
         else gameObject.SetActive(true);
         Show();
     }
 
     public void Close()
     {
-        if (Strip && Strip != gameObject) Strip!.SetActive(false);
+        if (Strip.IsAlive() && Strip != gameObject) Strip.SetActive(false);
         else gameObject.SetActive(false);
     }
 

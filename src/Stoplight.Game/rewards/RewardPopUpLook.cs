@@ -106,6 +106,6 @@ public static class RewardPopUpLook
     /// <summary>Makes a claim button pressable again, or not.</summary>
     public static void SetInteractable(GameObject? button, bool on)
     {
-        if (button && button!.GetComponent<Button>() is { } b) b.interactable = on;
+        if (button.IsAlive() && button.GetComponent<Button>() is { } b) b.interactable = on;
     }
 }

@@ -18,5 +18,5 @@ public sealed class DebugScript : MonoBehaviour
         debugText!.text = Name(player!.playerBody) + " " + Name(player.playerAnimator) + " " + Name(player.playerRigidbody);
     }
 
-    private static string Name(Component? c) => c ? c!.name : "";
+    private static string Name(Component? c) => c.IsAlive() ? c.name : "";
 }

@@ -347,7 +347,7 @@ public sealed class SniperController : MonoBehaviour
         {
             int ci = StaticVariables._iSelectedChar;
             Renderer? r = BlastEffect.GetComponentInChildren<Renderer>(true);
-            if (r && ci >= 0 && ci < sniperColors.Count) r!.material.color = sniperColors[ci];
+            if (r.IsAlive() && ci >= 0 && ci < sniperColors.Count) r.material.color = sniperColors[ci];
             BlastEffect.SetActive(true);
         }
         if (CurrentChar) CurrentChar.transform.localScale = Vector3.zero;

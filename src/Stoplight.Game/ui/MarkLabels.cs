@@ -88,7 +88,7 @@ public sealed class MarkLabels : MonoBehaviour
     private static Vector3 HeadTop(AIPlayer ai)
     {
         FigureRig? rig = ai.GetComponentInChildren<FigureRig>();
-        if (rig && rig!.Head) return rig.Head.position + Vector3.up * rig.HeadWorldRadius;
+        if (rig.IsAlive() && rig.Head) return rig.Head.position + Vector3.up * rig.HeadWorldRadius;
         return ai.transform.position + Vector3.up * 2f;
     }
 

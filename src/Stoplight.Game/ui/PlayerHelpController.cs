@@ -34,7 +34,7 @@ public sealed class PlayerHelpController : MonoBehaviour
     public void HideHelpText()
     {
         // A paused level keeps its instruction until the player goes on.
-        if (ContinueBtn && ContinueBtn!.activeSelf) return;
+        if (ContinueBtn.IsAlive() && ContinueBtn.activeSelf) return;
         gameObject.SetActive(false);
     }
 

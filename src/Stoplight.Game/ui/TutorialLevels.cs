@@ -66,7 +66,7 @@ public sealed class TutorialLevels : MonoBehaviour
     {
         if (!other || !other.CompareTag("Player")) return;
         PlayerScript? player = other.GetComponent<PlayerScript>() ?? other.GetComponentInParent<PlayerScript>();
-        if (!player || !player!.IsMainPlayer) return;
+        if (!player.IsAlive() || !player.IsMainPlayer) return;
         if (!s_instructions.TryGetValue(tutorialNo, out Instruction i)) return;
 
         if (i.HintOnly)

@@ -124,7 +124,7 @@ public sealed class UpgradeManager : MonoBehaviour
         SetText(Text_GunIndex, PositionLabel(_val, AllGuns.Count));
         if (Bar_Ammo.IsAlive()) Bar_Ammo.fillAmount = GunAmmoSize.Count > 0 ? At(GunAmmoSize, _val) / (float)GunAmmoSize.Max() : 0f;
         // A quicker reload fills more of the bar.
-        if (Bar_Reload && GunReloadTime.Count > 0) Bar_Reload!.fillAmount = GunReloadTime.Min() / MathF.Max(At(GunReloadTime, _val), 0.01f);
+        if (Bar_Reload.IsAlive() && GunReloadTime.Count > 0) Bar_Reload.fillAmount = GunReloadTime.Min() / MathF.Max(At(GunReloadTime, _val), 0.01f);
 
         Shake(Btn_Buy);
         Shake(Btn_Video);
@@ -153,7 +153,7 @@ public sealed class UpgradeManager : MonoBehaviour
         SetText(Text_CharCost, At(CharCost, _val).ToString(CultureInfo.InvariantCulture));
         SetText(Text_CharName, At(CharNames, _val) ?? "");
         SetText(Text_CharIndex, PositionLabel(_val, AllChars.Count));
-        if (Img_CharBlast && _val < CharBlastColours.Count) Img_CharBlast!.color = CharBlastColours[_val];
+        if (Img_CharBlast.IsAlive() && _val < CharBlastColours.Count) Img_CharBlast.color = CharBlastColours[_val];
 
         Shake(Btn_BuyChar);
         Shake(Btn_VideoChar);
@@ -379,7 +379,7 @@ public sealed class UpgradeManager : MonoBehaviour
 
     private static void Shake(GameObject? target)
     {
-        if (target && target!.activeInHierarchy)
+        if (target.IsAlive() && target.activeInHierarchy)
             Tween.ShakeRotation(target, new TweenArgs { amount = new Vector3(0f, ShakeDegrees, 0f), time = ShakeTime, easeType = EaseType.linear });
     }
 

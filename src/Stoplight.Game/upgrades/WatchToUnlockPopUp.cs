@@ -118,7 +118,7 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
         AdManager hub = AdManager.instance;
         if (hub && hub.Upgrades_N_Camera) hub.Upgrades_N_Camera!.SetActive(true);
         if (SelectedUpgradeIndex >= 0 && SelectedUpgradeIndex < AllUpgrades.Length) SetActive(AllUpgrades[SelectedUpgradeIndex], true);
-        if (ItemName && SelectedUpgradeIndex >= 0 && SelectedUpgradeIndex < ItemNames.Length) ItemName!.text = ItemNames[SelectedUpgradeIndex];
+        if (ItemName.IsAlive() && SelectedUpgradeIndex >= 0 && SelectedUpgradeIndex < ItemNames.Length) ItemName.text = ItemNames[SelectedUpgradeIndex];
     }
 
     public void WatchToUnlockBtnClick() => RewardedVideo.Ask(UnlockSelected);
