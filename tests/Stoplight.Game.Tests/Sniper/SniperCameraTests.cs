@@ -131,4 +131,39 @@ public sealed class ScopeGestureTests
         host.RunFrames(3);
         Assert.Equal(1, s.ShotsFired);
     }
+
+    [Fact]
+    public void In_the_run_level_the_wide_view_slides_round_the_sniper_figure_and_the_scope_may_look_there()
+    {
+        var host = new HeadlessHost(1);
+        PlayerPrefs.UseMemory();
+        GameLaunch.Register();
+        GameLaunch.OpenFirstScene(SceneNames.LevelRun);
+        host.RunFrames(2);
+        CameraController_Sniper aim = CameraController_Sniper.Instance;
+        Vector2 figure = aim.FigureAngles;
+        Assert.True(aim.FigureKeepOff > 0f);
+        // The figure is in the lower right, where the wide view could otherwise reach.
+        (float minX, float maxX) = aim.LimitsX(aim._targetFieldOfView);
+        (float minY, float maxY) = aim.LimitsY(aim._targetFieldOfView);
+        Assert.InRange(figure.x, minX, maxX);
+        Assert.InRange(figure.y, minY, maxY);
+
+        // A drag aimed straight at the figure from the starting view stops on the edge of the circle round it.
+        float pxPerDegX = 1920f / (180f * (aim._targetFieldOfView / 40f) * aim.DragSensitivity);
+        float pxPerDegY = 1080f / (90f * (aim._targetFieldOfView / 40f) * aim.DragSensitivity);
+        aim.xTemp = aim.rotationX;
+        aim.yTemp = aim.rotationY;
+        aim.firstPoint = Vector3.zero;
+        var at = new Vector3((figure.x - aim.rotationX) * pxPerDegX, (figure.y - aim.rotationY) * pxPerDegY * (aim.InvertDrag ? -1f : 1f), 0f);
+        aim.Drag(at, 1920f, 1080f);
+        float off = MathF.Sqrt((aim.rotationX - figure.x) * (aim.rotationX - figure.x) + (aim.rotationY - figure.y) * (aim.rotationY - figure.y));
+        Assert.True(off >= aim.FigureKeepOff - 1e-3f, $"the view came within {off} degrees of the figure");
+
+        // Zoomed in, the figure is hidden and the same drag reaches the spot.
+        SniperController.Instance.Character.SetActive(false);
+        aim.Drag(at, 1920f, 1080f);
+        Assert.Equal(figure.x, aim.rotationX, 2);
+        Assert.Equal(figure.y, aim.rotationY, 2);
+    }
 }
