@@ -34,8 +34,8 @@ internal sealed class WindowInput
         {
             Unlock();
             InputFeed.ReleaseAll();
-            // Alt-tab in the middle of a red light should not cost the level.
-            if (GameSettings.PauseOnFocusLoss) PauseLevel();
+            // Alt-tab in the middle of a red light should not cost the level (a bot plays on).
+            if (pointer && GameSettings.PauseOnFocusLoss) PauseLevel();
         }
         _focused = focused;
 
