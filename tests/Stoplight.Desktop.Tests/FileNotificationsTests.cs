@@ -53,7 +53,8 @@ public sealed class FileNotificationsTests : IDisposable
             fs.WriteByte((byte)']');
         }
         var errors = new List<string>();
-        using IDisposable sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        // Other test classes log in parallel: keep only the lines about this file.
+        using IDisposable sink = Log.AddSink((level, line) => { if (level == LogLevel.Error && line.Contains(path, StringComparison.Ordinal)) errors.Add(line); });
         long before = GC.GetAllocatedBytesForCurrentThread();
 
         var device = new FileNotifications(_dir);
