@@ -198,7 +198,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_camForward.y < -0.02f) dist = Math.Clamp(_camPos.y / -_camForward.y, 4f, 110f);
         _shadowCentre = _camPos + _camForward * dist;
         _shadowCentre.y = 0f;
-        _shadowRadius = Math.Clamp(dist * _tanHalf * MathF.Max(1f, _aspect) * 1.5f + 5f, 8f, 85f);
+        float radius = Math.Clamp(dist * _tanHalf * MathF.Max(1f, _aspect) * 1.5f + 5f, 8f, 85f);
+        // In steps of a quarter, so a small turn of the view keeps the same texel size.
+        _shadowRadius = 8f * MathF.Pow(1.25f, MathF.Ceiling(MathF.Log(radius / 8f) / MathF.Log(1.25f) - 1e-4f));
     }
 
     private void ShadowPass()
@@ -221,6 +223,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         System.Numerics.Vector3 d = System.Numerics.Vector3.Normalize(Convert.ToGl(sun));
         System.Numerics.Vector3 centre = Convert.ToGl(_shadowCentre);
         System.Numerics.Vector3 up = MathF.Abs(d.Y) > 0.98f ? System.Numerics.Vector3.UnitZ : System.Numerics.Vector3.UnitY;
+        // Whole texels only: a square that slides by fractions of a texel makes the shadow edges crawl as the view pans.
+        System.Numerics.Vector3 right = System.Numerics.Vector3.Normalize(System.Numerics.Vector3.Cross(d, up));
+        System.Numerics.Vector3 upL = System.Numerics.Vector3.Cross(right, d);
+        float texel = _shadowRadius * 2f / _shadowSize;
+        float cr = System.Numerics.Vector3.Dot(centre, right), cu = System.Numerics.Vector3.Dot(centre, upL);
+        centre += right * (MathF.Round(cr / texel) * texel - cr) + upL * (MathF.Round(cu / texel) * texel - cu);
         var lightCam = new Camera3D(centre - d * 200f, centre, up, _shadowRadius * 2f, CameraProjection.Orthographic);
 
         Rlgl.DrawRenderBatchActive();

@@ -26,7 +26,7 @@ public sealed class ShotEffects : MonoBehaviour
     private Image _flash = null!;
     private readonly Image[] _marker = new Image[5];
     private float _markerAt = -10f, _kickAt = -10f, _kickSize;
-    private bool _headshot;
+    private bool _headshot, _scopeKicked;
 
     public static ShotEffects? Current => s_instance ? s_instance : null;
 
@@ -199,6 +199,13 @@ public sealed class ShotEffects : MonoBehaviour
             float k = now - _kickAt;
             float amount = k < 0f || k > KickSeconds ? 0f : (k < 0.04f ? k / 0.04f : MathF.Exp(-(k - 0.04f) * 11f));
             cam!.viewKick = new Vector3(-_kickSize * amount, _kickSize * 0.18f * amount, 0f);
+            // The scope punches towards the eye with the kick: scaled about the middle, its dark bands still cover the edges.
+            SniperController? sniper = SniperController.Instance;
+            if (sniper && sniper!.Scope_Obj && (amount > 0f || _scopeKicked))
+            {
+                sniper.Scope_Obj.transform.localScale = Vector3.one * (1f + 0.045f * amount);
+                _scopeKicked = amount > 0f;
+            }
         }
     }
 }
