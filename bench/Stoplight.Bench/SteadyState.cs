@@ -4,15 +4,19 @@ namespace Stoplight.Bench;
 
 /// <summary>
 /// Runs a scene until its per-frame cost stops changing (the JIT's tiers done, resting bodies
-/// asleep, pools grown), so a quick check and a full run measure the same state of it.
+/// settled, pools grown), so a quick check and a full run measure the same state of it. The busy
+/// scene holds near one cost for thousands of frames before it drops to its lasting one (about
+/// frame 6,000 to 9,000 here), so a short flat stretch is not taken for the end: at least
+/// <see cref="MinFrames"/> frames, then three blocks in a row within <see cref="Tolerance"/>.
 /// </summary>
 public static class SteadyState
 {
-    public const int BlockFrames = 250;
+    public const int BlockFrames = 1000;
+    public const int MinFrames = 12_000;
     public const double Tolerance = 0.05;
     public const int MaxBlocks = 60;
 
-    /// <summary>Blocks of frames until three in a row are within <see cref="Tolerance"/> of each other; returns the frames run.</summary>
+    /// <summary>Runs the warm-up; returns the frames run.</summary>
     public static int WarmUp(HeadlessHost host)
     {
         var recent = new Queue<double>();
@@ -22,7 +26,8 @@ public static class SteadyState
             host.RunFrames(BlockFrames);
             recent.Enqueue(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (recent.Count > 3) recent.Dequeue();
-            if (recent.Count == 3 && recent.Max() <= recent.Min() * (1 + Tolerance)) return (b + 1) * BlockFrames;
+            if ((b + 1) * BlockFrames >= MinFrames && recent.Count == 3 && recent.Max() <= recent.Min() * (1 + Tolerance))
+                return (b + 1) * BlockFrames;
         }
         return MaxBlocks * BlockFrames;
     }
