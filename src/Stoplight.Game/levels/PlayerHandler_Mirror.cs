@@ -10,9 +10,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class PlayerHandler_Mirror : MonoBehaviour
 {
-    public static PlayerHandler_Mirror Instance = null!;
+    public static PlayerHandler_Mirror? Instance;
 
-    static PlayerHandler_Mirror() => EngineState.RegisterReset(() => Instance = null!);
+    static PlayerHandler_Mirror() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Glide speeds: straight on, and across to the other side of the bridge or to the finish.</summary>
     public const float StraightSpeed = 3.5f, AcrossSpeed = 4.5f;
@@ -43,7 +43,7 @@ public sealed class PlayerHandler_Mirror : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void Start()

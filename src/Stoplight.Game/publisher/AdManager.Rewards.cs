@@ -61,7 +61,7 @@ public sealed partial class AdManager
     public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
         yield return new WaitForSeconds(waitTime);
-        if (CallbacksController.instance) CallbacksController.instance.AddCoins(coins, TypeofDesc, RewardType.Coins);
+        if (CallbacksController.instance.IsAlive()) CallbacksController.instance.AddCoins(coins, TypeofDesc, RewardType.Coins);
         else StaticVariables.AddCoins(coins);
     }
 }

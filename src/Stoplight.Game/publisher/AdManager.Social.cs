@@ -14,12 +14,12 @@ public sealed partial class AdManager
 
     public void ShowSocialBtns()
     {
-        if (SocialBtnsController.instance) SocialBtnsController.instance.Open();
+        if (SocialBtnsController.instance.IsAlive()) SocialBtnsController.instance.Open();
     }
 
     public void HideSocialBtns()
     {
-        if (SocialBtnsController.instance) SocialBtnsController.instance.Close();
+        if (SocialBtnsController.instance.IsAlive()) SocialBtnsController.instance.Close();
     }
 
     /// <summary>The system share sheet with this game's store page. <paramref name="rewardCoins"/> is not used.</summary>

@@ -3,9 +3,9 @@ namespace Stoplight.Game;
 /// <summary>The coin grant of the publisher services: a video watched, a share, a gift.</summary>
 public sealed class CallbacksController : MonoBehaviour
 {
-    public static CallbacksController instance = null!;
+    public static CallbacksController? instance;
 
-    static CallbacksController() => EngineState.RegisterReset(() => instance = null!);
+    static CallbacksController() => EngineState.RegisterReset(() => instance = null);
 
     protected override void Awake() => instance = this;
 

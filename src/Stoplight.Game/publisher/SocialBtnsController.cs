@@ -13,9 +13,9 @@ public sealed class SocialBtnsController : MonoBehaviour
     public const string NextKey = "ScocialBtnType";
     public static readonly string[] UsedKeys = ["FacebookUsed", "YoutubeUsed", "TwitterUsed", "InstagramUsed"];
 
-    public static SocialBtnsController instance = null!;
+    public static SocialBtnsController? instance;
 
-    static SocialBtnsController() => EngineState.RegisterReset(() => instance = null!);
+    static SocialBtnsController() => EngineState.RegisterReset(() => instance = null);
 
     /// <summary>The strip itself (this object when not set).</summary>
     public GameObject? Strip;

@@ -3,9 +3,9 @@ namespace Stoplight.Game;
 /// <summary>The sample upgrade page: any car starts the sample level chosen before.</summary>
 public sealed class UpgradeSample : SampleListPage
 {
-    public static UpgradeSample instance = null!;
+    public static UpgradeSample? instance;
 
-    static UpgradeSample() => EngineState.RegisterReset(() => instance = null!);
+    static UpgradeSample() => EngineState.RegisterReset(() => instance = null);
 
     protected override AdManager.PageType Page => AdManager.PageType.Upgrade;
 

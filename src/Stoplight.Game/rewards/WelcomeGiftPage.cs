@@ -70,7 +70,7 @@ public sealed class WelcomeGiftPage : MonoBehaviour
         if (!ClaimBtn.interactable) return;
         SoundManager.PlayButtonClick();
         int coins = Reward;
-        if (CallbacksController.instance) CallbacksController.instance.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
+        if (CallbacksController.instance.IsAlive()) CallbacksController.instance.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
         else RewardGrant.Add(coins);
         ClaimBtn.interactable = false;
         PlayerPrefs.SetInt(DueKey, 0);

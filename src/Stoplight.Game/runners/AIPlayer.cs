@@ -11,9 +11,9 @@ namespace Stoplight.Game;
 public sealed partial class AIPlayer : MonoBehaviour
 {
     /// <summary>The first live runner; nothing relies on which one.</summary>
-    public static AIPlayer Instance = null!;
+    public static AIPlayer? Instance;
 
-    static AIPlayer() => EngineState.RegisterReset(() => Instance = null!);
+    static AIPlayer() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>A marked target's outline: the player's pick, red unless changed.</summary>
     public static Color OutlineShown => GameSettings.MarkOutline;
@@ -118,7 +118,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         if (marker.IsAlive()) marker.enabled = false;
         m_Agent = GetComponent<NavMeshAgent>()!;
         SetActive(Arrow, false);
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
         Physics.IgnoreLayerCollision(RunnerLayerA, RunnerLayerB, true);
     }
 

@@ -6,9 +6,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class NewSkinUnlockPageHandler : MonoBehaviour
 {
-    public static NewSkinUnlockPageHandler Instance = null!;
+    public static NewSkinUnlockPageHandler? Instance;
 
-    static NewSkinUnlockPageHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static NewSkinUnlockPageHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public GameObject MainPage = null!;
     public int LockedPlayerIndex;
@@ -32,7 +32,7 @@ public sealed class NewSkinUnlockPageHandler : MonoBehaviour
 
     public void ClaimBtnClick()
     {
-        if (UpgradeController.Instance) UpgradeController.Instance.RecheckAllPlayerBtnStatus();
+        if (UpgradeController.Instance.IsAlive()) UpgradeController.Instance.RecheckAllPlayerBtnStatus();
         Close();
     }
 

@@ -33,7 +33,7 @@ public sealed class UpgradeBtnsController : MonoBehaviour
         // A locked gun is not given away by a stray press.
         if (!IsUnlocked) return;
         StaticVariables._iSelectedGun = Index;
-        if (UpgradeController.Instance) UpgradeController.Instance.RecheckAllPlayerBtnStatus();
+        if (UpgradeController.Instance.IsAlive()) UpgradeController.Instance.RecheckAllPlayerBtnStatus();
     }
 
     public void WatchToGetBtnClick() { }

@@ -6,9 +6,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class UpgradeController : MonoBehaviour
 {
-    public static UpgradeController Instance = null!;
+    public static UpgradeController? Instance;
 
-    static UpgradeController() => EngineState.RegisterReset(() => Instance = null!);
+    static UpgradeController() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>One page width of the 1920-wide layout, so the sets to either side are off the screen.</summary>
     public const float SetOffset = 2000f;
