@@ -32,7 +32,7 @@ public sealed class GameManager : LevelTargets
     /// <summary>The player character, absent in most scenes.</summary>
     public PlayerScript player = null!;
 
-    public CameraControls mainCamera = null!;
+    public CameraControls? mainCamera;
 
     public bool gameStarted;
     public bool gamePaused;
@@ -89,7 +89,7 @@ public sealed class GameManager : LevelTargets
 
     protected override void Update()
     {
-        if (gameEnded && mainCamera)
+        if (gameEnded && mainCamera.IsAlive())
             mainCamera.cameraSmoothing = Mathf.Lerp(mainCamera.cameraSmoothing, 0f, 0.01f);
     }
 

@@ -59,7 +59,7 @@ public sealed class PlayerHandler_Mirror : MonoBehaviour
             playerBody = MyPlayer.transform;
             playerBody.localRotation = Quaternion.identity;
         }
-        if (CameraControls.Instance) CameraControls.Instance.SetPlayer(gameObject);
+        if (CameraControls.Instance.IsAlive()) CameraControls.Instance.SetPlayer(gameObject);
         playerRigidbody = GetComponent<Rigidbody>()!;
         playerCollider = GetComponent<CapsuleCollider>()!;
     }

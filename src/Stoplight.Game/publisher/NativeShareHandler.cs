@@ -5,14 +5,14 @@ public sealed class NativeShareHandler : MonoBehaviour
 {
     public const string ShareText = "All New Exciting Game";
 
-    public static NativeShareHandler Instance = null!;
+    public static NativeShareHandler? Instance;
 
     /// <summary>Where shares go: the clipboard stand-in unless a test or host puts another in.</summary>
     public static IShareSheet Sheet { get; set; } = ClipboardShareSheet.Instance;
 
     static NativeShareHandler() => EngineState.RegisterReset(() =>
     {
-        Instance = null!;
+        Instance = null;
         Sheet = ClipboardShareSheet.Instance;
     });
 
@@ -36,5 +36,5 @@ public sealed class NativeShareHandler : MonoBehaviour
 
     /// <summary>The live handler, or a new one on <paramref name="owner"/>'s object.</summary>
     public static NativeShareHandler Ensure(Transform owner) =>
-        Instance ? Instance : owner.gameObject.AddComponent<NativeShareHandler>();
+        Instance.IsAlive() ? Instance : owner.gameObject.AddComponent<NativeShareHandler>();
 }

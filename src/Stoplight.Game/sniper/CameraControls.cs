@@ -3,9 +3,9 @@ namespace Stoplight.Game;
 /// <summary>Follow camera for levels with a player-steered character: keeps its offset, smoothed.</summary>
 public sealed class CameraControls : MonoBehaviour
 {
-    public static CameraControls Instance = null!;
+    public static CameraControls? Instance;
 
-    static CameraControls() => EngineState.RegisterReset(() => Instance = null!);
+    static CameraControls() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Camera position minus player position, taken when the player is set.</summary>
     public Vector3 offset;

@@ -108,7 +108,9 @@ public sealed class RatingSharingTests
         Assert.False(page.IsOpen);
         Assert.Equal("true", PlayerPrefs.GetString("IsFBShared"));
         Assert.Equal([(Application.productName, "All New Exciting Game\n" + StorePage)], sheet.Shared);
-        Assert.Equal(StorePage, NativeShareHandler.Instance.appUrl);
+        NativeShareHandler? share = NativeShareHandler.Instance;
+        Assert.NotNull(share);
+        Assert.Equal(StorePage, share.appUrl);
     }
 
     [Fact]
