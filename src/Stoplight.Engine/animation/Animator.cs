@@ -23,7 +23,7 @@ public sealed class Animator : MonoBehaviour
 
     private readonly Dictionary<(string, AnimatorControllerParameterType), Param> _params = new();
     // Each transition's conditions resolved to this animator's parameters once, not by name every frame.
-    private readonly Dictionary<AnimatorTransition, Param?[]> _resolved = new(ReferenceEqualityComparer.Instance);
+    private Param?[]?[] _resolved = [];
     private readonly HashSet<(string, int)> _warnedWithoutController = new();
     private AnimatorController? _controller;
     private AnimatorState? _state;
@@ -194,9 +194,27 @@ public sealed class Animator : MonoBehaviour
         AnimatorController? c = _controller;
         if (c is null) return;
         if (_state is null) { EnterDefault(); if (_state is null) return; }
-        if (TryTransition(c, c.AnyStateTransitions) || TryTransition(c, c.TransitionsFrom(_state.name))) return;
+        if (TryTransition(c, c.AnyStateTransitions) || TryTransition(c, TransitionsFromState(c))) return;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Advance(dt * _speed * _state.speed);
+    }
+
+    // The current state's transitions, looked up by name only when the state or the controller changed.
+    private AnimatorState? _fromFor;
+    private AnimatorController? _fromController;
+    private int _fromVersion;
+    private List<AnimatorTransition>? _fromList;
+
+    private List<AnimatorTransition>? TransitionsFromState(AnimatorController c)
+    {
+        if (!ReferenceEquals(_fromFor, _state) || !ReferenceEquals(_fromController, c) || _fromVersion != c.Version)
+        {
+            _fromList = c.TransitionsFrom(_state!.name);
+            _fromFor = _state;
+            _fromController = c;
+            _fromVersion = c.Version;
+        }
+        return _fromList;
     }
 
     private bool TryTransition(AnimatorController controller, List<AnimatorTransition>? list)
@@ -226,10 +244,12 @@ public sealed class Animator : MonoBehaviour
     private Param?[] Resolved(AnimatorTransition t)
     {
         IReadOnlyList<AnimatorCondition> conds = t.conditions;
-        if (_resolved.TryGetValue(t, out Param?[]? ps) && ps.Length == conds.Count) return ps;
-        ps = new Param?[conds.Count];
+        int at = t.Index;
+        if (at < _resolved.Length && _resolved[at] is Param?[] known && known.Length == conds.Count) return known;
+        if (at >= _resolved.Length) Array.Resize(ref _resolved, Math.Max(at + 1, _resolved.Length * 2));
+        var ps = new Param?[conds.Count];
         for (int i = 0; i < ps.Length; i++) ps[i] = _params.GetValueOrDefault((conds[i].parameter, conds[i].type));
-        _resolved[t] = ps;
+        _resolved[at] = ps;
         return ps;
     }
 
@@ -307,7 +327,7 @@ public sealed class Animator : MonoBehaviour
     private void BindParameters()
     {
         _params.Clear();
-        _resolved.Clear();
+        _resolved = [];
         if (_controller is null) return;
         foreach (var kv in _controller.Parameters)
             _params[kv.Key] = new Param { Type = kv.Key.type, Value = kv.Value };

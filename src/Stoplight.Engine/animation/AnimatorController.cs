@@ -62,7 +62,8 @@ public sealed class AnimatorController
     {
         foreach (AnimatorCondition c in conditions)
             _parameters.TryAdd((c.parameter, c.type), 0f);
-        var t = new AnimatorTransition(from, to, conditions);
+        var t = new AnimatorTransition(from, to, conditions) { Index = Version };
+        Version++;
         if (from is null) _anyState.Add(t);
         else
         {
@@ -87,4 +88,7 @@ public sealed class AnimatorController
     internal Dictionary<(string name, AnimatorControllerParameterType type), float> Parameters => _parameters;
     internal List<AnimatorTransition> AnyStateTransitions => _anyState;
     internal List<AnimatorTransition>? TransitionsFrom(string state) => _fromState.GetValueOrDefault(state);
+
+    /// <summary>Counts the transitions added, so an animator knows when its looked-up list may be stale.</summary>
+    internal int Version { get; private set; }
 }

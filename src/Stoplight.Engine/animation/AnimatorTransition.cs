@@ -13,6 +13,9 @@ public sealed class AnimatorTransition
     }
 
     public string? from { get; }
+
+    /// <summary>Its place among its controller's transitions, for per-animator tables.</summary>
+    internal int Index { get; init; }
     public string to { get; }
     public IReadOnlyList<AnimatorCondition> conditions { get; }
     internal bool HasTrigger { get; }
