@@ -2,7 +2,7 @@ namespace Stoplight.Game.Tests.Architecture;
 
 /// <summary>
 /// The game's folders depend downwards, in this order from the bottom: core, analytics, effects,
-/// content, runners, levels, sniper, publisher, ui, frontend, rewards, upgrades, bots, report,
+/// content, runners, levels, sniper, hits, publisher, ui, frontend, rewards, upgrades, bots, report,
 /// scenes, and the entry at the root. A use that points up the order and closes a cycle is a
 /// fault, except the few below that are known and still to be taken apart.
 /// </summary>
