@@ -41,7 +41,8 @@ public static class BulletCamera
         s_time = 0f;
         s_bullet = new GameObject("RideBullet");
         s_bullet.transform.rotation = Quaternion.LookRotation(s_dir) * ModelKit.AlongZ;
-        ModelKit.Part(s_bullet.transform, "Slug", MeshKind.Capsule, Vector3.zero, new Vector3(0.03f, 0.045f, 0.03f), new Color(0.85f, 0.66f, 0.3f));
+        ModelKit.Part(s_bullet.transform, "Slug", MeshKind.Capsule, Vector3.zero, new Vector3(0.045f, 0.07f, 0.045f), new Color(1f, 0.86f, 0.4f));
+        ModelKit.Part(s_bullet.transform, "Tip", MeshKind.Sphere, new Vector3(0f, 0.07f, 0f), new Vector3(0.04f, 0.04f, 0.04f), new Color(0.75f, 0.45f, 0.25f));
         Holding = true;
         Place();
     }
@@ -68,7 +69,7 @@ public static class BulletCamera
         if (side.sqrMagnitude < 1e-4f) side = Vector3.right;
         side = side.normalized;
         // Behind and a little beside the bullet, so it shows in the picture.
-        Vector3 eye = bullet - s_dir * 0.45f + side * 0.08f + Vector3.up * 0.06f;
+        Vector3 eye = bullet - s_dir * 0.5f + side * 0.12f + Vector3.up * 0.09f;
         Quaternion look = Quaternion.LookRotation((bullet + s_dir * 3f) - eye) * Quaternion.Euler(0f, 0f, t * 35f);
         if (s_camera.IsAlive()) s_camera.renderPose = new CameraPose(eye, look, Mathf.Lerp(40f, 28f, t));
         if (s_bullet.IsAlive()) s_bullet.transform.position = bullet;
