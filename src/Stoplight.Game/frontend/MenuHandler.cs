@@ -53,7 +53,14 @@ public sealed class MenuHandler : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (Instance) return;
+        Instance = this;
+        CoinDisplay.Refresh += UpdateCoins;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) CoinDisplay.Refresh -= UpdateCoins;
     }
 
     protected override void Start()

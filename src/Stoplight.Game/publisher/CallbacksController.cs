@@ -14,7 +14,7 @@ public sealed class CallbacksController : MonoBehaviour
     {
         StaticVariables.AddCoins(coins);
         Log.Info($"Coins added: {coins} ({rewardDescType}, {rewardType})");
-        if (MenuHandler.Instance) MenuHandler.Instance.UpdateCoins();
+        CoinDisplay.Changed();
     }
 
     /// <summary>Kept for callers that grant through their own pages; adds nothing.</summary>

@@ -20,7 +20,6 @@ public sealed class FolderDependencyTests
         ("core", "ui"),           // GameController, TimeManager update the HUD
         ("levels", "sniper"),     // the level managers call the sniper
         ("levels", "ui"),         // the level managers update the HUD
-        ("publisher", "frontend"),// CallbacksController refreshes the menu
         ("runners", "levels"),    // AIPlayer asks its level manager
         ("runners", "sniper"),    // AIPlayer calls the sniper
         ("runners", "ui"),        // AIPlayer updates the HUD
