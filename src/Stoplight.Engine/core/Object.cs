@@ -84,6 +84,13 @@ public abstract class Object
         return null;
     }
 
+    /// <summary>
+    /// What <see cref="FindObjectsOfType{T}"/> finds, without a copy: a read-only view for a loop
+    /// that runs every frame. Objects made or destroyed during the loop do not change it.
+    /// </summary>
+    public static ReadOnlySpan<T> ObjectsOfType<T>(bool includeInactive = false) where T : Component =>
+        EngineLoop.Current.Objects.OfType<T>(includeInactive);
+
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
         // The scan is kept until the scene changes shape; each caller gets its own copy to keep.

@@ -52,7 +52,7 @@ public sealed class MarkLabels : MonoBehaviour
         bool inPlay = hud && hud.PlayareaObj && hud.PlayareaObj.activeInHierarchy;
         if (cam is not null)
         {
-            foreach (AIPlayer ai in FindObjectsOfType<AIPlayer>())
+            foreach (AIPlayer ai in ObjectsOfType<AIPlayer>())
             {
                 TextMesh? label = ai.Text_ID;
                 if (!label) continue;

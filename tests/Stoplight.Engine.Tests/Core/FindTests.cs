@@ -125,6 +125,17 @@ public sealed class FindTests
         a.gameObject.AddComponent<Probe>();
         Assert.Equal("a,a,b,c", Names());
 
+        // The copy-free view sees the same, and a loop over it outlives an object made inside it.
+        int seen = 0;
+        foreach (Probe p in Object.ObjectsOfType<Probe>())
+        {
+            seen++;
+            if (seen == 1) Make("d");
+        }
+        Assert.Equal(4, seen);
+        Assert.Equal("a,a,b,c,d", Names());
+
+        Object.Destroy(GameObject.Find("d"));
         Object.Destroy(a.gameObject.GetComponents<Probe>()[1]);
         Object.Destroy(b.gameObject);
         host.RunFrame();
