@@ -121,8 +121,8 @@ public sealed class TimeManager : MonoBehaviour
             UIController.Instance.Show_BulletUI(true, sniper ? sniper.CurrentBulletCount : 0);
         Log.Info("------ Show Red");
 
-        CameraController_Sniper cam = CameraController_Sniper.Instance;
-        if (cam)
+        CameraController_Sniper? cam = CameraController_Sniper.Instance;
+        if (cam.IsAlive())
         {
             cam.CanRotate = true;
             cam.StoredY -= 1f;

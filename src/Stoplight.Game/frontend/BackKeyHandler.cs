@@ -37,7 +37,7 @@ public sealed class BackKeyHandler : MonoBehaviour
             MenuHandler.Instance.OnBackKey();
             return;
         }
-        if (MainMenu.Instance)
+        if (MainMenu.Instance.IsAlive())
         {
             MainMenu.Instance.OnBackKey();
             return;

@@ -26,9 +26,9 @@ public sealed class MainMenu : MonoBehaviour
         "Hockey", "Karate", "Repairer", "Roller", "Skater", "Skier", "Tennis", "Volleyball",
     ];
 
-    public static MainMenu Instance = null!;
+    public static MainMenu? Instance;
 
-    static MainMenu() => EngineState.RegisterReset(() => Instance = null!);
+    static MainMenu() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>The stand; its children are the model on show.</summary>
     public Transform spawnLocation = null!;
@@ -71,7 +71,7 @@ public sealed class MainMenu : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void Start()

@@ -95,7 +95,7 @@ public sealed class MenuHandler : MonoBehaviour
         yield return new WaitForSeconds(0f);
         if (MenuEnvi) MenuEnvi.SetActive(_val == HomePage);
         // The window may have been switched by its own key since the page was last shown.
-        if (_val == SettingsPage && SettingsPageHandler.Instance) SettingsPageHandler.Instance.SetBtnStatus();
+        if (_val == SettingsPage && SettingsPageHandler.Instance.IsAlive()) SettingsPageHandler.Instance.SetBtnStatus();
         for (int i = 0; i < PageEnvi.Length; i++)
             if (PageEnvi[i] is { } set && set) set.SetActive(i == _val);
         foreach (GameObject page in UIPages)

@@ -37,9 +37,9 @@ public sealed class FinalPoint : MonoBehaviour
     {
         if (!_col) return;
         AIPlayer? ai = _col.GetComponentInParent<AIPlayer>();
-        GameManager_Water manager = GameManager_Water.Instance;
+        GameManager_Water? manager = GameManager_Water.Instance;
         GameController gc = GameController.Instance;
-        if (!ai || !manager || !manager.AIPlayersList_Kill.Contains(ai!) || !gc) return;
+        if (!ai.IsAlive() || !manager.IsAlive() || !manager.AIPlayersList_Kill.Contains(ai) || !gc) return;
         if (gc.TryEndLevel(e_GameState.LF, panelDelay: FailPanelDelay))
         {
             LevelEndCause.Record(FailCause.TargetEscaped);

@@ -11,9 +11,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager_Candy : LevelTargets
 {
-    public static GameManager_Candy Instance = null!;
+    public static GameManager_Candy? Instance;
 
-    static GameManager_Candy() => EngineState.RegisterReset(() => Instance = null!);
+    static GameManager_Candy() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Delay of the publisher report after the last target.</summary>
     public const float WinReportDelay = 2.5f;
@@ -60,7 +60,7 @@ public sealed class GameManager_Candy : LevelTargets
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void Start()

@@ -11,9 +11,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager_Parachute : CountedTargets
 {
-    public static GameManager_Parachute Instance = null!;
+    public static GameManager_Parachute? Instance;
 
-    static GameManager_Parachute() => EngineState.RegisterReset(() => Instance = null!);
+    static GameManager_Parachute() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Seconds before the first parachutist drops.</summary>
     public const float FirstDropDelay = 2f;
@@ -44,7 +44,7 @@ public sealed class GameManager_Parachute : CountedTargets
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void Start()

@@ -10,9 +10,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager_StairCase : CountedTargets
 {
-    public static GameManager_StairCase Instance = null!;
+    public static GameManager_StairCase? Instance;
 
-    static GameManager_StairCase() => EngineState.RegisterReset(() => Instance = null!);
+    static GameManager_StairCase() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>The first selection, seconds after the start.</summary>
     public const float FirstSelectionDelay = 5f;
@@ -52,7 +52,7 @@ public sealed class GameManager_StairCase : CountedTargets
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void Start()

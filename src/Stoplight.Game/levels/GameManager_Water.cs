@@ -11,9 +11,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager_Water : CountedTargets
 {
-    public static GameManager_Water Instance = null!;
+    public static GameManager_Water? Instance;
 
-    static GameManager_Water() => EngineState.RegisterReset(() => Instance = null!);
+    static GameManager_Water() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Delay of the first selection after the start.</summary>
     public const float FirstSelectionDelay = 5f;
@@ -36,7 +36,7 @@ public sealed class GameManager_Water : CountedTargets
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void Start()

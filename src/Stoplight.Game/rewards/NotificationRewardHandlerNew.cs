@@ -12,9 +12,9 @@ public sealed class NotificationRewardHandlerNew : MonoBehaviour
     public const int Bonus = 1000;
     public const string BoxMoveUpTrigger = "boxmoveup";
 
-    public static NotificationRewardHandlerNew Instance = null!;
+    public static NotificationRewardHandlerNew? Instance;
 
-    static NotificationRewardHandlerNew() => EngineState.RegisterReset(() => Instance = null!);
+    static NotificationRewardHandlerNew() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;

@@ -31,10 +31,10 @@ public sealed class ReturnRewards : MonoBehaviour
         DateController dates = DateController.Ensure();
         bool firstVisit = !s_visitedThisRun;
         s_visitedThisRun = true;
-        if (firstVisit && NotificationHandler.Instance && NotificationHandler.Instance.CameBackByNotification && NotificationRewardHandlerNew.Instance)
+        if (firstVisit && NotificationHandler.Instance && NotificationHandler.Instance.CameBackByNotification && NotificationRewardHandlerNew.Instance.IsAlive())
         {
             NotificationRewardHandlerNew.Instance.Open();
-            while (NotificationRewardHandlerNew.Instance && NotificationRewardHandlerNew.Instance.IsOpen) yield return null;
+            while (NotificationRewardHandlerNew.Instance.IsAlive() && NotificationRewardHandlerNew.Instance.IsOpen) yield return null;
         }
         if (DailyGiftPage.Instance && dates.IsDailyGiftDue())
         {

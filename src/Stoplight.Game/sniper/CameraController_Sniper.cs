@@ -7,9 +7,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class CameraController_Sniper : MonoBehaviour
 {
-    public static CameraController_Sniper Instance = null!;
+    public static CameraController_Sniper? Instance;
 
-    static CameraController_Sniper() => EngineState.RegisterReset(() => Instance = null!);
+    static CameraController_Sniper() => EngineState.RegisterReset(() => Instance = null);
 
     public const float FovTweenTime = 0.25f;
 
@@ -53,7 +53,7 @@ public sealed class CameraController_Sniper : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     private Transform View => _targetCamera ? _targetCamera.transform : transform;

@@ -289,7 +289,7 @@ public sealed class SniperController : MonoBehaviour
     private void ApplyScope(bool status)
     {
         IsinZoom = status;
-        if (CameraController_Sniper.Instance)
+        if (CameraController_Sniper.Instance.IsAlive())
             CameraController_Sniper.Instance._targetFieldOfView =
                 status ? CameraController_Sniper.Instance.ZoomInVal : CameraController_Sniper.Instance.ZoomOutVal;
         if (Scope_Obj) Scope_Obj.SetActive(status);
@@ -360,7 +360,7 @@ public sealed class SniperController : MonoBehaviour
     public IEnumerator Set_CameraStatus(float delay, bool status)
     {
         yield return new WaitForSeconds(delay);
-        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.CanRotate = status;
+        if (CameraController_Sniper.Instance.IsAlive()) CameraController_Sniper.Instance.CanRotate = status;
     }
 
     private static int? ValidIndex(int index, int count, string what)

@@ -172,7 +172,7 @@ public sealed class ControlsSettings : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         GameSettings.AimSmoothing = s;
-        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.Smoothing = GameSettings.AimSmoothing;
+        if (CameraController_Sniper.Instance.IsAlive()) CameraController_Sniper.Instance.Smoothing = GameSettings.AimSmoothing;
         Show();
     }
 
@@ -180,7 +180,7 @@ public sealed class ControlsSettings : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         GameSettings.FireMode = m;
-        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.Mode = GameSettings.EffectiveFireMode;
+        if (CameraController_Sniper.Instance.IsAlive()) CameraController_Sniper.Instance.Mode = GameSettings.EffectiveFireMode;
         Show();
     }
 

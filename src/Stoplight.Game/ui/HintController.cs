@@ -6,9 +6,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class HintController : MonoBehaviour
 {
-    public static HintController Instance = null!;
+    public static HintController? Instance;
 
-    static HintController() => EngineState.RegisterReset(() => Instance = null!);
+    static HintController() => EngineState.RegisterReset(() => Instance = null);
 
     public const float HintSeconds = 2.5f;
 

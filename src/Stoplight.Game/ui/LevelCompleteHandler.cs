@@ -9,9 +9,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class LevelCompleteHandler : MonoBehaviour
 {
-    public static LevelCompleteHandler Instance = null!;
+    public static LevelCompleteHandler? Instance;
 
-    static LevelCompleteHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static LevelCompleteHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public const int FlyingCoins = 20;
 

@@ -3,9 +3,9 @@ namespace Stoplight.Game;
 /// <summary>The result page of a lost player-steered level: retry, or go on to the next one.</summary>
 public sealed class LevelFailHandler : MonoBehaviour
 {
-    public static LevelFailHandler Instance = null!;
+    public static LevelFailHandler? Instance;
 
-    static LevelFailHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static LevelFailHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public GameObject LFObj = null!;
     public GameObject WatchNGetBtn = null!;

@@ -9,9 +9,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class SettingsPageHandler : MonoBehaviour
 {
-    public static SettingsPageHandler Instance = null!;
+    public static SettingsPageHandler? Instance;
 
-    static SettingsPageHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static SettingsPageHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public Text Text_Sound = null!;
     public Text Text_Music = null!;
@@ -89,7 +89,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
     public void OnSensitivity(float value)
     {
         GameSettings.MouseSensitivity = value;
-        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.DragSensitivity = GameSettings.MouseSensitivity;
+        if (CameraController_Sniper.Instance.IsAlive()) CameraController_Sniper.Instance.DragSensitivity = GameSettings.MouseSensitivity;
         Changed(Text_SensitivityValue, SensitivityLabel(GameSettings.MouseSensitivity));
     }
 
@@ -97,7 +97,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         GameSettings.InvertY = on;
-        if (CameraController_Sniper.Instance) CameraController_Sniper.Instance.InvertDrag = on;
+        if (CameraController_Sniper.Instance.IsAlive()) CameraController_Sniper.Instance.InvertDrag = on;
     }
 
     /// <summary>Stored here; the desktop host switches the window.</summary>
@@ -119,7 +119,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
         SoundManager.PlayButtonClick();
         GameSettings.ResetToDefaults();
         if (GetComponent<LookSettingsRow>() is { } look) look.ResetToDefaults();
-        if (CameraController_Sniper.Instance)
+        if (CameraController_Sniper.Instance.IsAlive())
         {
             CameraController_Sniper.Instance.DragSensitivity = GameSettings.MouseSensitivity;
             CameraController_Sniper.Instance.InvertDrag = GameSettings.InvertY;

@@ -50,8 +50,8 @@ public sealed class TutorialLevels : MonoBehaviour
 
     protected override void Start()
     {
-        HintController hint = HintController.Instance;
-        if (!hint) return;
+        HintController? hint = HintController.Instance;
+        if (!hint.IsAlive()) return;
         textAnimator = hint.textAnimator;
         text = hint.text;
     }

@@ -220,8 +220,8 @@ public sealed class UIManager : MonoBehaviour
     public IEnumerator OpenResultPage(e_GameState outcome, float delay)
     {
         yield return new WaitForSeconds(delay);
-        if (outcome == e_GameState.LC && LevelCompleteHandler.Instance) LevelCompleteHandler.Instance.Open();
-        else if (outcome == e_GameState.LF && LevelFailHandler.Instance) LevelFailHandler.Instance.Open();
+        if (outcome == e_GameState.LC && LevelCompleteHandler.Instance.IsAlive()) LevelCompleteHandler.Instance.Open();
+        else if (outcome == e_GameState.LF && LevelFailHandler.Instance.IsAlive()) LevelFailHandler.Instance.Open();
         if (AdManager.instance)
             AdManager.instance.RunActions(outcome == e_GameState.LC ? AdManager.PageType.LCPage : AdManager.PageType.LFPage, StaticVariables._iUnlockedLevels, 0);
     }

@@ -9,9 +9,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class WatchToUnlockPopUp : MonoBehaviour
 {
-    public static WatchToUnlockPopUp instance = null!;
+    public static WatchToUnlockPopUp? instance;
 
-    static WatchToUnlockPopUp() => EngineState.RegisterReset(() => instance = null!);
+    static WatchToUnlockPopUp() => EngineState.RegisterReset(() => instance = null);
 
     public const string UnlockKeyPrefix = "Sportbike_";
     public const string CurrentUpgradeIndexKey = "CurrentUpgradeIndex";
@@ -150,7 +150,7 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
     /// <summary>The live pop-up, made once (beside the hub, surviving scene changes) when there is none.</summary>
     public static WatchToUnlockPopUp EnsureCreated()
     {
-        if (instance) return instance;
+        if (instance.IsAlive()) return instance;
         Canvas canvas = Canvas("WatchToUnlockPopUp", sortingOrder: 90);
         DontDestroyOnLoad(canvas.gameObject);
         // Built inactive, so it wakes with its parts in place.

@@ -5,7 +5,7 @@ public sealed class MainMenuTests
 {
     private static HeadlessHost Open(Action? stored = null) => MenuFixture.Open(SceneNames.CharacterSelection, stored);
 
-    private static MainMenu Menu => MainMenu.Instance;
+    private static MainMenu Menu => MainMenu.Instance!;
 
     private static List<string> OnStand()
     {

@@ -81,7 +81,7 @@ public sealed class LevelEndTests
 
         Assert.False(f.Sniper.IsinZoom);
         Assert.False(f.Sniper.Scope_Obj.activeSelf);
-        Assert.Equal(CameraController_Sniper.Instance.ZoomOutVal, CameraController_Sniper.Instance._targetFieldOfView);
+        Assert.Equal(CameraController_Sniper.Instance!.ZoomOutVal, CameraController_Sniper.Instance!._targetFieldOfView);
         Assert.False(f.Sniper.Btn_Scope.activeSelf);
     }
 }

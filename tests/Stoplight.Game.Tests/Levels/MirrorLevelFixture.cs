@@ -94,7 +94,7 @@ internal sealed class MirrorLevelFixture
     /// <summary>Turns the sniper's view onto <paramref name="point"/> at once and fires one shot through the scope.</summary>
     public void ShootAt(Vector3 point)
     {
-        CameraController_Sniper aim = CameraController_Sniper.Instance;
+        CameraController_Sniper aim = CameraController_Sniper.Instance!;
         Vector3 d = point - Camera.main!.transform.position;
         float yaw = Mathf.Atan2(d.x, d.z) * Mathf.Rad2Deg;
         float pitch = Mathf.Atan2(-d.y, MathF.Sqrt(d.x * d.x + d.z * d.z)) * Mathf.Rad2Deg;

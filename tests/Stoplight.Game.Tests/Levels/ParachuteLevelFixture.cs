@@ -9,7 +9,7 @@ internal sealed class ParachuteLevelFixture
 {
     public required HeadlessHost Host { get; init; }
     public GameController Controller => GameController.Instance;
-    public GameManager_Parachute Manager => GameManager_Parachute.Instance;
+    public GameManager_Parachute Manager => GameManager_Parachute.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 
     /// <summary>Simulated time of the manager's first frame.</summary>

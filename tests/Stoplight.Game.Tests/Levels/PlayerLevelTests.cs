@@ -70,7 +70,7 @@ public sealed class PlayerLevelTests
         // Still pushing: no second shot is scheduled, and the fail page opens.
         l.Host.RunSeconds(2.5);
         Assert.False(l.Player.IsInvoking(nameof(PlayerScript.KillPlayer)));
-        Assert.True(LevelFailHandler.Instance.LFObj.activeInHierarchy);
+        Assert.True(LevelFailHandler.Instance!.LFObj.activeInHierarchy);
         l.Forward(false);
     }
 
@@ -172,7 +172,7 @@ public sealed class PlayerLevelTests
         Assert.Equal(e_GameState.LF, l.Controller.m_GameState);
         Assert.True(l.Player.PlayerDied);
         l.Host.RunSeconds(2.5);
-        Assert.True(LevelFailHandler.Instance.LFObj.activeInHierarchy);
+        Assert.True(LevelFailHandler.Instance!.LFObj.activeInHierarchy);
         Assert.Equal(PlayerDieTrigger.FailReason, LevelFailHandler.Instance.ReasonTxt!.text);
     }
 
@@ -207,7 +207,7 @@ public sealed class PlayerLevelTests
         Assert.True(l.Player.ReachedToFinishLine);
 
         l.Host.RunSeconds(2.2);
-        LevelCompleteHandler page = LevelCompleteHandler.Instance;
+        LevelCompleteHandler page = LevelCompleteHandler.Instance!;
         Assert.True(page.LCObj.activeInHierarchy);
         Assert.Equal("LEVEL 1", page.T_LevelNo.text);
         Assert.False(l.Ui.joystick.gameObject.activeInHierarchy);
@@ -265,7 +265,7 @@ public sealed class PlayerLevelTests
         l.Host.RunSeconds(2.2);
         Assert.Equal(8, StaticVariables._iStarsCollected);
         Assert.Equal(8, PlayerPrefs.GetInt("StarsCount"));
-        LevelCompleteHandler page = LevelCompleteHandler.Instance;
+        LevelCompleteHandler page = LevelCompleteHandler.Instance!;
         Assert.Equal("8/18", page.StarsCount.text);
         Assert.All(page.stars, s => Assert.True(s.activeSelf));
         l.Host.RunSeconds(3);

@@ -8,7 +8,7 @@ internal sealed class WaterLevelFixture
 {
     public required HeadlessHost Host { get; init; }
     public GameController Controller => GameController.Instance;
-    public GameManager_Water Manager => GameManager_Water.Instance;
+    public GameManager_Water Manager => GameManager_Water.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 
     /// <summary>Simulated time of the managers' first frame.</summary>

@@ -74,7 +74,7 @@ public sealed class NotificationTests
         HeadlessHost host = Boot(device, Start.AddDays(1).AddHours(2), () => PlayerPrefs.SetInt("SessionCount", 3));
         Assert.True(NotificationHandler.Instance.CameBackByNotification);
         Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == SceneNames.Menu, 5));
-        NotificationRewardHandlerNew page = NotificationRewardHandlerNew.Instance;
+        NotificationRewardHandlerNew page = NotificationRewardHandlerNew.Instance!;
         Assert.True(host.RunUntil(() => page.IsOpen, ReturnRewards.FirstDelay + 0.5));
         host.RunSeconds(0.6);
         Assert.True(page.HelpHandImg.activeSelf);
@@ -104,6 +104,6 @@ public sealed class NotificationTests
         HeadlessHost host = Boot(device, Start.AddHours(2), () => PlayerPrefs.SetInt("SessionCount", 3));
         Assert.False(NotificationHandler.Instance.CameBackByNotification);
         host.RunSeconds(5);
-        Assert.False(NotificationRewardHandlerNew.Instance.IsOpen);
+        Assert.False(NotificationRewardHandlerNew.Instance!.IsOpen);
     }
 }

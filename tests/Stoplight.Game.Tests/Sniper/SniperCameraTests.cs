@@ -140,7 +140,7 @@ public sealed class ScopeGestureTests
         GameLaunch.Register();
         GameLaunch.OpenFirstScene(SceneNames.LevelRun);
         host.RunFrames(2);
-        CameraController_Sniper aim = CameraController_Sniper.Instance;
+        CameraController_Sniper aim = CameraController_Sniper.Instance!;
         Vector2 figure = aim.FigureAngles;
         Assert.True(aim.FigureKeepOff > 0f);
         // The figure is in the lower right, where the wide view could otherwise reach.

@@ -144,7 +144,7 @@ public sealed class MagicBoxTests
         StaticVariables._iStarsCollected = savedStars;
         StaticVariables._iSelectedLevel = level;
         GameManager.Instance.CollectedStarsCount = levelStars;
-        LevelCompleteHandler.Instance.Open();
+        LevelCompleteHandler.Instance!.Open();
         return f;
     }
 
@@ -166,7 +166,7 @@ public sealed class MagicBoxTests
     public void Watch_and_get_saves_the_level_stars_again_only_for_a_watched_video_and_can_open_the_box()
     {
         using RewardPageFixture f = CompleteLevel(savedStars: 12, levelStars: 3, level: 4);
-        LevelCompleteHandler lc = LevelCompleteHandler.Instance;
+        LevelCompleteHandler lc = LevelCompleteHandler.Instance!;
         f.Host.RunSeconds(5);
         Assert.False(Box.MagicBoxObj.activeSelf);
 
@@ -189,7 +189,7 @@ public sealed class MagicBoxTests
     {
         using var f = new RewardPageFixture(InGameFinalScene.Build);
         StaticVariables._iTotalCoins = 40;
-        LevelFailHandler lf = LevelFailHandler.Instance;
+        LevelFailHandler lf = LevelFailHandler.Instance!;
         lf.Open();
         f.Host.RunSeconds(2);
         f.Click(lf.WatchNGetBtn);

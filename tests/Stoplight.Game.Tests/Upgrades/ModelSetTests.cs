@@ -7,7 +7,7 @@ namespace Stoplight.Game.Tests.Upgrades;
 [Collection(EngineCollection.Name)]
 public sealed class ModelSetTests
 {
-    private static WatchToUnlockPopUp Pop => WatchToUnlockPopUp.instance;
+    private static WatchToUnlockPopUp Pop => WatchToUnlockPopUp.instance!;
 
     private static int[] Offers(int count)
     {
