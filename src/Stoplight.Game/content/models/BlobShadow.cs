@@ -34,6 +34,8 @@ public sealed class BlobShadow : MonoBehaviour
 
     private readonly MeshRenderer[] _rings = new MeshRenderer[Rings];
     private Material _material = null!;
+    // The discs' size as last set: a figure standing still keeps it, and its discs are left alone.
+    private float _ringRadius = float.NaN, _ringScale = float.NaN;
 
     /// <summary>True when the shadow was laid on ground this frame.</summary>
     public bool Grounded { get; private set; }
@@ -100,6 +102,9 @@ public sealed class BlobShadow : MonoBehaviour
         // Wider as the figure rises, never past the edge of a narrow tread; the parent's scale is
         // undone so the disc keeps its world size.
         float r = MathF.Min(Radius * (1f + 0.5f * Height / FadeHeight), fit);
+        if (r == _ringRadius && scale == _ringScale) return;
+        _ringRadius = r;
+        _ringScale = scale;
         for (int i = 0; i < Rings; i++)
         {
             float ring = r * (1f - 0.28f * i) * 2f;
