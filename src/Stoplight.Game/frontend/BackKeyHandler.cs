@@ -32,6 +32,8 @@ public sealed class BackKeyHandler : MonoBehaviour
     /// <summary>What one press of the Back key does here.</summary>
     public void OnBack()
     {
+        // An open pop-up answers Back first: nothing under it is reached.
+        if (BackPopUps.OnBack()) return;
         if (MenuHandler.Instance)
         {
             MenuHandler.Instance.OnBackKey();

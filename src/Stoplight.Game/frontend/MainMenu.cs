@@ -237,8 +237,9 @@ public sealed class MainMenu : MonoBehaviour
         {
             Log.Info($"Not enough gold to unlock {name}: {Gold} of {price}.");
             if (unlockButton) unlockButton.SetActive(true);
+            // Three short lines: as one long line the balance wrapped with its last figure alone.
             ShowMessage(popUpMessage, popUpMessageText, "Not enough gold!\n" + name + " costs " + price.ToString(CultureInfo.InvariantCulture)
-                + " gold; you have " + Gold.ToString(CultureInfo.InvariantCulture) + ".");
+                + " gold;\nyou have " + Gold.ToString(CultureInfo.InvariantCulture) + ".");
             return;
         }
         RemoveGold(price);

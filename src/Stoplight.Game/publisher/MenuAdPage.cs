@@ -27,6 +27,7 @@ public sealed class MenuAdPage : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        BackPopUps.Add(this, () => IsOpen, Close);
         if (Page) Page.SetActive(false);
     }
 

@@ -37,6 +37,7 @@ public sealed class RatePage : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        BackPopUps.Add(this, () => IsOpen, Close);
         if (PopUp) PopUp.SetActive(false);
     }
 

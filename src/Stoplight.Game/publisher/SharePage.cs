@@ -20,6 +20,7 @@ public sealed class SharePage : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        BackPopUps.Add(this, () => IsOpen, Close);
         if (PopUp) PopUp.SetActive(false);
     }
 

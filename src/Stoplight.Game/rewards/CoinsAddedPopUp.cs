@@ -41,6 +41,8 @@ public sealed class CoinsAddedPopUp : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        // A gift waits for its own buttons: Back over it does nothing.
+        BackPopUps.Add(this, () => IsOpen);
         if (Page) Page.SetActive(false);
     }
 

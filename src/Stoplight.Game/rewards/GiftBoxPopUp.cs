@@ -31,6 +31,8 @@ public sealed class GiftBoxPopUp : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        // A gift waits for its own buttons: Back over it does nothing.
+        BackPopUps.Add(this, () => IsOpen);
         if (Page) Page.SetActive(false);
         _opener = Open;
         AdManager.RegisterPopUp(AdManager.GiftBoxPopUp, _opener);

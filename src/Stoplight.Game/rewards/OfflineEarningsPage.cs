@@ -39,6 +39,8 @@ public sealed class OfflineEarningsPage : MonoBehaviour
     protected override void Awake()
     {
         Instance = this;
+        // A gift waits for its own buttons: Back over it does nothing.
+        BackPopUps.Add(this, () => IsOpen);
         if (Page) Page.SetActive(false);
     }
 

@@ -43,6 +43,8 @@ public sealed class WelcomeGiftPage : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        // A gift waits for its own buttons: Back over it does nothing.
+        BackPopUps.Add(this, () => IsOpen);
         if (Page) Page.SetActive(false);
         // A save from before this key existed has claimed its gift, or lost it for good: not due.
         if (PlayerPrefs.GetInt("SessionCount", 0) == 0 && !PlayerPrefs.HasKey(DueKey)) PlayerPrefs.SetInt(DueKey, 1);

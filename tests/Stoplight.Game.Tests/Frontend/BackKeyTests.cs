@@ -118,4 +118,40 @@ public sealed class BackKeyTests
         Assert.False(ui.SettingsObj.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
+    [Fact]
+    public void Back_over_a_gift_on_the_menu_keeps_the_gift_and_never_asks_about_quitting()
+    {
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
+        MenuHandler menu = MenuHandler.Instance;
+        WelcomeGiftPage welcome = WelcomeGiftPage.Create();
+        DailyGiftPage daily = DailyGiftPage.Create();
+        host.RunFrame();
+        foreach (Action open in new Action[] { welcome.Open, daily.Open })
+        {
+            open();
+            host.RunFrame();
+            MenuFixture.PressBack(host);
+            Assert.False(menu.ExitDialog!.IsOpen);
+            Assert.True(welcome.IsOpen || daily.IsOpen);
+            welcome.Page.SetActive(false);
+            daily.Page.SetActive(false);
+        }
+        // With the gifts answered, Back asks again.
+        MenuFixture.PressBack(host);
+        Assert.True(menu.ExitDialog!.IsOpen);
+    }
+
+    [Fact]
+    public void Back_over_the_rating_page_closes_it_and_goes_no_further()
+    {
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
+        MenuHandler menu = MenuHandler.Instance;
+        RatePage rate = RatePage.Create();
+        host.RunFrame();
+        rate.Open();
+        host.RunFrame();
+        MenuFixture.PressBack(host);
+        Assert.False(rate.IsOpen);
+        Assert.False(menu.ExitDialog!.IsOpen);
+    }
 }
