@@ -37,6 +37,16 @@ internal static class BalanceRun
 
         var jobs = new List<(int level, int seed)>();
         IReadOnlyList<(string label, string[] args)> levels = Levels();
+        if (o.BalanceLevels is { } only)
+        {
+            string? unknown = only.FirstOrDefault(l => !levels.Any(x => x.label == l));
+            if (unknown is not null)
+            {
+                Console.Error.WriteLine($"balance: '{unknown}' is not a level of the table (1-{CommandLine.LevelCount}, Level_Mirror, InGameFinal)");
+                return 2;
+            }
+            levels = [.. levels.Where(x => only.Contains(x.label))];
+        }
         for (int l = 0; l < levels.Count; l++)
             for (int s = 1; s <= seeds; s++) jobs.Add((l, s));
         var results = new RunResult?[jobs.Count];

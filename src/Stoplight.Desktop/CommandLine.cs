@@ -33,6 +33,7 @@ public static class CommandLine
                                            toggles the scope, the pointer aims, a left click fires
           --aim-smoothing off|light|touch  how the view follows the aim (for this run)
           --balance [--seeds N]            the human bot over every level, N seeds each (40): a table
+                  [--levels "3 8 Level_Mirror"]  only these levels (numbers or scene names)
           --campaign                       with --autoplay: play on through every level
           --rounds N                       with --campaign: the whole campaign N times in one
                                            process, with what it holds counted after each round
@@ -153,6 +154,7 @@ public static class CommandLine
                     break;
                 case "--balance": NoValue(); o.Balance = true; break;
                 case "--seeds": o.Seeds = Int(name, Value(), 1, 10_000); break;
+                case "--levels": o.BalanceLevels = Value().Split(' ', ',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "--rounds": o.Rounds = Int(name, Value(), 1, 1000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
@@ -183,6 +185,8 @@ public static class CommandLine
             throw new CommandLineException("--bench-sim", "options --bench-render, --bench-sim and --bench-startup exclude each other");
         if (o.Seeds is not null && !o.Balance)
             throw new CommandLineException("--seeds", "option --seeds belongs to --balance");
+        if (o.BalanceLevels is not null && !o.Balance)
+            throw new CommandLineException("--levels", "option --levels belongs to --balance");
         if (o.Balance && (o.Autoplay is not null || o.Scene is not null || o.Level is not null || o.Campaign))
             throw new CommandLineException("--balance", "option --balance picks its own levels and bot; drop --autoplay, --scene, --level and --campaign");
         if (o.BenchRender && o.Headless)

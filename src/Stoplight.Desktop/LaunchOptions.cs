@@ -48,6 +48,8 @@ public sealed class LaunchOptions
     public bool Balance { get; set; }
     /// <summary>--seeds N with --balance.</summary>
     public int? Seeds { get; set; }
+    /// <summary>--levels with --balance: the labels of the levels to measure; null measures all.</summary>
+    public string[]? BalanceLevels { get; set; }
 
     public bool ReportJson => Report == "json";
 }

@@ -83,6 +83,7 @@ public class CommandLineTests
     [InlineData("--fire-mode tap", "--fire-mode")]
     [InlineData("--aim-smoothing heavy", "--aim-smoothing")]
     [InlineData("--seeds 5", "--seeds")]
+    [InlineData("--levels 3", "--levels")]
     [InlineData("--balance --seeds 0", "--seeds")]
     [InlineData("--balance --autoplay human", "--balance")]
     [InlineData("--balance --level 3", "--balance")]
@@ -127,6 +128,9 @@ public class CommandLineTests
         LaunchOptions b = CommandLine.Parse(["--balance", "--seeds", "8"]);
         Assert.True(b.Balance);
         Assert.Equal(8, b.Seeds);
+        Assert.Null(b.BalanceLevels);
+        LaunchOptions c = CommandLine.Parse(["--balance", "--levels", "3 25,Level_Mirror"]);
+        Assert.Equal(["3", "25", "Level_Mirror"], c.BalanceLevels);
     }
 
     [Theory]

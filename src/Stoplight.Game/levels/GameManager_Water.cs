@@ -24,6 +24,21 @@ public sealed class GameManager_Water : CountedTargets
     /// <summary>Effect played at each new selection, so a player looking elsewhere turns to it.</summary>
     public const int MarkSound = 6;
 
+    /// <summary>How often a selection looks again while every rider is too close to the finish.</summary>
+    public const float WaitForRiderStep = 0.25f;
+
+    /// <summary>
+    /// A rider whose boat is fewer than this many seconds from the finish is not marked (0: anyone):
+    /// a mark the player could not answer in time would fail the level on a draw.
+    /// </summary>
+    public float MinSecondsToFinish;
+
+    /// <summary>More time each rider of a pair must have: the second is answered after the first kill.</summary>
+    public float PairExtraSeconds = 2f;
+
+    /// <summary>Depth of the finish line the boats sail to.</summary>
+    public float FinishZ = float.PositiveInfinity;
+
     /// <summary>Riders alive; each spawn point adds the one it makes.</summary>
     public List<AIPlayer> AllAIPlayersList = new();
 
@@ -52,6 +67,11 @@ public sealed class GameManager_Water : CountedTargets
     {
         Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
+        // With a fast course the fleet may be near the line: wait for the boats to be sent back.
+        _needSeconds = MinSecondsToFinish;
+        while (MinSecondsToFinish > 0f && AllAIPlayersList.Count > 0 && Markable() == 0 && InPlay)
+            yield return new WaitForSeconds(WaitForRiderStep);
+        if (!InPlay) yield break;
         Log.Info("---- Rand 11111111111111 : ");
 
         // Clamped to the level's total, not to what is still missing: with two marked and one to go,
@@ -59,6 +79,15 @@ public sealed class GameManager_Water : CountedTargets
         int count = Random.Range(1, 3);
         Log.Info("----- To Kill Count : " + count);
         count = count == 2 ? Mathf.Clamp(count, 0, TargetstoKill) : 1;
+        if (count == 2 && MinSecondsToFinish > 0f)
+        {
+            _needSeconds = MinSecondsToFinish + PairExtraSeconds;
+            if (Markable() < 2)
+            {
+                count = 1;
+                _needSeconds = MinSecondsToFinish;
+            }
+        }
         Log.Info("----- To Kill Count Clamp : " + count);
         randAIPlayersTokill_Count = count;
 
@@ -93,19 +122,53 @@ public sealed class GameManager_Water : CountedTargets
         if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
     }
 
-    /// <summary>An index of <see cref="AllAIPlayersList"/> whose rider is not marked yet; 0 once the level's draws are spent.</summary>
+    /// <summary>
+    /// An index of <see cref="AllAIPlayersList"/> whose rider is not marked yet and has time left to
+    /// the finish; once the level's draws are spent, the first such rider (0 without a time guard).
+    /// </summary>
     public int GetRandomIndex()
     {
         while (true)
         {
             randcount++;
-            if (randcount > DrawBudget) return 0;
+            if (randcount > DrawBudget)
+            {
+                if (MinSecondsToFinish <= 0f) return 0;
+                for (int k = 0; k < AllAIPlayersList.Count; k++)
+                    if (IsFree(AllAIPlayersList[k])) return k;
+                return 0;
+            }
             int index = Random.Range(0, AllAIPlayersList.Count);
             if (AllAIPlayersList.Count == 0) IsAllAISelected = true;
             Log.Info("randCount=" + randcount + " && randIndex = " + index + " && IsAllAISelected = " + IsAllAISelected);
-            if (IsAllAISelected || index >= AllAIPlayersList.Count || !AIPlayersList_Kill.Contains(AllAIPlayersList[index]))
+            if (IsAllAISelected || index >= AllAIPlayersList.Count || IsFree(AllAIPlayersList[index]))
                 return index;
         }
+    }
+
+    private static bool InPlay => !GameController.Instance || GameController.Instance.m_GameState == e_GameState.GamePlay;
+
+    // The time to the finish a rider must have in the selection being drawn.
+    private float _needSeconds;
+
+    private bool IsFree(AIPlayer ai) =>
+        !AIPlayersList_Kill.Contains(ai) && (MinSecondsToFinish <= 0f || SecondsToFinish(ai) >= Math.Max(_needSeconds, MinSecondsToFinish));
+
+    /// <summary>Seconds the rider's boat needs to the finish at its course speed; infinite when it is stopped.</summary>
+    public float SecondsToFinish(AIPlayer ai)
+    {
+        BoatDetails? boat = ai ? ai.GetComponentInParent<BoatDetails>() : null;
+        if (!boat.IsAlive()) return float.PositiveInfinity;
+        NavMeshAgent? agent = boat!.GetComponent<NavMeshAgent>();
+        if (!agent.IsAlive() || !agent!.enabled || agent.speed <= 0f) return float.PositiveInfinity;
+        return Math.Max(0f, FinishZ - boat.transform.position.z) / agent.speed;
+    }
+
+    private int Markable()
+    {
+        int n = 0;
+        foreach (AIPlayer ai in AllAIPlayersList) if (IsFree(ai)) n++;
+        return n;
     }
 
     protected override int MarkedCount => AIPlayersList_Kill.Count;

@@ -18,9 +18,6 @@ public static class LevelRoadScene
     /// <summary>Cars start and end their lane inside the tunnels, so the loop back is never seen.</summary>
     public const float LaneEndX = 22.5f;
 
-    /// <summary>Cars drive at this share of the level's runner speed: a lane takes some 20 s, time enough to line up a shot.</summary>
-    public const float SpeedShare = 0.62f;
-
     /// <summary>Zoomed-in field of view: a whole car fills much of the scope at the far lane.</summary>
     public const float ZoomIn = 8f;
 
@@ -53,11 +50,10 @@ public static class LevelRoadScene
         GameManager_Road manager = managerObj.AddComponent<GameManager_Road>();
         // The blast itself is drawn by the shot's effects (VehicleBlast).
         controller.Targets = manager;
-        // About 2.5 s of a lane lie inside its tunnel: a mark leaves some 5 s in sight to take the shot.
-        manager.MinSecondsToLaneEnd = 8f;
-
         var levelsRoot = new GameObject("Levels");
         int shown = GameController.LevelIndex(StaticVariables._iUnlockedLevels, LevelTable.LevelCount);
+        // Some 4 units of a lane lie inside its tunnel: the rest of the mark's time is in sight.
+        manager.MinSecondsToLaneEnd = LevelTable.Get(shown + 1).VehicleMarkSeconds;
         for (int n = 1; n <= LevelTable.LevelCount; n++)
             controller.Levels.Add(LevelObject(levelsRoot.transform, LevelTable.Get(n), n - 1 == shown));
 
@@ -127,7 +123,7 @@ public static class LevelRoadScene
             // Spread the cars of one lane evenly, and the lanes against each other.
             float along = 0.12f + Mathf.Repeat(0.1f + lane * 0.17f + onLane / (float)Math.Max(1, perLane), 1f) * 0.7f;
             (Transform start, Transform end) = lanes[lane];
-            float speed = design.RunnerSpeed * SpeedShare * (0.92f + 0.06f * lane);
+            float speed = design.VehicleSpeed * (0.92f + 0.06f * lane);
             Vehicle(go.transform, c, start, end, Vector3.Lerp(start.localPosition, end.localPosition, along), speed);
         }
         return info;

@@ -28,11 +28,11 @@ public static class LevelWaterScene
     public const float StartZMax = 12f;
 
     /// <summary>
-    /// Seconds the fleet takes to the finish: the boats set out together and arrive together, after
-    /// long enough to shoot every target of the level, so a rider is never marked just short of the
-    /// line before the fleet first arrives. Slow players get a fresh run after each arrival.
+    /// Seconds the fleet takes to the finish (the table's BoatCourseSeconds): the boats set out
+    /// together and arrive together; each arrival starts a fresh run. A course shorter than the
+    /// level's shooting needs a BoatMarkSeconds guard, or a rider may be marked just short of the line.
     /// </summary>
-    public static float CourseSeconds(LevelDesign design) => 24f + 7f * design.TargetsToKill;
+    public static float CourseSeconds(LevelDesign design) => design.BoatCourseSeconds;
 
     /// <summary>Boats per level beyond the targets, so an unmarked rider is always left to mark.</summary>
     public const int SpareRiders = 4;
@@ -72,6 +72,8 @@ public static class LevelWaterScene
         var managerObj = new GameObject("GameManager_Water");
         GameManager_Water manager = managerObj.AddComponent<GameManager_Water>();
         controller.Targets = manager;
+        manager.FinishZ = FinishZ;
+        manager.MinSecondsToFinish = LevelTable.Get(GameController.LevelIndex(StaticVariables._iUnlockedLevels, LevelTable.LevelCount) + 1).BoatMarkSeconds;
         manager.AIPlayersParent = new GameObject("Riders");
         manager.AIPlayerPrefab = LevelRunScene.RunnerTemplate();
 

@@ -47,13 +47,14 @@ public sealed class LevelTableTests
         ? string.Join('\n', new[] { Header }.Concat(rows.Select(Line)))
         : "";
 
-    private const string Header = "Level\tLevelType\tBehaviorType\tTimetoSet\tGreenTimeDuration\tGreenRandomActivateTime\tGreenRandomTimes\tRunnerCount\tGuardCount\tRunnerSpeed\tGameTime\tRedCharDelay\tTargetsToKill\tEnemiesToIns\tSetsforLevel\tNumOfEnimiesInSet\tDelayBWEachAI\tDelayBWSets";
+    private const string Header = "Level\tLevelType\tBehaviorType\tTimetoSet\tGreenTimeDuration\tGreenRandomActivateTime\tGreenRandomTimes\tRunnerCount\tGuardCount\tRunnerSpeed\tGameTime\tRedCharDelay\tTargetsToKill\tEnemiesToIns\tSetsforLevel\tNumOfEnimiesInSet\tDelayBWEachAI\tDelayBWSets\tVehicleSpeed\tVehicleMarkSeconds\tBoatCourseSeconds\tBoatMarkSeconds";
 
     private static string Line(LevelDesign l) => string.Join('\t', new object[]
     {
         l.Level, l.LevelType, l.BehaviorType, l.TimetoSet, l.GreenTimeDuration, l.GreenRandomActivateTime,
         string.Join(',', l.GreenRandomTimes), l.RunnerCount, l.GuardCount, l.RunnerSpeed, l.GameTime, l.RedCharDelay,
         l.TargetsToKill, l.EnemiesToIns, l.SetsforLevel, l.NumOfEnimiesInSet, l.DelayBWEachAI, l.DelayBWSets,
+        l.VehicleSpeed, l.VehicleMarkSeconds, l.BoatCourseSeconds, l.BoatMarkSeconds,
     }.Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)));
 
     /// <summary>Replaces the cell of <paramref name="field"/> in the row of <paramref name="level"/>.</summary>
@@ -80,6 +81,10 @@ public sealed class LevelTableTests
     [InlineData(4, "LevelType", "4", "level 4", "LevelType")]
     [InlineData(5, "BehaviorType", "Sprint", "level 5", "BehaviorType")]
     [InlineData(20, "RunnerSpeed", "NaN", "level 20", "RunnerSpeed")]
+    [InlineData(13, "VehicleSpeed", "0", "level 13", "VehicleSpeed")]
+    [InlineData(13, "VehicleMarkSeconds", "0", "level 13", "VehicleMarkSeconds")]
+    [InlineData(25, "BoatCourseSeconds", "-5", "level 25", "BoatCourseSeconds")]
+    [InlineData(25, "BoatMarkSeconds", "soon", "level 25", "BoatMarkSeconds")]
     [InlineData(6, "Level", "x", "line 7", "Level")]
     [InlineData(6, "Level", "26", "line 7", "Level")]
     [InlineData(11, "Level", "1", "level 1", "Level")] // a second row for level 1
@@ -104,7 +109,7 @@ public sealed class LevelTableTests
 
         string dropped = string.Join('\n', lines.Select(l => string.Join('\t', l.Split('\t').SkipLast(1))));
         var gone = Assert.Throws<LevelTableException>(() => LevelTable.Parse(dropped, "t"));
-        Assert.Equal(("header", "DelayBWSets"), (gone.Entry, gone.Field));
+        Assert.Equal(("header", "BoatMarkSeconds"), (gone.Entry, gone.Field));
 
         var shortRow = Assert.Throws<LevelTableException>(() => LevelTable.Parse(ValidTable() + "\n1\tCandy", "t"));
         Assert.Equal("line 27", shortRow.Entry);

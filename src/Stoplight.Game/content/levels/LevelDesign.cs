@@ -22,6 +22,15 @@ public sealed record LevelDesign
     public required float DelayBWEachAI { get; init; }
     public required float DelayBWSets { get; init; }
 
+    /// <summary>Road levels: a car's speed in units per second (lanes differ a little around it).</summary>
+    public required float VehicleSpeed { get; init; }
+    /// <summary>Road levels: a car is marked only with at least this many seconds of lane left.</summary>
+    public required float VehicleMarkSeconds { get; init; }
+    /// <summary>Water levels: seconds the fleet takes from its starts to the finish.</summary>
+    public required float BoatCourseSeconds { get; init; }
+    /// <summary>Water levels: a rider is marked only with at least this many seconds to the finish; 0 marks anyone.</summary>
+    public required float BoatMarkSeconds { get; init; }
+
     /// <summary>Writes this row into a level object's record (the scene builders call it).</summary>
     public void ApplyTo(LevelInfo info)
     {

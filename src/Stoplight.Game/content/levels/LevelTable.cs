@@ -40,6 +40,7 @@ public static class LevelTable
         "Level", "LevelType", "BehaviorType", "TimetoSet", "GreenTimeDuration", "GreenRandomActivateTime",
         "GreenRandomTimes", "RunnerCount", "GuardCount", "RunnerSpeed", "GameTime", "RedCharDelay",
         "TargetsToKill", "EnemiesToIns", "SetsforLevel", "NumOfEnimiesInSet", "DelayBWEachAI", "DelayBWSets",
+        "VehicleSpeed", "VehicleMarkSeconds", "BoatCourseSeconds", "BoatMarkSeconds",
     ];
 
     /// <summary>
@@ -95,6 +96,10 @@ public static class LevelTable
             NumOfEnimiesInSet = r.Count("NumOfEnimiesInSet", min: 1),
             DelayBWEachAI = r.Seconds("DelayBWEachAI", allowZero: true),
             DelayBWSets = r.Seconds("DelayBWSets", allowZero: true),
+            VehicleSpeed = r.Positive("VehicleSpeed"),
+            VehicleMarkSeconds = r.Seconds("VehicleMarkSeconds", allowZero: false),
+            BoatCourseSeconds = r.Seconds("BoatCourseSeconds", allowZero: false),
+            BoatMarkSeconds = r.Seconds("BoatMarkSeconds", allowZero: true),
         };
     }
 
