@@ -54,6 +54,8 @@ public sealed class WaterLevelTests
     public void After_the_last_marked_rider_dies_the_scope_closes_and_the_next_selection_follows_3_or_4_seconds_later()
     {
         var f = WaterLevelFixture.Open(25);
+        // The short course's guard would hold a mark back until the fleet's fresh run; this is about the delay alone.
+        f.Manager.MinSecondsToFinish = 0f;
         f.RunToMarks();
         foreach (AIPlayer ai in f.Manager.AIPlayersList_Kill.ToList()) f.Kill(ai);
         f.Host.RunFrame();
@@ -92,6 +94,30 @@ public sealed class WaterLevelTests
         Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
         Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Fail));
         Assert.True(UIController.Instance.LF_Obj.activeSelf);
+    }
+
+    [Fact]
+    public void A_rider_too_close_to_the_finish_is_never_marked_and_with_all_of_them_close_the_mark_waits_for_the_fresh_run()
+    {
+        var f = WaterLevelFixture.Open(25);
+        Assert.Equal(LevelTable.Get(25).BoatMarkSeconds, f.Manager.MinSecondsToFinish);
+        Assert.True(f.Manager.MinSecondsToFinish > 0f);
+        f.Host.RunSeconds(4.9);
+        AIPlayer far = f.Manager.AllAIPlayersList[0];
+        foreach (AIPlayer ai in f.Manager.AllAIPlayersList.Skip(1)) WaterLevelFixture.NearFinish(WaterLevelFixture.BoatOf(ai));
+        f.RunToMarks();
+        // A pair would need two riders with time left: only the far one is marked.
+        Assert.Equal([far], f.Manager.AIPlayersList_Kill);
+
+        var g = WaterLevelFixture.Open(25, seed: 2);
+        g.Host.RunSeconds(4.9);
+        foreach (AIPlayer ai in g.Manager.AllAIPlayersList) WaterLevelFixture.NearFinish(WaterLevelFixture.BoatOf(ai));
+        double warped = g.Host.SimSeconds;
+        g.RunToMarks();
+        // Marked only once the boats are back at their starts, each with the whole course ahead.
+        Assert.True(g.Host.SimSeconds - warped > FinalPoint.ResetDelay);
+        Assert.All(g.Manager.AIPlayersList_Kill, ai => Assert.True(g.Manager.SecondsToFinish(ai) > g.Manager.MinSecondsToFinish));
+        Assert.Equal(e_GameState.GamePlay, g.Controller.m_GameState);
     }
 
     [Fact]
