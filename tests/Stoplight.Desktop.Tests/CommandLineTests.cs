@@ -130,7 +130,7 @@ public class CommandLineTests
         Assert.Equal(8, b.Seeds);
         Assert.Null(b.BalanceLevels);
         LaunchOptions c = CommandLine.Parse(["--balance", "--levels", "3 25,Level_Mirror"]);
-        Assert.Equal(["3", "25", "Level_Mirror"], c.BalanceLevels);
+        Assert.Equal(["3", "25", "Level_Mirror"], c.BalanceLevels!);
     }
 
     [Theory]
