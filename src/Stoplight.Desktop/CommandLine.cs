@@ -154,7 +154,7 @@ public static class CommandLine
                     break;
                 case "--balance": NoValue(); o.Balance = true; break;
                 case "--seeds": o.Seeds = Int(name, Value(), 1, 10_000); break;
-                case "--levels": o.BalanceLevels = Value().Split(' ', ',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
+                case "--levels": o.BalanceLevels = Value().Split([' ', ','], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "--rounds": o.Rounds = Int(name, Value(), 1, 1000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:

@@ -20,7 +20,7 @@ public sealed class FinalPoint : MonoBehaviour
     protected override void OnTriggerEnter(Collider other)
     {
         _col = other;
-        Log.Error("COLLIDED " + other.gameObject.tag);
+        Log.Info("COLLIDED " + other.gameObject.tag);
         bool isBoat = other.gameObject.CompareTag(BoatDetails.BoatTag);
         Check_BoatStatus();
         if (!isBoat) return;
