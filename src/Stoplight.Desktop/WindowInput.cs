@@ -174,8 +174,8 @@ internal sealed class WindowInput
     /// <summary>Opens the level's settings page, which pauses it; nothing outside a level or when it is already open.</summary>
     private static void PauseLevel()
     {
-        UIController ui = UIController.Instance;
-        if (!ui || (ui.SettingsObj && ui.SettingsObj.activeSelf)) return;
+        UIController? ui = UIController.Instance;
+        if (!ui.IsAlive() || (ui.SettingsObj && ui.SettingsObj.activeSelf)) return;
         BackKeyHandler.ToggleLevelSettings(ui);
     }
 

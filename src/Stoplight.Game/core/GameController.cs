@@ -117,7 +117,7 @@ public sealed class GameController : MonoBehaviour
 
     protected override void Start()
     {
-        if (SoundManager.Instance)
+        if (SoundManager.Instance.IsAlive())
         {
             SoundManager.Instance.StopSounds();
             switch (m_LevelType)
@@ -239,14 +239,14 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Starts the HUD's Show_LC or Show_LF routine on the HUD, when a HUD exists.</summary>
     public static void StartOutcomePanel(e_GameState outcome, float delay)
     {
-        UIController ui = UIController.Instance;
-        if (!ui && UIManager.Instance)
+        UIController? ui = UIController.Instance;
+        if (!ui.IsAlive() && UIManager.Instance.IsAlive())
         {
             // A player-steered level opens its star result pages instead.
             UIManager.Instance.StartCoroutine(UIManager.Instance.OpenResultPage(outcome, delay));
             return;
         }
-        if (!ui)
+        if (!ui.IsAlive())
         {
             Log.Error($"No heads-up display for the {outcome} panel.");
             return;

@@ -137,8 +137,8 @@ public static class GameSettings
     public static void ApplyAudio()
     {
         AudioListener.volume = MasterVolume;
-        SoundManager player = SoundManager.Instance;
-        if (!player) return;
+        SoundManager? player = SoundManager.Instance;
+        if (!player.IsAlive()) return;
         if (player.m_AudioSource) player.m_AudioSource.volume = StaticVariables.SoundOnOff == 1 ? EffectsVolume : 0f;
         if (player.m_BGAudioSource) player.m_BGAudioSource.volume = StaticVariables.MusicOnOff == 1 ? MusicVolume : 0f;
         if (player.m_ShootAudioSource) player.m_ShootAudioSource.volume = EffectsVolume;

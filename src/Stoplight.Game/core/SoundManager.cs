@@ -8,9 +8,9 @@ namespace Stoplight.Game;
 public sealed class SoundManager : MonoBehaviour
 {
     /// <summary>The first live player; later copies (a menu scene opened again) leave it in place.</summary>
-    public static SoundManager Instance = null!;
+    public static SoundManager? Instance;
 
-    static SoundManager() => EngineState.RegisterReset(() => Instance = null!);
+    static SoundManager() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Effects channel.</summary>
     public AudioSource m_AudioSource = null!;
@@ -26,7 +26,7 @@ public sealed class SoundManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     /// <summary>
@@ -35,7 +35,7 @@ public sealed class SoundManager : MonoBehaviour
     /// </summary>
     public static SoundManager EnsurePlayer()
     {
-        if (Instance) return Instance;
+        if (Instance.IsAlive()) return Instance;
         var go = new GameObject("SoundManager");
         var player = go.AddComponent<SoundManager>();
         player.m_AudioSource = AddChannel(go, null);
@@ -94,7 +94,7 @@ public sealed class SoundManager : MonoBehaviour
     /// <summary>The button click on the live player; silent when there is none.</summary>
     public static void PlayButtonClick()
     {
-        if (Instance) Instance.PlaySound(ClickSound);
+        if (Instance.IsAlive()) Instance.PlaySound(ClickSound);
     }
 
     /// <summary>The rifle shot; heard whatever the sound switch says.</summary>

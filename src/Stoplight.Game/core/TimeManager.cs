@@ -73,10 +73,10 @@ public sealed class TimeManager : MonoBehaviour
         if (!InPlay) return;
 
         SniperController sniper = SniperController.Instance;
-        if (UIController.Instance)
+        if (UIController.Instance.IsAlive())
             UIController.Instance.Show_BulletUI(false, sniper ? sniper.CurrentBulletCount : 0);
 
-        if (SoundManager.Instance)
+        if (SoundManager.Instance.IsAlive())
         {
             SoundManager.Instance.StopSounds();
             SoundManager.Instance.PlaySound(5);
@@ -109,7 +109,7 @@ public sealed class TimeManager : MonoBehaviour
     {
         if (!InPlay) return;
 
-        if (SoundManager.Instance)
+        if (SoundManager.Instance.IsAlive())
         {
             SoundManager.Instance.StopSounds();
             SoundManager.Instance.PlaySound(6);
@@ -117,7 +117,7 @@ public sealed class TimeManager : MonoBehaviour
 
         SniperController sniper = SniperController.Instance;
         if (sniper) sniper.IsAllKilled = false;
-        if (UIController.Instance)
+        if (UIController.Instance.IsAlive())
             UIController.Instance.Show_BulletUI(true, sniper ? sniper.CurrentBulletCount : 0);
         Log.Info("------ Show Red");
 
@@ -136,7 +136,7 @@ public sealed class TimeManager : MonoBehaviour
         RedTimeActive = true;
         gc.EnableScope = true;
         if (sniper) SetActive(sniper.Btn_Scope, true);
-        if (!StaticVariables.IsZoomHelp && UIController.Instance)
+        if (!StaticVariables.IsZoomHelp && UIController.Instance.IsAlive())
             SetActive(UIController.Instance.ZoomHelpObj, true);
 
         SetActive(GreenLight, false);

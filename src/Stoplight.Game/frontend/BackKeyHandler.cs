@@ -24,8 +24,8 @@ public sealed class BackKeyHandler : MonoBehaviour
         // The pause key opens and closes a level's settings page, as Back does there.
         else if (KeyBindings.Pressed(GameAction.Pause) && !ControlsSettings.Capturing)
         {
-            if (UIController.Instance) ToggleLevelSettings(UIController.Instance);
-            else if (UIManager.Instance) UIManager.Instance.OnBackKey();
+            if (UIController.Instance.IsAlive()) ToggleLevelSettings(UIController.Instance);
+            else if (UIManager.Instance.IsAlive()) UIManager.Instance.OnBackKey();
         }
     }
 
@@ -34,7 +34,7 @@ public sealed class BackKeyHandler : MonoBehaviour
     {
         // An open pop-up answers Back first: nothing under it is reached.
         if (BackPopUps.OnBack()) return;
-        if (MenuHandler.Instance)
+        if (MenuHandler.Instance.IsAlive())
         {
             MenuHandler.Instance.OnBackKey();
             return;
@@ -44,12 +44,12 @@ public sealed class BackKeyHandler : MonoBehaviour
             MainMenu.Instance.OnBackKey();
             return;
         }
-        if (UIController.Instance)
+        if (UIController.Instance.IsAlive())
         {
             ToggleLevelSettings(UIController.Instance);
             return;
         }
-        if (UIManager.Instance)
+        if (UIManager.Instance.IsAlive())
         {
             UIManager.Instance.OnBackKey();
             return;

@@ -24,9 +24,9 @@ public sealed class MenuHandler : MonoBehaviour
     public const int VideoCoins = 1000;
 
     /// <summary>The live menu; a second one made while it lives leaves it in place.</summary>
-    public static MenuHandler Instance = null!;
+    public static MenuHandler? Instance;
 
-    static MenuHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static MenuHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public e_AnimType m_AnimType;
 
@@ -71,7 +71,7 @@ public sealed class MenuHandler : MonoBehaviour
         StartCoroutine(Show_UIPage(HomePage));
         foreach (GameObject page in UIPages)
             if (page) HidePose(page);
-        if (SoundManager.Instance) SoundManager.Instance.PlayBGM(0, true);
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlayBGM(0, true);
         if (AdManager.instance) AdManager.instance.RunActions(AdManager.PageType.Menu, 1, 0);
     }
 

@@ -89,7 +89,7 @@ public sealed class GameManager_Candy : LevelTargets
         }
         if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
         // The scope hint of the first level of the game, until the player has zoomed once.
-        if (!StaticVariables.IsZoomHelp && UIController.Instance && UIController.Instance.ZoomHelpObj)
+        if (!StaticVariables.IsZoomHelp && UIController.Instance.IsAlive() && UIController.Instance.ZoomHelpObj)
             UIController.Instance.ZoomHelpObj.SetActive(true);
 
         if (AIPlayersList.Count == 0 || IsAllAISelected)
@@ -114,7 +114,7 @@ public sealed class GameManager_Candy : LevelTargets
         AIPlayer ai = AIPlayersList[index];
         AIPlayersList_Kill.Add(ai);
         ai.StartCoroutine(ai.SetPlayerColor_Red());
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(MarkSound);
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlaySound(MarkSound);
 
         if (gc) gc.GiveKillLine(ai, ref CurrentLine, ref CurrentGun);
         ai.Check_RedBehavior();

@@ -11,9 +11,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager_Road : CountedTargets
 {
-    public static GameManager_Road Instance = null!;
+    public static GameManager_Road? Instance;
 
-    static GameManager_Road() => EngineState.RegisterReset(() => Instance = null!);
+    static GameManager_Road() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Delay of the first selection; vehicles appear in the first 7.5 s.</summary>
     public const float FirstSelectionDelay = 5f;
@@ -50,14 +50,14 @@ public sealed class GameManager_Road : CountedTargets
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void Start()
     {
         GameController gc = GameController.Instance;
         if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
-        if (UIController.Instance) UIController.Instance.Update_KillCount(0, TargetstoKill);
+        if (UIController.Instance.IsAlive()) UIController.Instance.Update_KillCount(0, TargetstoKill);
         StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));
     }
 
@@ -111,7 +111,7 @@ public sealed class GameManager_Road : CountedTargets
             StartCoroutine(SelectRandAItoRed(WaitForVehicleStep));
             yield break;
         }
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(MarkSound);
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlaySound(MarkSound);
 
         GameController gc = GameController.Instance;
         if (gc) gc.EnableScope = true;

@@ -58,7 +58,7 @@ public sealed class GameManager_Water : CountedTargets
     {
         GameController gc = GameController.Instance;
         if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
-        if (UIController.Instance) UIController.Instance.Update_KillCount(0, TargetstoKill);
+        if (UIController.Instance.IsAlive()) UIController.Instance.Update_KillCount(0, TargetstoKill);
         StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));
     }
 
@@ -115,7 +115,7 @@ public sealed class GameManager_Water : CountedTargets
             AIPlayersList_Kill.Add(ai);
             ai.StartCoroutine(ai.SetPlayerColor_Red());
         }
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(MarkSound);
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlaySound(MarkSound);
 
         GameController gc = GameController.Instance;
         if (gc) gc.EnableScope = true;

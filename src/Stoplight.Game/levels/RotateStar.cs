@@ -20,8 +20,8 @@ public sealed class RotateStar : SpinningPickUp
         GameManager gm = GameManager.Instance;
         if (!gm) return;
         gm.CollectedStarsCount++;
-        UIManager ui = UIManager.Instance;
-        if (!ui) return;
+        UIManager? ui = UIManager.Instance;
+        if (!ui.IsAlive()) return;
         int icon = gm.CollectedStarsCount - 1;
         if (icon < ui.stars.Length && ui.stars[icon]) ui.stars[icon].SetActive(true);
         ui.StarCollectBarAnim();

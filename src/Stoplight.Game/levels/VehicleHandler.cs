@@ -125,8 +125,8 @@ public sealed class VehicleHandler : MonoBehaviour
         Is_VehicleBlasted = true;
         yield return new WaitForSeconds(delay);
 
-        GameManager_Road road = GameManager_Road.Instance;
-        if (road && road._gBlastEffect is { } blast)
+        GameManager_Road? road = GameManager_Road.Instance;
+        if (road.IsAlive() && road._gBlastEffect is { } blast)
         {
             GameObject fx = Instantiate(blast, transform.position, Quaternion.identity);
             foreach (ParticleSystem ps in fx.GetComponentsInChildren<ParticleSystem>(true)) ps.Play();
@@ -142,7 +142,7 @@ public sealed class VehicleHandler : MonoBehaviour
         Destroy(gameObject, WreckSeconds);
 
         GameController gc = GameController.Instance;
-        if (gc && gc.m_LevelType == e_LevelType.Road && road)
+        if (gc && gc.m_LevelType == e_LevelType.Road && road.IsAlive())
         {
             road.AllAIPlayersList.Remove(this);
             // Scored before the manager's check, which may end the level; vehicles pay nothing.

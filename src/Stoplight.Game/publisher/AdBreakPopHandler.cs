@@ -10,9 +10,9 @@ public sealed class AdBreakPopHandler : MonoBehaviour
 {
     public const string Message = "Ad break";
 
-    public static AdBreakPopHandler Instance = null!;
+    public static AdBreakPopHandler? Instance;
 
-    static AdBreakPopHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static AdBreakPopHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public bool IsOpened;
 

@@ -20,13 +20,13 @@ public sealed class AdController : MonoBehaviour
     /// </summary>
     public const float SkipGraceSeconds = 1f;
 
-    public static AdController Instance = null!;
+    public static AdController? Instance;
 
     private static IAdNetwork s_network = new ScriptedAdNetwork();
 
     static AdController() => EngineState.RegisterReset(() =>
     {
-        Instance = null!;
+        Instance = null;
         s_network = new ScriptedAdNetwork();
     });
 
@@ -153,7 +153,7 @@ public sealed class AdController : MonoBehaviour
             return;
         }
         AdmobRewardedAd?.Destroy();
-        if (IsRwdAdBreak && AdBreakPopHandler.Instance && !AdBreakPopHandler.Instance.IsOpened) AdBreakPopHandler.Instance.Open();
+        if (IsRwdAdBreak && AdBreakPopHandler.Instance.IsAlive() && !AdBreakPopHandler.Instance.IsOpened) AdBreakPopHandler.Instance.Open();
         RequestRewardedLoopCheckCount++;
         CurrentRewardAdType_Request = AdType.Admob;
         IsRewardAdRequested = true;
@@ -249,7 +249,7 @@ public sealed class AdController : MonoBehaviour
 
     private static void CloseAdBreak()
     {
-        if (AdBreakPopHandler.Instance && AdBreakPopHandler.Instance.IsOpened) AdBreakPopHandler.Instance.Close();
+        if (AdBreakPopHandler.Instance.IsAlive() && AdBreakPopHandler.Instance.IsOpened) AdBreakPopHandler.Instance.Close();
     }
 
     // ---- Banner

@@ -25,7 +25,7 @@ public sealed partial class AdManager
             RequestRewardVideo();
             return;
         }
-        if (AdController.Instance) AdController.Instance.ShowAdmobRewardedAd();
+        if (AdController.Instance.IsAlive()) AdController.Instance.ShowAdmobRewardedAd();
         else ShowToast(NoRewardVideoMessage);
         AdvanceVideoIndex();
     }

@@ -184,7 +184,7 @@ public sealed partial class AdManager : MonoBehaviour, ILevelReports
         Log.Info($"Publisher action {CurrentAction} level {LvlNo}");
         Ad_Configs c = M_Ad_Configs;
         // The first rewarded video is preloaded by the first action after the configuration arrived.
-        if (XMLReader.Instance && XMLReader.Instance.IsXmlDataLoaded && c.IsRwdAdBreakEnabled != 1 && !RequestRwdFirstTime)
+        if (XMLReader.Instance.IsAlive() && XMLReader.Instance.IsXmlDataLoaded && c.IsRwdAdBreakEnabled != 1 && !RequestRwdFirstTime)
         {
             RequestRewardVideo();
             RequestRwdFirstTime = true;
@@ -245,7 +245,7 @@ public sealed partial class AdManager : MonoBehaviour, ILevelReports
     /// <summary>Banners come and go with the pages: shown where the page wants one and nothing forces it away.</summary>
     public void CheckNShowBannerAd()
     {
-        AdController? adapter = AdController.Instance ? AdController.Instance : null;
+        AdController? adapter = AdController.Instance.IsAlive() ? AdController.Instance : null;
         if (!IsShowBannerAd || IsForceHideBannerAd)
         {
             if (adapter is not null && (adapter.IsAdmobBannerAdLoaded || adapter.IsShowingAdmobBannerAd)) adapter.HideAllBannerAds();
@@ -262,7 +262,7 @@ public sealed partial class AdManager : MonoBehaviour, ILevelReports
 
     public void hideBannerAd()
     {
-        if (AdController.Instance && (AdController.Instance.IsAdmobBannerAdLoaded || AdController.Instance.IsShowingAdmobBannerAd))
+        if (AdController.Instance.IsAlive() && (AdController.Instance.IsAdmobBannerAdLoaded || AdController.Instance.IsShowingAdmobBannerAd))
             AdController.Instance.HideAllBannerAds();
     }
 
@@ -290,7 +290,7 @@ public sealed partial class AdManager : MonoBehaviour, ILevelReports
     {
         SetDefaultValues();
         Ad_Configs c = M_Ad_Configs;
-        AdController? adapter = AdController.Instance ? AdController.Instance : null;
+        AdController? adapter = AdController.Instance.IsAlive() ? AdController.Instance : null;
         if (adapter is not null)
         {
             Fill(adapter.Interstital_Pref_Order, c.RotationAdsList, n => adapter.possibleInterstitialRequestTypeCount += n);
@@ -305,7 +305,7 @@ public sealed partial class AdManager : MonoBehaviour, ILevelReports
     private void SetDefaultValues()
     {
         IsForceHideBannerAd = true;
-        if (AdController.Instance)
+        if (AdController.Instance.IsAlive())
         {
             AdController.Instance.possibleInterstitialRequestTypeCount = 0;
             AdController.Instance.possibleRewardedRequestTypeCount = 0;
@@ -342,5 +342,5 @@ public sealed partial class AdManager : MonoBehaviour, ILevelReports
         AdIndexAtVideoRAdsList = Advance(AdIndexAtVideoRAdsList, M_Ad_Configs.RotationVideoAdsList, Priority(0));
 
     private static AdController Adapter() =>
-        AdController.Instance ? AdController.Instance : throw new InvalidOperationException("No ad adapter in this run");
+        AdController.Instance.IsAlive() ? AdController.Instance : throw new InvalidOperationException("No ad adapter in this run");
 }

@@ -11,9 +11,9 @@ public sealed class ExitPopUp : MonoBehaviour
 {
     public const string Question = "Do you want to quit the game?";
 
-    public static ExitPopUp instance = null!;
+    public static ExitPopUp? instance;
 
-    static ExitPopUp() => EngineState.RegisterReset(() => instance = null!);
+    static ExitPopUp() => EngineState.RegisterReset(() => instance = null);
 
     public GameObject PopUp_Ad_Landscape = null!;
     public GameObject PopUp_Ad_Portrait = null!;

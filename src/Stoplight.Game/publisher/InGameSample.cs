@@ -36,19 +36,19 @@ public sealed class InGameSample : MonoBehaviour
     public void LCClick()
     {
         SoundManager.PlayButtonClick();
-        if (LevelCompleteSample.instance) LevelCompleteSample.instance.Open();
+        if (LevelCompleteSample.instance.IsAlive()) LevelCompleteSample.instance.Open();
     }
 
     public void LFClick()
     {
         SoundManager.PlayButtonClick();
-        if (LevelFailSample.instance) LevelFailSample.instance.Open();
+        if (LevelFailSample.instance.IsAlive()) LevelFailSample.instance.Open();
     }
 
     public void CrashClick()
     {
         SoundManager.PlayButtonClick();
-        if (PreLFPage.instance) PreLFPage.instance.Open();
+        if (PreLFPage.instance.IsAlive()) PreLFPage.instance.Open();
     }
 
     private void SetButtons(bool on)

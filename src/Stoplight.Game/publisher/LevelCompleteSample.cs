@@ -5,9 +5,9 @@ namespace Stoplight.Game;
 /// <summary>The sample level-complete page: the reward, a video that doubles it, next, retry and back to the sample menu.</summary>
 public sealed class LevelCompleteSample : MonoBehaviour
 {
-    public static LevelCompleteSample instance = null!;
+    public static LevelCompleteSample? instance;
 
-    static LevelCompleteSample() => EngineState.RegisterReset(() => instance = null!);
+    static LevelCompleteSample() => EngineState.RegisterReset(() => instance = null);
 
     public GameObject PopUp = null!;
     public GameObject Panel = null!;

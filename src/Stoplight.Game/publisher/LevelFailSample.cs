@@ -3,9 +3,9 @@ namespace Stoplight.Game;
 /// <summary>The sample level-fail page: retry, or back to the sample menu.</summary>
 public sealed class LevelFailSample : MonoBehaviour
 {
-    public static LevelFailSample instance = null!;
+    public static LevelFailSample? instance;
 
-    static LevelFailSample() => EngineState.RegisterReset(() => instance = null!);
+    static LevelFailSample() => EngineState.RegisterReset(() => instance = null);
 
     public GameObject PopUp = null!;
     public GameObject Panel = null!;

@@ -3,9 +3,9 @@ namespace Stoplight.Game;
 /// <summary>The sample level selection: a level button opens the sample upgrade page with that level chosen.</summary>
 public sealed class LevelSelectionSample : SampleListPage
 {
-    public static LevelSelectionSample instance = null!;
+    public static LevelSelectionSample? instance;
 
-    static LevelSelectionSample() => EngineState.RegisterReset(() => instance = null!);
+    static LevelSelectionSample() => EngineState.RegisterReset(() => instance = null);
 
     protected override AdManager.PageType Page => AdManager.PageType.LvlSelection;
 

@@ -13,9 +13,9 @@ public sealed class MenuAdPage : MonoBehaviour
     public const float CloseDelay = 2.5f;
     public const float CloseTime = 0.4f;
 
-    public static MenuAdPage instance = null!;
+    public static MenuAdPage? instance;
 
-    static MenuAdPage() => EngineState.RegisterReset(() => instance = null!);
+    static MenuAdPage() => EngineState.RegisterReset(() => instance = null);
 
     /// <summary>The page shown and hidden.</summary>
     public GameObject Page = null!;

@@ -6,9 +6,9 @@ public sealed class PreLFPage : MonoBehaviour
     public const string CrashedText = "You Crashed";
     public const float CloseDelay = 1.5f;
 
-    public static PreLFPage instance = null!;
+    public static PreLFPage? instance;
 
-    static PreLFPage() => EngineState.RegisterReset(() => instance = null!);
+    static PreLFPage() => EngineState.RegisterReset(() => instance = null);
 
     public GameObject PopUp = null!;
     public GameObject Panel = null!;
@@ -42,6 +42,6 @@ public sealed class PreLFPage : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         PopUp.SetActive(false);
-        if (LevelFailSample.instance) LevelFailSample.instance.Open();
+        if (LevelFailSample.instance.IsAlive()) LevelFailSample.instance.Open();
     }
 }

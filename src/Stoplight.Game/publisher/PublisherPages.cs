@@ -11,8 +11,8 @@ public static class PublisherPages
     public static void Register(AdManager hub)
     {
         Transform owner = hub.transform;
-        AdManager.RegisterPopUp(AdManager.RatingPopUp, () => (RatePage.instance ? RatePage.instance : RatePage.Create(owner)).Open());
-        AdManager.RegisterPopUp(AdManager.SharingPopUp, () => (SharePage.instance ? SharePage.instance : SharePage.Create(owner)).Open());
-        AdManager.RegisterPopUp(AdManager.MenuPromotion, () => (MenuAdPage.instance ? MenuAdPage.instance : MenuAdPage.Create(owner)).Open());
+        AdManager.RegisterPopUp(AdManager.RatingPopUp, () => (RatePage.instance.IsAlive() ? RatePage.instance : RatePage.Create(owner)).Open());
+        AdManager.RegisterPopUp(AdManager.SharingPopUp, () => (SharePage.instance.IsAlive() ? SharePage.instance : SharePage.Create(owner)).Open());
+        AdManager.RegisterPopUp(AdManager.MenuPromotion, () => (MenuAdPage.instance.IsAlive() ? MenuAdPage.instance : MenuAdPage.Create(owner)).Open());
     }
 }

@@ -14,14 +14,14 @@ public sealed class RatePage : MonoBehaviour
     public const string RatedKey = "IsRated";
     public const int StarCount = 5;
 
-    public static RatePage instance = null!;
+    public static RatePage? instance;
 
     /// <summary>Every listener hears when the player finishes the pop-up.</summary>
     public static event RateSuccessCheck? RateSuccessCallBack;
 
     static RatePage() => EngineState.RegisterReset(() =>
     {
-        instance = null!;
+        instance = null;
         RateSuccessCallBack = null;
     });
 

@@ -7,9 +7,9 @@ public sealed class SharePage : MonoBehaviour
 {
     public const float CloseDelay = 2.5f;
 
-    public static SharePage instance = null!;
+    public static SharePage? instance;
 
-    static SharePage() => EngineState.RegisterReset(() => instance = null!);
+    static SharePage() => EngineState.RegisterReset(() => instance = null);
 
     public GameObject PopUp = null!;
     public GameObject Panel = null!;

@@ -13,9 +13,9 @@ public sealed class ToastHandler : MonoBehaviour
     public const float Hold = 2f;
     public const float FadeOut = 0.4f;
 
-    public static ToastHandler Instance = null!;
+    public static ToastHandler? Instance;
 
-    static ToastHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static ToastHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public Text ToastTxt = null!;
 
@@ -44,7 +44,7 @@ public sealed class ToastHandler : MonoBehaviour
     public static void Show(string msg)
     {
         Log.Info("Toast: " + msg);
-        (Instance ? Instance : Create(persistent: true)).ShowToast(msg);
+        (Instance.IsAlive() ? Instance : Create(persistent: true)).ShowToast(msg);
     }
 
     protected override void Update()

@@ -24,9 +24,9 @@ public sealed class XMLReader : MonoBehaviour
     public const int GiftCoinDraws = 20;
     public const int MaxMoreGames = 10;
 
-    public static XMLReader Instance = null!;
+    public static XMLReader? Instance;
 
-    static XMLReader() => EngineState.RegisterReset(() => Instance = null!);
+    static XMLReader() => EngineState.RegisterReset(() => Instance = null);
 
     public XElement? MainNode;
     public XElement? MainMenuAdNode;

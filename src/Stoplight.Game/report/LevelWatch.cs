@@ -60,14 +60,14 @@ internal sealed class LevelWatch
         _headshots = score.Headshots;
         _wrongHits = score.WrongHits;
         // Paid on the complete panel of a level with a HUD (the steered level pays nothing here).
-        _coins = _outcome == RunReport.OutcomeComplete && UIController.Instance ? score.Payout : 0;
+        _coins = _outcome == RunReport.OutcomeComplete && UIController.Instance.IsAlive() ? score.Payout : 0;
     }
 
     /// <summary>The outcome is known and its panel shows, or it has had time enough to show.</summary>
     public bool ReadyToClose(double simNow)
     {
         if (_outcomeAt < 0) return false;
-        UIController? ui = UIController.Instance ? UIController.Instance : null;
+        UIController? ui = UIController.Instance.IsAlive() ? UIController.Instance : null;
         bool panel = ui is not null
             && ((ui.LC_bj && ui.LC_bj.activeInHierarchy) || (ui.LF_Obj && ui.LF_Obj.activeInHierarchy) || (ui.AllLevelsComplete && ui.AllLevelsComplete.activeInHierarchy));
         double since = (FramesSinceOpen - (_outcomeAt - _startFrame + 1)) * (double)Time.unscaledDeltaTime;

@@ -67,7 +67,7 @@ public sealed class RunRecorder
             _levels.Add(level.Close(_frames, _simSeconds, WallMilliseconds, _bot, 1));
             if (!_campaign) Finished = true;
         }
-        if (_campaign && UIController.Instance && UIController.Instance.AllLevelsComplete && UIController.Instance.AllLevelsComplete.activeInHierarchy)
+        if (_campaign && UIController.Instance.IsAlive() && UIController.Instance.AllLevelsComplete && UIController.Instance.AllLevelsComplete.activeInHierarchy)
             Finished = true;
         // A campaign cannot go on past a level scene that is not built yet: the loading page says so.
         if (_campaign && active.name == SceneNames.LoadingScene && Object.FindObjectOfType<LoadingPage>() is { Btn_Menu: { } menu } && menu.activeInHierarchy)

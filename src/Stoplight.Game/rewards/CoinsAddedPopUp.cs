@@ -12,9 +12,9 @@ public sealed class CoinsAddedPopUp : MonoBehaviour
 {
     public const float CloseAfterDoubleClaim = 0.5f;
 
-    public static CoinsAddedPopUp instance = null!;
+    public static CoinsAddedPopUp? instance;
 
-    static CoinsAddedPopUp() => EngineState.RegisterReset(() => instance = null!);
+    static CoinsAddedPopUp() => EngineState.RegisterReset(() => instance = null);
 
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;

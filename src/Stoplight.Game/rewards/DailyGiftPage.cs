@@ -11,9 +11,9 @@ public sealed class DailyGiftPage : MonoBehaviour
 {
     public const float CloseAfterClaim = 1.5f;
 
-    public static DailyGiftPage Instance = null!;
+    public static DailyGiftPage? Instance;
 
-    static DailyGiftPage() => EngineState.RegisterReset(() => Instance = null!);
+    static DailyGiftPage() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;

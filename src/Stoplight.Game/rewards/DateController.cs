@@ -20,9 +20,9 @@ public sealed class DateController : MonoBehaviour
     /// <summary>A stored moment further ahead of "now" than this came from a clock that was moved back: the timer starts over.</summary>
     public static readonly TimeSpan FutureTolerance = TimeSpan.FromMinutes(5);
 
-    public static DateController Instance = null!;
+    public static DateController? Instance;
 
-    static DateController() => EngineState.RegisterReset(() => Instance = null!);
+    static DateController() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>"Now" of the last offline-earnings measurement.</summary>
     public DateTime currentDate_OfflineEarnings;
@@ -72,7 +72,7 @@ public sealed class DateController : MonoBehaviour
     /// <summary>The live controller, or a new one that outlives scene changes (a scene opened without the boot scene).</summary>
     public static DateController Ensure()
     {
-        if (Instance) return Instance;
+        if (Instance.IsAlive()) return Instance;
         var go = new GameObject("DateController");
         DontDestroyOnLoad(go);
         return go.AddComponent<DateController>();

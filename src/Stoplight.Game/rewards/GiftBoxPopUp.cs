@@ -9,9 +9,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GiftBoxPopUp : MonoBehaviour
 {
-    public static GiftBoxPopUp instance = null!;
+    public static GiftBoxPopUp? instance;
 
-    static GiftBoxPopUp() => EngineState.RegisterReset(() => instance = null!);
+    static GiftBoxPopUp() => EngineState.RegisterReset(() => instance = null);
 
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;
@@ -78,7 +78,7 @@ public sealed class GiftBoxPopUp : MonoBehaviour
             return;
         }
         int amount = coins[Random.Range(0, coins.Count)];
-        if (CoinsAddedPopUp.instance) CoinsAddedPopUp.instance.Open(amount, (int)AdManager.RewardDescType.Gift);
+        if (CoinsAddedPopUp.instance.IsAlive()) CoinsAddedPopUp.instance.Open(amount, (int)AdManager.RewardDescType.Gift);
         else RewardGrant.AddWithToast(RewardGrant.ExtraCoins + amount);
     }
 

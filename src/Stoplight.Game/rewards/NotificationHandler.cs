@@ -14,13 +14,13 @@ public sealed class NotificationHandler : MonoBehaviour
     public const string Ticker = "Ticker";
     public static readonly Color SmallIconColor = new(0f, 0.5f, 0f, 1f);
 
-    public static NotificationHandler Instance = null!;
+    public static NotificationHandler? Instance;
 
     private static ILocalNotifications s_platform = new RecordingNotifications();
 
     static NotificationHandler() => EngineState.RegisterReset(() =>
     {
-        Instance = null!;
+        Instance = null;
         s_platform = new RecordingNotifications();
     });
 

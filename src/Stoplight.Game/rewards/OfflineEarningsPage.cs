@@ -12,9 +12,9 @@ public sealed class OfflineEarningsPage : MonoBehaviour
     public const int MaxHours = 5;
     public const float CloseAfterClaim = 1.5f;
 
-    public static OfflineEarningsPage Instance = null!;
+    public static OfflineEarningsPage? Instance;
 
-    static OfflineEarningsPage() => EngineState.RegisterReset(() => Instance = null!);
+    static OfflineEarningsPage() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;

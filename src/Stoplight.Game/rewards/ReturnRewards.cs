@@ -27,21 +27,21 @@ public sealed class ReturnRewards : MonoBehaviour
     {
         yield return new WaitForSeconds(FirstDelay);
         // A welcome gift still on the screen is claimed first.
-        while (WelcomeGiftPage.instance && WelcomeGiftPage.instance.IsOpen) yield return null;
+        while (WelcomeGiftPage.instance.IsAlive() && WelcomeGiftPage.instance.IsOpen) yield return null;
         DateController dates = DateController.Ensure();
         bool firstVisit = !s_visitedThisRun;
         s_visitedThisRun = true;
-        if (firstVisit && NotificationHandler.Instance && NotificationHandler.Instance.CameBackByNotification && NotificationRewardHandlerNew.Instance.IsAlive())
+        if (firstVisit && NotificationHandler.Instance.IsAlive() && NotificationHandler.Instance.CameBackByNotification && NotificationRewardHandlerNew.Instance.IsAlive())
         {
             NotificationRewardHandlerNew.Instance.Open();
             while (NotificationRewardHandlerNew.Instance.IsAlive() && NotificationRewardHandlerNew.Instance.IsOpen) yield return null;
         }
-        if (DailyGiftPage.Instance && dates.IsDailyGiftDue())
+        if (DailyGiftPage.Instance.IsAlive() && dates.IsDailyGiftDue())
         {
             DailyGiftPage.Instance.Open();
-            while (DailyGiftPage.Instance && DailyGiftPage.Instance.IsOpen) yield return null;
+            while (DailyGiftPage.Instance.IsAlive() && DailyGiftPage.Instance.IsOpen) yield return null;
         }
-        if (!OfflineEarningsPage.Instance) yield break;
+        if (!OfflineEarningsPage.Instance.IsAlive()) yield break;
         double hours = firstVisit ? dates.HoursAwayAtLaunch : 0;
         if (hours >= MinimumHoursAway) OfflineEarningsPage.Instance.Open(hours);
     }

@@ -24,7 +24,7 @@ public static class RewardGrant
     public static void Add(int coins)
     {
         StaticVariables.AddCoins(coins);
-        if (MenuHandler.Instance) MenuHandler.Instance.UpdateCoins();
+        if (MenuHandler.Instance.IsAlive()) MenuHandler.Instance.UpdateCoins();
     }
 
     /// <summary>Adds <paramref name="coins"/> and says so on the toast.</summary>

@@ -14,9 +14,9 @@ public sealed class WelcomeGiftPage : MonoBehaviour
     /// <summary>The claim button's name: it continues the start-up, like every other continue button.</summary>
     public const string ClaimButtonName = "Btn_Continue";
 
-    public static WelcomeGiftPage instance = null!;
+    public static WelcomeGiftPage? instance;
 
-    static WelcomeGiftPage() => EngineState.RegisterReset(() => instance = null!);
+    static WelcomeGiftPage() => EngineState.RegisterReset(() => instance = null);
 
     /// <summary>The dimmer; hidden until the gift is offered.</summary>
     public GameObject Page = null!;

@@ -74,7 +74,7 @@ public sealed class PlayerScript : MonoBehaviour
         ReachedToFinishLine = false;
         PlayerKillActivated = false;
         strafeSpeed = 3f;
-        if (UIManager.Instance) joystick = UIManager.Instance.joystick;
+        if (UIManager.Instance.IsAlive()) joystick = UIManager.Instance.joystick;
         if (GameManager.Instance) GameManager.Instance.AddPlayer(this, MyPlayer ? MyPlayer : gameObject);
         playerRigidbody = GetComponent<Rigidbody>()!;
         playerCollider = GetComponent<CapsuleCollider>()!;

@@ -163,7 +163,7 @@ public sealed class SniperController : MonoBehaviour
         if (!StaticVariables.IsZoomHelp)
         {
             StaticVariables.IsZoomHelp = true;
-            if (UIController.Instance && UIController.Instance.ZoomHelpObj)
+            if (UIController.Instance.IsAlive() && UIController.Instance.ZoomHelpObj)
                 UIController.Instance.ZoomHelpObj.SetActive(false);
         }
     }
@@ -212,8 +212,8 @@ public sealed class SniperController : MonoBehaviour
             Instantiate(GroundHitEffect, hit.point, Quaternion.identity);
 
         CurrentBulletCount--;
-        if (SoundManager.Instance) SoundManager.Instance.PlayShootSound();
-        if (UIController.Instance) UIController.Instance.Show_BulletUI(true, CurrentBulletCount);
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlayShootSound();
+        if (UIController.Instance.IsAlive()) UIController.Instance.Show_BulletUI(true, CurrentBulletCount);
         if (CurrentBulletCount < 1)
         {
             IsInReload = true;
@@ -307,7 +307,7 @@ public sealed class SniperController : MonoBehaviour
     {
         IsInReload = false;
         CurrentBulletCount = MagazineSize;
-        if (UIController.Instance)
+        if (UIController.Instance.IsAlive())
         {
             UIController.Instance.Show_BulletUI(true, CurrentBulletCount);
             UIController.Instance.EnadbleGunReload(true);
@@ -318,7 +318,7 @@ public sealed class SniperController : MonoBehaviour
     /// <summary>Ends the reload display; reached by a delayed call.</summary>
     public void Set_IdleAnim()
     {
-        if (UIController.Instance) UIController.Instance.EnadbleGunReload(false);
+        if (UIController.Instance.IsAlive()) UIController.Instance.EnadbleGunReload(false);
     }
 
     public IEnumerator KillCurrentAI(float _delay, AIPlayer AI)

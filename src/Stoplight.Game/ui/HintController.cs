@@ -35,7 +35,7 @@ public sealed class HintController : MonoBehaviour
     {
         if (!text) return;
         // The help panel says the same thing bigger; the line keeps out of its way.
-        bool helpUp = PlayerHelpController.Instance && PlayerHelpController.Instance.gameObject.activeSelf;
+        bool helpUp = PlayerHelpController.Instance.IsAlive() && PlayerHelpController.Instance.gameObject.activeSelf;
         if (text.gameObject.activeSelf == helpUp) text.gameObject.SetActive(!helpUp);
         if (text.text != _shown)
         {

@@ -53,7 +53,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
         int won = LevelStars;
         StaticVariables.AddStars(won);
         SetActive(StarInAnimObj, false);
-        if (UIManager.Instance) UIManager.Instance.AdjustUIObjs_LC();
+        if (UIManager.Instance.IsAlive()) UIManager.Instance.AdjustUIObjs_LC();
 
         for (int i = 0; i < stars.Length; i++)
         {
@@ -70,7 +70,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
             WatchNGetBtn.SetActive(won > 0 && !WatchNGetUsed);
         }
 
-        if (UIManager.Instance && UIManager.Instance.joystick) UIManager.Instance.joystick.gameObject.SetActive(false);
+        if (UIManager.Instance.IsAlive() && UIManager.Instance.joystick) UIManager.Instance.joystick.gameObject.SetActive(false);
         SetActive(LCObj, true);
         if (NextBtn) NextBtn.interactable = false;
         if (T_LevelNo) T_LevelNo.text = "LEVEL " + StaticVariables._iSelectedLevel;
@@ -157,7 +157,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
         if (LCUpgradeSetup) Tween.ScaleTo(LCUpgradeSetup, new TweenArgs { scale = Vector3.zero, time = 0.3f, easeType = EaseType.easeInBack });
         MagicBoxOffered = true;
         Log.Info("------ Magic box is ready");
-        if (MagicBoxHandler.Instance) MagicBoxHandler.Instance.Open();
+        if (MagicBoxHandler.Instance.IsAlive()) MagicBoxHandler.Instance.Open();
     }
 
     /// <summary>"WATCH & GET": the stars of this level once more, for a watched video.</summary>

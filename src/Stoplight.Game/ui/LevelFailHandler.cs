@@ -28,7 +28,7 @@ public sealed class LevelFailHandler : MonoBehaviour
     public void Open()
     {
         if (SkipLevelPop) SkipLevelPop.SetActive(false);
-        if (UIManager.Instance) UIManager.Instance.AdjustUIObjs_LC();
+        if (UIManager.Instance.IsAlive()) UIManager.Instance.AdjustUIObjs_LC();
         if (LFObj) LFObj.SetActive(true);
         if (WatchNGetBtn) LevelCompleteHandler.PopIn(WatchNGetBtn, 0.5f, 1f);
         if (CoinsObj) LevelCompleteHandler.PopIn(CoinsObj, 0.5f, 1.3f);

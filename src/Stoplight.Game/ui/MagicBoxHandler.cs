@@ -11,9 +11,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class MagicBoxHandler : MonoBehaviour
 {
-    public static MagicBoxHandler Instance = null!;
+    public static MagicBoxHandler? Instance;
 
-    static MagicBoxHandler() => EngineState.RegisterReset(() => Instance = null!);
+    static MagicBoxHandler() => EngineState.RegisterReset(() => Instance = null);
 
     public const int TapsPerCycle = 3;
     public const int GetMoreKeysOffers = 3;

@@ -48,8 +48,8 @@ public sealed class MarkLabels : MonoBehaviour
         float scale = Canvas ? Canvas.scaleFactor : 1f;
         if (scale <= 0f) scale = 1f;
         // Only over the level in play: a result or settings page covers the field, numbers and all.
-        UIController hud = UIController.Instance;
-        bool inPlay = hud && hud.PlayareaObj && hud.PlayareaObj.activeInHierarchy;
+        UIController? hud = UIController.Instance;
+        bool inPlay = hud.IsAlive() && hud.PlayareaObj && hud.PlayareaObj.activeInHierarchy;
         if (cam is not null)
         {
             foreach (AIPlayer ai in ObjectsOfType<AIPlayer>())

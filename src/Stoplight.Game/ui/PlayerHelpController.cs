@@ -6,9 +6,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class PlayerHelpController : MonoBehaviour
 {
-    public static PlayerHelpController Instance = null!;
+    public static PlayerHelpController? Instance;
 
-    static PlayerHelpController() => EngineState.RegisterReset(() => Instance = null!);
+    static PlayerHelpController() => EngineState.RegisterReset(() => Instance = null);
 
     public Text HelpDesc = null!;
 

@@ -39,7 +39,7 @@ public sealed class ResultLines : MonoBehaviour
         if (FailReason.IsAlive()) FailReason.text = FailText(LevelEndCause.Current);
         if (WinSummary)
         {
-            LevelScore score = UIController.Instance ? UIController.Instance.Score : new LevelScore();
+            LevelScore score = UIController.Instance.IsAlive() ? UIController.Instance.Score : new LevelScore();
             WinSummary!.text = WinText(score.Eliminations, score.Headshots, score.Shots, PlayedSeconds, score.Payout);
         }
     }

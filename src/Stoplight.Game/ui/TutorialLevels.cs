@@ -85,8 +85,8 @@ public sealed class TutorialLevels : MonoBehaviour
     {
         if (text) text.text = instruction;
         HelpTxt = instruction;
-        PlayerHelpController help = PlayerHelpController.Instance;
-        if (help)
+        PlayerHelpController? help = PlayerHelpController.Instance;
+        if (help.IsAlive())
         {
             help.SetHelpText(HelpTxt);
             help.ActivateHelpText();
@@ -96,7 +96,7 @@ public sealed class TutorialLevels : MonoBehaviour
 
     public void RemoveSlowMotion()
     {
-        if (PlayerHelpController.Instance) PlayerHelpController.Instance.HideHelpText();
+        if (PlayerHelpController.Instance.IsAlive()) PlayerHelpController.Instance.HideHelpText();
     }
 
     /// <summary>Holds the level still (time scale 0, the character held) until the help panel's continue button.</summary>
@@ -108,8 +108,8 @@ public sealed class TutorialLevels : MonoBehaviour
         Paused = this;
         Time.timeScale = 0f;
         if (GameManager.Instance) GameManager.Instance.PauseGame();
-        PlayerHelpController help = PlayerHelpController.Instance;
-        if (help) help.ShowContinue(SetGameContinue);
+        PlayerHelpController? help = PlayerHelpController.Instance;
+        if (help.IsAlive()) help.ShowContinue(SetGameContinue);
         else SetGameContinue();
     }
 

@@ -8,7 +8,7 @@ public sealed partial class UIController
     /// <summary>The level-complete sequence; the level managers pass 2 or 3.</summary>
     public IEnumerator Show_LC(float delay)
     {
-        if (SoundManager.Instance)
+        if (SoundManager.Instance.IsAlive())
         {
             SoundManager.Instance.StopSounds();
             SoundManager.Instance.PlayBGM(9, false);
@@ -24,7 +24,7 @@ public sealed partial class UIController
     /// <summary>The level-fail sequence: fail music, the sniper's blast after 1 s, the panel after <paramref name="delay"/> more.</summary>
     public IEnumerator Show_LF(float delay)
     {
-        if (SoundManager.Instance)
+        if (SoundManager.Instance.IsAlive())
         {
             SoundManager.Instance.StopSounds();
             SoundManager.Instance.PlayBGM(10, false);

@@ -130,7 +130,7 @@ public sealed partial class UIController
     {
         if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
         if ((IntroObj && IntroObj.activeSelf) || (SettingsObj && SettingsObj.activeSelf)) return;
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlaySound(7);
         Time.timeScale = 0f;
         SetActive(QueltRuleObj, true);
     }
@@ -150,7 +150,7 @@ public sealed partial class UIController
     /// <summary>One dispatcher for every button of the interface, by the button's name.</summary>
     public void OnBtnClick(string? _str)
     {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(7);
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlaySound(7);
         if (_str is null) return;
         switch (_str)
         {

@@ -9,9 +9,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed partial class UIController : MonoBehaviour
 {
-    public static UIController Instance = null!;
+    public static UIController? Instance;
 
-    static UIController() => EngineState.RegisterReset(() => Instance = null!);
+    static UIController() => EngineState.RegisterReset(() => Instance = null);
 
     public const int CoinsPerHeadshot = LevelScore.CoinsPerHeadshot;
     public const int CoinsPerElimination = LevelScore.CoinsPerElimination;
@@ -70,7 +70,7 @@ public sealed partial class UIController : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     protected override void OnDestroy() => Listen(null);

@@ -9,9 +9,9 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class UIManager : MonoBehaviour
 {
-    public static UIManager Instance = null!;
+    public static UIManager? Instance;
 
-    static UIManager() => EngineState.RegisterReset(() => Instance = null!);
+    static UIManager() => EngineState.RegisterReset(() => Instance = null);
 
     public const string GoldKey = "Gold";
     public const string LevelProgressionKey = "LevelProgression";
@@ -60,7 +60,7 @@ public sealed class UIManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
         IsGameStarted = false;
         // LoadLevel stores start plus earned; left at 0 it would wipe the balance.
         goldAtStart = PlayerPrefs.GetInt(GoldKey, 0);

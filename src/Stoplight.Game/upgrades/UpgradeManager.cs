@@ -13,9 +13,9 @@ public sealed class UpgradeManager : MonoBehaviour
     public const float ShakeTime = 0.25f;
     public const float ShakeDegrees = 10f;
 
-    public static UpgradeManager Instance = null!;
+    public static UpgradeManager? Instance;
 
-    static UpgradeManager() => EngineState.RegisterReset(() => Instance = null!);
+    static UpgradeManager() => EngineState.RegisterReset(() => Instance = null);
 
     // ----- gun tab -----
     /// <summary>One display model per gun.</summary>
@@ -84,7 +84,7 @@ public sealed class UpgradeManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (!Instance.IsAlive()) Instance = this;
     }
 
     /// <summary>A swipe (or an arrow key) pages through the shown tab: left to the next item, right to the one before.</summary>
@@ -291,7 +291,7 @@ public sealed class UpgradeManager : MonoBehaviour
             CheckCharLockStatus();
             DisplaySelectedChar(index);
         }
-        if (MenuHandler.Instance) MenuHandler.Instance.UpdateCoins();
+        if (MenuHandler.Instance.IsAlive()) MenuHandler.Instance.UpdateCoins();
         SelectAndShow(kind, index);
     }
 
@@ -330,7 +330,7 @@ public sealed class UpgradeManager : MonoBehaviour
     // The select buttons start the level with the item; the play flow is the menu's.
     private static void PlayFlow()
     {
-        if (MenuHandler.Instance) MenuHandler.Instance.OnPlayClick();
+        if (MenuHandler.Instance.IsAlive()) MenuHandler.Instance.OnPlayClick();
         if (AdManager.instance) AdManager.instance.RunActions(AdManager.Actiontype.Upgrade_Play, 1, 0);
     }
 

@@ -13,7 +13,7 @@ internal sealed class RunLevelFixture
     public GameController Controller => GameController.Instance;
     public TimeManager Light => TimeManager.Instance;
     public GameManager Manager => GameManager.Instance;
-    public UIController Hud => UIController.Instance;
+    public UIController Hud => UIController.Instance!;
     public List<AIPlayer> Runners { get; } = new();
     public List<(AdManager.Actiontype Action, int Level, double At)> Actions { get; } = new();
     public List<(AdManager.PageType Page, double At)> Pages { get; } = new();

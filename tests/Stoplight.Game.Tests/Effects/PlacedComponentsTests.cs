@@ -56,7 +56,7 @@ public sealed class PlacedComponentsTests
         Assert.NotEqual(before, sails.transform.localRotation);
 
         host = MenuFixture.Open(SceneNames.Menu);
-        OfflineEarningsPage.Instance.Open(3);
+        OfflineEarningsPage.Instance!.Open(3);
         Rotateobject rays = OfflineEarningsPage.Instance.PopUp.GetComponentInChildren<Rotateobject>()!;
         float z = rays.transform.localEulerAngles.z;
         host.RunSeconds(0.5);
@@ -70,9 +70,9 @@ public sealed class PlacedComponentsTests
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
         host.RunSeconds(1.5);
-        MenuHandler.Instance.OnBtnClick("Btn_Upgrade");
+        MenuHandler.Instance!.OnBtnClick("Btn_Upgrade");
         host.RunSeconds(1);
-        UpgradeManager page = UpgradeManager.Instance;
+        UpgradeManager page = UpgradeManager.Instance!;
         Assert.Equal(0, page.CurrentGunID);
         InputFeed.SetKey(key, true);
         host.RunFrame();
@@ -95,7 +95,7 @@ public sealed class PlacedComponentsTests
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.LevelRun);
         host.RunSeconds(1.5);
-        UIController ui = UIController.Instance;
+        UIController ui = UIController.Instance!;
 
         PageClicks.Click(host, "Btn_Rules");
         Assert.True(ui.QueltRuleObj.activeSelf);

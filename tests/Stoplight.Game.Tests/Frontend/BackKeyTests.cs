@@ -93,7 +93,7 @@ public sealed class BackKeyTests
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.InGameFinal);
         host.RunSeconds(1);
-        UIManager ui = UIManager.Instance;
+        UIManager ui = UIManager.Instance!;
         MenuFixture.PressBack(host);
         Assert.Equal(SceneNames.InGameFinal, MenuFixture.ActiveScene);
         Assert.True(ui.pauseMenu.activeSelf);
@@ -122,7 +122,7 @@ public sealed class BackKeyTests
     public void Back_over_a_gift_on_the_menu_keeps_the_gift_and_never_asks_about_quitting()
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
-        MenuHandler menu = MenuHandler.Instance;
+        MenuHandler menu = MenuHandler.Instance!;
         WelcomeGiftPage welcome = WelcomeGiftPage.Create();
         DailyGiftPage daily = DailyGiftPage.Create();
         host.RunFrame();
@@ -145,7 +145,7 @@ public sealed class BackKeyTests
     public void Back_over_the_rating_page_closes_it_and_goes_no_further()
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
-        MenuHandler menu = MenuHandler.Instance;
+        MenuHandler menu = MenuHandler.Instance!;
         RatePage rate = RatePage.Create();
         host.RunFrame();
         rate.Open();

@@ -12,7 +12,7 @@ public sealed class MenuHandlerTests
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () => StaticVariables._iUnlockedLevels = level);
 
-        MenuHandler.Instance.OnPlayClick();
+        MenuHandler.Instance!.OnPlayClick();
         Assert.Equal(scene, StaticVariables._sSceneToLoad);
         host.RunFrame();
         Assert.Equal(SceneNames.LoadingScene, MenuFixture.ActiveScene);
@@ -22,7 +22,7 @@ public sealed class MenuHandlerTests
     public void After_the_last_level_play_keeps_the_scene_chosen_last()
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () => StaticVariables._iUnlockedLevels = 9);
-        MenuHandler.Instance.OnPlayClick();
+        MenuHandler.Instance!.OnPlayClick();
         host.RunFrame();
 
         StaticVariables._iUnlockedLevels = 0;
@@ -40,7 +40,7 @@ public sealed class MenuHandlerTests
     public void After_the_last_level_a_new_run_starts_the_campaign_over_instead_of_a_scene_that_does_not_exist()
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () => StaticVariables._iUnlockedLevels = 0);
-        MenuHandler.Instance.OnPlayClick();
+        MenuHandler.Instance!.OnPlayClick();
         host.RunFrame();
 
         Assert.Equal("Level_Jail", StaticVariables._sSceneToLoad);
@@ -52,7 +52,7 @@ public sealed class MenuHandlerTests
     public void A_page_button_swaps_pages_and_the_backdrop_for_the_upgrade_stand()
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
-        MenuHandler menu = MenuHandler.Instance;
+        MenuHandler menu = MenuHandler.Instance!;
         host.RunSeconds(0.6);
         Assert.Equal(Vector3.one, menu.UIPages[0].transform.localScale);
         Assert.True(menu.MenuEnvi.activeSelf);
@@ -75,10 +75,10 @@ public sealed class MenuHandlerTests
     public void Without_the_publisher_hub_the_video_button_says_no_video_is_available()
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
-        MenuHandler.Instance.WatchVideo();
+        MenuHandler.Instance!.WatchVideo();
         host.RunFrame();
 
-        Assert.True(ToastHandler.Instance.Toast.activeSelf);
+        Assert.True(ToastHandler.Instance!.Toast.activeSelf);
         Assert.Equal("Reward ad not available now", ToastHandler.Instance.ToastTxt.text);
         Assert.Equal(0, StaticVariables._iTotalCoins);
         host.RunSeconds(ToastHandler.FadeIn + ToastHandler.Hold + ToastHandler.FadeOut + 0.1);
@@ -96,11 +96,11 @@ public sealed class MenuHandlerTests
             hub.AddComponent<DontDestroyOnLoad>();
             hub.AddComponent<AdManager>().IsMenuLoaded = true;
         });
-        MenuHandler menu = MenuHandler.Instance;
+        MenuHandler menu = MenuHandler.Instance!;
         Assert.True(menu.Text_TotalCoins.Count >= 2);
 
         menu.WatchVideo();
-        Assert.Equal("Reward ad not available now", ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal("Reward ad not available now", ToastHandler.Instance!.ToastTxt.text);
         AdManager.instance.VideoWatchedSuccessfully(false);
         Assert.Equal(250, StaticVariables._iTotalCoins);
 
@@ -118,7 +118,7 @@ public sealed class MenuHandlerTests
     public void Back_goes_home_from_a_page_and_on_the_home_page_asks_before_quitting()
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
-        MenuHandler menu = MenuHandler.Instance;
+        MenuHandler menu = MenuHandler.Instance!;
         menu.OnBtnClick("Btn_Settings");
         host.RunSeconds(0.6);
 

@@ -86,7 +86,7 @@ public sealed class SoundManagerTests
         PlayerPrefs.UseMemory();
         SceneManager.SetBuildList([new SceneDefinition("A", () => SoundManager.EnsurePlayer()), new SceneDefinition("B", () => { })]);
         host.LoadScene("A");
-        SoundManager first = SoundManager.Instance;
+        SoundManager first = SoundManager.Instance!;
         var second = new GameObject("Another").AddComponent<SoundManager>();
         host.RunFrame();
         Assert.Same(first, SoundManager.Instance);

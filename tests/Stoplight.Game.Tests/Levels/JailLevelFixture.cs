@@ -11,7 +11,7 @@ internal sealed class JailLevelFixture
     public GameController Controller => GameController.Instance;
     public GameManager_Candy Manager => GameManager_Candy.Instance!;
     public SniperController Sniper => SniperController.Instance;
-    public UIController Hud => UIController.Instance;
+    public UIController Hud => UIController.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 
     /// <summary>Simulated time of the managers' first frame, from which the marks are timed.</summary>

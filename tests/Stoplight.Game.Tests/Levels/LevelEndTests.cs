@@ -41,7 +41,7 @@ public sealed class LevelEndTests
         Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Win));
         Assert.Equal(eliminations, f.Controller.Score.Eliminations);
         Assert.Equal(0, f.Controller.Score.WrongHits);
-        Assert.True(UIController.Instance.LC_bj.activeSelf);
+        Assert.True(UIController.Instance!.LC_bj.activeSelf);
         Assert.False(UIController.Instance.LF_Obj.activeSelf);
     }
 

@@ -163,7 +163,7 @@ public sealed class MirrorLevelTests
 
         // The fall is an elimination like a shot.
         f.Host.RunSeconds(1.5);
-        Assert.Equal(1, UIController.Instance.KillCount);
+        Assert.Equal(1, UIController.Instance!.KillCount);
         Assert.Equal(e_GameState.GamePlay, f.Controller.m_GameState);
         Assert.Equal(0, f.Count(AdManager.Actiontype.Lvl_Fail));
     }
@@ -210,7 +210,7 @@ public sealed class MirrorLevelTests
         Assert.Equal(e_GameState.LC, f.Controller.m_GameState);
         Assert.Equal(2, f.Manager.ReachedCount);
         f.Host.RunSeconds(1.9);
-        Assert.False(UIController.Instance.LC_bj.activeSelf);
+        Assert.False(UIController.Instance!.LC_bj.activeSelf);
         f.Host.RunSeconds(0.2);
         Assert.True(UIController.Instance.LC_bj.activeSelf);
         Assert.InRange(f.At(AdManager.Actiontype.Lvl_Win) - f.StartedAt - left, 1.5 - Tolerance, 1.5 + Tolerance);
@@ -236,7 +236,7 @@ public sealed class MirrorLevelTests
         // Later outcomes change nothing.
         Assert.False(f.Controller.TryEndLevel(e_GameState.LF, f.Controller));
         f.Host.RunSeconds(2.9);
-        Assert.False(UIController.Instance.LC_bj.activeSelf);
+        Assert.False(UIController.Instance!.LC_bj.activeSelf);
         f.Host.RunSeconds(0.2);
         Assert.True(UIController.Instance.LC_bj.activeSelf);
         Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Win));

@@ -121,7 +121,7 @@ public sealed class ParachuteLevelTests
                 Assert.Equal(kills, f.Manager.CurrentKillCount);
                 Assert.DoesNotContain(ai, f.Manager.AIPlayersList);
                 Assert.False(ai._gParachute.activeSelf);
-                Assert.Equal("Kills : " + kills + "/3", UIController.Instance.Text_KillCount.text);
+                Assert.Equal("Kills : " + kills + "/3", UIController.Instance!.Text_KillCount.text);
             }
             lastDeath = f.Host.SimSeconds - Frame;
             if (f.Controller.m_GameState == e_GameState.GamePlay)

@@ -16,7 +16,7 @@ public sealed class PlayerLevelTests
         public PlayerScript Player => GameManager.Instance.player;
         public TimeManager Light => TimeManager.Instance;
         public GameController Controller => GameController.Instance;
-        public UIManager Ui => UIManager.Instance;
+        public UIManager Ui => UIManager.Instance!;
 
         /// <summary>Opens the scene and presses start, the way the start button does (the character may move from then on).</summary>
         public static Level Open(int seed = 1, int savedStars = 0)
@@ -140,7 +140,7 @@ public sealed class PlayerLevelTests
         int sessions = PlayerPrefs.GetInt("SessionCount");
         f.Host_.LoadScene(SceneNames.InGameFinal);
         f.Host_.RunSeconds(0.8);
-        UIManager.Instance.DisableTargetDisplayPop();
+        UIManager.Instance!.DisableTargetDisplayPop();
         UIManager.Instance.StartGamePressed();
         UIManager.Instance.ResumeGame();
         f.Host_.RunSeconds(0.5);
@@ -300,7 +300,7 @@ public sealed class PlayerLevelTests
         GameLaunch.Register();
         GameLaunch.OpenFirstScene(SceneNames.InGameFinal);
         host.RunFrames(2);
-        Assert.Equal(250, UIManager.Instance.goldAtStart);
+        Assert.Equal(250, UIManager.Instance!.goldAtStart);
         // Without it a load from the page would have written 0 over the balance.
         UIManager.Instance.LoadLevel();
         Assert.Equal(250, PlayerPrefs.GetInt(UIManager.GoldKey));

@@ -76,7 +76,7 @@ public sealed class RoadLevelTests
         f.Host.RunSeconds(4);
         // Reported like every other fail.
         Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Fail));
-        Assert.True(UIController.Instance.LF_Obj.activeSelf);
+        Assert.True(UIController.Instance!.LF_Obj.activeSelf);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ internal sealed class TowerLevelFixture
     public GameController Controller => GameController.Instance;
     public GameManager_StairCase Manager => GameManager_StairCase.Instance!;
     public SniperController Sniper => SniperController.Instance;
-    public UIController Hud => UIController.Instance;
+    public UIController Hud => UIController.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 
     /// <summary>Simulated time of the manager's first frame.</summary>

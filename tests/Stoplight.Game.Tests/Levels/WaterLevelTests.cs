@@ -9,7 +9,7 @@ public sealed class WaterLevelTests
         for (int seed = 1; seed <= 6; seed++)
         {
             var f = WaterLevelFixture.Open(10, seed: seed);
-            Assert.Equal("Kills : 0/3", UIController.Instance.Text_KillCount.text);
+            Assert.Equal("Kills : 0/3", UIController.Instance!.Text_KillCount.text);
             f.Host.RunSeconds(0.5);
             // Every boat carries its rider from the first frames.
             Assert.Equal(LevelWaterScene.BoatCount(LevelTable.Get(10)), f.Manager.AllAIPlayersList.Count);
@@ -39,7 +39,7 @@ public sealed class WaterLevelTests
         f.Host.RunFrame();
         double hitAt = f.Host.SimSeconds;
         Assert.Equal(e_GameState.LC, f.Controller.m_GameState);
-        Assert.Equal("Kills : 1/1", UIController.Instance.Text_KillCount.text);
+        Assert.Equal("Kills : 1/1", UIController.Instance!.Text_KillCount.text);
 
         // The shot rider's boat stops where it is and turns over; it never reaches the finish.
         BoatDetails boat = WaterLevelFixture.BoatOf(ai);
@@ -93,7 +93,7 @@ public sealed class WaterLevelTests
         f.Host.RunSeconds(3);
         Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
         Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Fail));
-        Assert.True(UIController.Instance.LF_Obj.activeSelf);
+        Assert.True(UIController.Instance!.LF_Obj.activeSelf);
     }
 
     [Fact]

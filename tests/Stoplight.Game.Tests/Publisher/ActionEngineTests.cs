@@ -88,7 +88,7 @@ public sealed class ActionEngineTests
         f.Hub.RunActions(Actiontype.Menu_Play, 1, 0);
         Assert.Equal(0, f.Ads.Count(AdFormat.Rewarded)); // the document has not been handled yet
 
-        XMLReader.Instance.IsXmlDataLoaded = true;
+        XMLReader.Instance!.IsXmlDataLoaded = true;
         f.Hub.RunActions(Actiontype.Menu_Play, 1, 0);
         f.Hub.RunActions(Actiontype.Pause_Click, 1, 0);
         Assert.Equal(1, f.Ads.Count(AdFormat.Rewarded));

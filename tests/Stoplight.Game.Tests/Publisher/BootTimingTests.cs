@@ -63,8 +63,8 @@ public sealed class BootTimingTests
         // The configuration host answers after half a second of real time.
         _ = Task.Delay(500).ContinueWith(_ => answer!.SetResult(WebResponse.Success(200, System.Text.Encoding.UTF8.GetBytes(Common))));
 
-        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu || XMLReader.Instance.IsXmlDataLoaded, 10));
-        Assert.True(XMLReader.Instance.IsXmlDataLoaded, "the menu opened before the document was applied");
+        Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu || XMLReader.Instance!.IsXmlDataLoaded, 10));
+        Assert.True(XMLReader.Instance!.IsXmlDataLoaded, "the menu opened before the document was applied");
         Assert.Equal(SceneNames.Boot, PublisherFixture.ActiveScene);
         Assert.Equal([9], f.Configs.RatingPopInLevels);
         Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 4));

@@ -16,7 +16,7 @@ public sealed class PromotionPagesTests
         f.Hub.MenuAdTexture = picture;
 
         f.Hub.RunActions(PageType.Menu, 1, 0);
-        MenuAdPage page = MenuAdPage.instance;
+        MenuAdPage page = MenuAdPage.instance!;
         Assert.True(page);
         f.Host_.RunSeconds(0.9);
         Assert.False(page.IsOpen);
@@ -52,7 +52,7 @@ public sealed class PromotionPagesTests
         PageClicks.Click(f.Host_, "MenuAdImg");
 
         Assert.Equal([PromotedGame], PageClicks.Opened);
-        Assert.False(MenuAdPage.instance.IsOpen);
+        Assert.False(MenuAdPage.instance!.IsOpen);
         Assert.Equal([PageType.Menu, PageType.Menu], pages);
         Assert.Equal([MenuPromotion], f.Hub.PopUpsRequested);
         Assert.False(f.Hub.IsForceHideBannerAd); // the banner may come back now
@@ -78,7 +78,7 @@ public sealed class PromotionPagesTests
         f.Hub.RunActions(PageType.Menu, 1, 0);
         f.Host_.RunSeconds(1.5);
 
-        MenuAdPage.instance.MenuAdClick();
+        MenuAdPage.instance!.MenuAdClick();
         Assert.Empty(PageClicks.Opened);
         Assert.False(MenuAdPage.instance.IsOpen);
         Assert.Contains(f.Errors(), e => e.StartsWith("The menu promotion link was not opened", StringComparison.Ordinal));
@@ -101,7 +101,7 @@ public sealed class PromotionPagesTests
         if (picture) f.Hub.ExitAdTexture = texture;
         f.Hub.b_IslandScape = landscape;
         f.Configs.IsAdsOn = adsOn;
-        ExitPopUp dialog = ExitPopUp.instance;
+        ExitPopUp dialog = ExitPopUp.instance!;
 
         Frontend.MenuFixture.PressBack(f.Host_);
         Assert.True(dialog.isNativeExtiOpened);
@@ -125,7 +125,7 @@ public sealed class PromotionPagesTests
         Frontend.MenuFixture.PressBack(f.Host_);
         PageClicks.Click(f.Host_, "ExitAdImg_L");
         Assert.Equal([PromotedGame], PageClicks.Opened);
-        Assert.True(ExitPopUp.instance.isNativeExtiOpened);
+        Assert.True(ExitPopUp.instance!.isNativeExtiOpened);
 
         PageClicks.Click(f.Host_, "ExitPopUp/PopUp_Ad_Landscape/Card/Btn_No");
         Assert.False(ExitPopUp.instance.isNativeExtiOpened);
@@ -147,7 +147,7 @@ public sealed class PromotionPagesTests
         PublisherLinks.DeveloperIds[e_publisher.Orvella] = "777";
 
         Frontend.MenuFixture.PressBack(f.Host_);
-        OtherGameController tile = ExitPopUp.instance.MoreGamesTile!;
+        OtherGameController tile = ExitPopUp.instance!.MoreGamesTile!;
         Assert.True(tile.gameObject.activeInHierarchy);
         Assert.Equal(0, tile.OtherGameIndex);
         f.Host_.RunSeconds(1.5); // the tile has grown in
@@ -169,7 +169,7 @@ public sealed class PromotionPagesTests
     {
         using var f = PageClicks.InMenu();
         Frontend.MenuFixture.PressBack(f.Host_);
-        Assert.True(ExitPopUp.instance.PopUp_NoAd.activeSelf);
+        Assert.True(ExitPopUp.instance!.PopUp_NoAd.activeSelf);
         Assert.False(ExitPopUp.instance.MoreGamesBtn!.activeSelf);
         Assert.False(ExitPopUp.instance.MoreGamesTile!.gameObject.activeSelf); // nothing listed
     }

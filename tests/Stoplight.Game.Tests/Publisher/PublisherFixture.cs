@@ -39,7 +39,7 @@ internal sealed class PublisherFixture : IDisposable
     }
 
     public AdManager Hub => AdManager.instance;
-    public AdController Adapter => AdController.Instance;
+    public AdController Adapter => AdController.Instance!;
     public Ad_Configs Configs => AdManager.instance.M_Ad_Configs;
 
     public static string ActiveScene => SceneManager.GetActiveScene().name;

@@ -22,7 +22,7 @@ public sealed class RatingSharingTests
         RatePage.RateSuccessCallBack += () => heard++;
 
         f.Hub.RunActions(PageType.LCPage, 2, 0);
-        RatePage page = RatePage.instance;
+        RatePage page = RatePage.instance!;
         Assert.True(page && page.IsOpen);
         Assert.False(page.RateBtn.activeSelf || page.ThankYouBtn.activeSelf);
         f.Host_.RunSeconds(0.5); // the panel has dropped in
@@ -48,7 +48,7 @@ public sealed class RatingSharingTests
     {
         using var f = new PublisherFixture();
         f.Hub.ShowRatePopUp();
-        RatePage page = RatePage.instance;
+        RatePage page = RatePage.instance!;
         page.StarClick(5);
         page.StarClick(2);
         Assert.All(Enumerable.Range(1, 5), n => Assert.True(Lit(page, n)));
@@ -70,7 +70,7 @@ public sealed class RatingSharingTests
         f.Host_.RunFrame();
         Assert.True(button.interactable);
         button.onClick.Invoke();
-        Assert.True(RatePage.instance.IsOpen);
+        Assert.True(RatePage.instance!.IsOpen);
 
         RatePage.instance.StarClick(3);
         RatePage.instance.ThankYouClick();
@@ -97,7 +97,7 @@ public sealed class RatingSharingTests
         NativeShareHandler.Sheet = sheet;
 
         f.Hub.RunActions(PageType.LCPage, 50, 0);
-        SharePage page = SharePage.instance;
+        SharePage page = SharePage.instance!;
         Assert.True(page && page.IsOpen);
         f.Host_.RunSeconds(2);
         Assert.Equal(Vector3.zero, page.CloseBtn.transform.localScale);
@@ -120,7 +120,7 @@ public sealed class RatingSharingTests
         PublisherLinks.StoreHost = "https://store.test/";
         f.Hub.FacebookShare(0);
         Assert.Equal("All New Exciting Game\nhttps://store.test/store/apps/details?id=com.stoplight.sniper", Clipboard.Text);
-        Assert.Equal(ClipboardShareSheet.CopiedMessage, ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal(ClipboardShareSheet.CopiedMessage, ToastHandler.Instance!.ToastTxt.text);
         Assert.True(ToastHandler.Instance.Toast.activeSelf);
     }
 

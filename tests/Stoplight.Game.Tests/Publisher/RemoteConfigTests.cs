@@ -41,7 +41,7 @@ public sealed class RemoteConfigTests
         RunUntilHandled(f);
         Ad_Configs c = f.Configs;
 
-        Assert.True(XMLReader.Instance.IsXmlDataLoaded);
+        Assert.True(XMLReader.Instance!.IsXmlDataLoaded);
         Assert.Equal((45, -45f, 0), (c.AdDelay, c.LastAdShownTime, c.AdStartFromlvl)); // no AdStartLvl: 0
         Assert.Equal("3", c.CurrentVersion);
         Assert.Equal([3, 7], c.RatingPopInLevels);
@@ -122,7 +122,7 @@ public sealed class RemoteConfigTests
 
         Ad_Configs built = Ad_Configs.CreateAsset();
         Ad_Configs c = f.Configs;
-        Assert.False(XMLReader.Instance.IsXmlDataLoaded, why);
+        Assert.False(XMLReader.Instance!.IsXmlDataLoaded, why);
         Assert.Equal(built.AdDelay, c.AdDelay);
         Assert.Equal(built.RatingPopInLevels, c.RatingPopInLevels);
         Assert.Equal(built.SharingPopInLevels, c.SharingPopInLevels);
@@ -140,7 +140,7 @@ public sealed class RemoteConfigTests
     {
         using var f = Launch(null, web => web.Add(PublisherFixture.CommonUrl, "<GameData/>", 500));
         RunUntilHandled(f);
-        Assert.False(XMLReader.Instance.IsXmlDataLoaded);
+        Assert.False(XMLReader.Instance!.IsXmlDataLoaded);
         f.Hub.RunActions(Actiontype.Menu_Play, 1, 0);
         Assert.Equal(0, f.Ads.Count(AdFormat.Rewarded));
     }
@@ -150,7 +150,7 @@ public sealed class RemoteConfigTests
     {
         using var f = new PublisherFixture(withConfigHost: true, beforeLoad: () =>
             Application.Reachability = new FixedReachability(NetworkReachability.NotReachable));
-        Assert.True(XMLReader.Instance.IsXmlDataLoaded);
+        Assert.True(XMLReader.Instance!.IsXmlDataLoaded);
         Assert.True(f.Logged("Network Issue while Loading ALL XML"));
         Assert.True(f.Logged("Network Issue while Loading ALL XML 2"));
         Assert.Empty(f.Web.Requests);
@@ -212,7 +212,7 @@ public sealed class RemoteConfigTests
         f.Host_.RunFrames(5);
         Assert.Empty(f.Web.Requests);
         // The built-in values are the configuration of this run, as when offline.
-        Assert.True(XMLReader.Instance.IsXmlDataLoaded);
+        Assert.True(XMLReader.Instance!.IsXmlDataLoaded);
         Assert.Equal("", f.Hub.AllCommonUrl);
         Assert.Empty(f.Errors());
     }

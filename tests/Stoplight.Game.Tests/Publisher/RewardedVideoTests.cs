@@ -55,7 +55,7 @@ public sealed class RewardedVideoTests
         var second = new List<bool>();
 
         f.Hub.ShowRewardVideoWithCallback(first.Add);
-        Assert.True(ToastHandler.Instance.Toast.activeSelf);
+        Assert.True(ToastHandler.Instance!.Toast.activeSelf);
         Assert.Equal(NoRewardVideoMessage, ToastHandler.Instance.ToastTxt.text);
         Assert.NotNull(f.Hub.RewardSuccessEvent); // pending, dropped by the next press
 
@@ -100,7 +100,7 @@ public sealed class RewardedVideoTests
         var second = new List<bool>();
 
         f.Hub.ShowRewardVideoWithCallback(first.Add);
-        Assert.True(AdBreakPopHandler.Instance.IsOpened);
+        Assert.True(AdBreakPopHandler.Instance!.IsOpened);
         Assert.True(AdBreakPopHandler.Instance.PopUp.activeSelf);
         f.Hub.ShowRewardVideoWithCallback(second.Add); // a load in flight: only the callback changes
         Assert.Equal(1, f.Ads.Count(AdFormat.Rewarded));
@@ -140,7 +140,7 @@ public sealed class RewardedVideoTests
         StaticVariables._iTotalCoins = 0;
 
         ScriptedAd video = f.LoadRewarded();
-        MenuHandler.Instance.WatchVideo();
+        MenuHandler.Instance!.WatchVideo();
         video.Earn();
         video.Close();
         Assert.Equal(MenuHandler.VideoCoins, StaticVariables._iTotalCoins);
@@ -158,19 +158,19 @@ public sealed class RewardedVideoTests
     {
         using var f = new PublisherFixture(beforeLoad: PublisherFixture.SecondLaunch);
         Assert.True(f.Host_.RunUntil(() => MenuHandler.Instance, 4));
-        Assert.True(XMLReader.Instance.IsXmlDataLoaded);
+        Assert.True(XMLReader.Instance!.IsXmlDataLoaded);
         // The launch action, three seconds after the menu came in, asks for the first video.
         Assert.True(f.Host_.RunUntil(() => f.Ads.Latest(AdFormat.Rewarded) is not null, 4));
         f.Ads.Latest(AdFormat.Rewarded)!.FinishLoad();
         StaticVariables._iTotalCoins = 0;
 
-        MenuHandler.Instance.WatchVideo();
+        MenuHandler.Instance!.WatchVideo();
         ScriptedAd video = f.Ads.Latest(AdFormat.Rewarded)!;
         Assert.True(video.Visible);
         video.Earn();
         video.Close();
         Assert.Equal(MenuHandler.VideoCoins, StaticVariables._iTotalCoins);
-        Assert.False(ToastHandler.Instance && ToastHandler.Instance.Toast.activeSelf && ToastHandler.Instance.ToastTxt.text == NoRewardVideoMessage);
+        Assert.False(ToastHandler.Instance.IsAlive() && ToastHandler.Instance.Toast.activeSelf && ToastHandler.Instance.ToastTxt.text == NoRewardVideoMessage);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class SamplePagesTests
         using var f = PageClicks.InMenu();
         for (int way = 0; way < 2; way++)
         {
-            MenuHandler.Instance.OnBtnClick("Btn_Extras");
+            MenuHandler.Instance!.OnBtnClick("Btn_Extras");
             f.Host_.RunSeconds(0.6);
             PageClicks.Click(f.Host_, "Btn_" + scene);
             Assert.Equal(scene, PublisherFixture.ActiveScene);
@@ -51,12 +51,12 @@ public sealed class SamplePagesTests
         menu.WatchVideo();
         f.Hub.VideoWatchedSuccessfully(true);
         Assert.Equal("Coins:1100", menu.CoinsTxt.text);
-        Assert.Equal("1000 coins added successfully", ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal("1000 coins added successfully", ToastHandler.Instance!.ToastTxt.text);
 
         PageClicks.Click(f.Host_, "Btn_Play");
         Assert.Equal(SceneNames.LevelSelectionSample, PublisherFixture.ActiveScene);
         PageClicks.Click(f.Host_, "Btn_AddCoins");
-        Assert.Equal("Coins:1200", LevelSelectionSample.instance.CoinsTxt.text);
+        Assert.Equal("Coins:1200", LevelSelectionSample.instance!.CoinsTxt.text);
         PageClicks.Click(f.Host_, "Btn_Level3");
         Assert.Equal(SceneNames.UpgradeSample, PublisherFixture.ActiveScene);
         PageClicks.Click(f.Host_, "Btn_Car2");
@@ -65,7 +65,7 @@ public sealed class SamplePagesTests
 
         f.Host_.RunSeconds(3);
         PageClicks.Click(f.Host_, "Btn_LC");
-        LevelCompleteSample complete = LevelCompleteSample.instance;
+        LevelCompleteSample complete = LevelCompleteSample.instance!;
         Assert.True(complete.PopUp.activeSelf);
         Assert.Equal("Reward:50", complete.CoinsTxt.text);
         complete.WatchVideoDoubleReward();
@@ -94,12 +94,12 @@ public sealed class SamplePagesTests
         Button[] buttons = [game.LCBtn.GetComponent<Button>()!, game.LFBtn.GetComponent<Button>()!, game.CrashBtn!.GetComponent<Button>()!];
         Assert.All(buttons, b => Assert.False(b.interactable));
         PageClicks.Click(f.Host_, "Btn_LF");
-        Assert.False(LevelFailSample.instance.PopUp.activeSelf);
+        Assert.False(LevelFailSample.instance!.PopUp.activeSelf);
 
         f.Host_.RunSeconds(0.3);
         Assert.All(buttons, b => Assert.True(b.interactable));
         PageClicks.Click(f.Host_, "Btn_Crash");
-        PreLFPage last = PreLFPage.instance;
+        PreLFPage last = PreLFPage.instance!;
         Assert.True(last.PopUp.activeSelf);
         Assert.Equal("You Crashed", last.Desc.text);
         Assert.Equal(Vector3.zero, last.CloseBtn.transform.localScale);
@@ -145,7 +145,7 @@ public sealed class SamplePagesTests
         menu.ShowAd();
         menu.FBShareClick();
         host.RunSeconds(1.5);
-        Assert.Equal(NoRewardVideoMessage, ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal(NoRewardVideoMessage, ToastHandler.Instance!.ToastTxt.text);
         PageClicks.Click(host, "Btn_Play");
         Assert.Equal(SceneNames.LevelSelectionSample, Frontend.MenuFixture.ActiveScene);
         Assert.Equal(100, PlayerPrefs.GetInt("MyCoins", 100));

@@ -26,7 +26,7 @@ public sealed class DailyGiftTests
     private static bool GiftShownAfterTheMenuCameIn(HeadlessHost host)
     {
         host.RunSeconds(ReturnRewards.FirstDelay + 0.3);
-        return DailyGiftPage.Instance.IsOpen;
+        return DailyGiftPage.Instance!.IsOpen;
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class DailyGiftTests
         Assert.Equal(3, later.HoursAwayAtLaunch, 3);
         Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));
         Assert.Equal(gift, PlayerPrefs.GetString(DateController.DailyGiftKey));
-        Assert.False(DailyGiftPage.Instance.IsOpen);
+        Assert.False(DailyGiftPage.Instance!.IsOpen);
     }
 
     [Theory]
@@ -90,18 +90,18 @@ public sealed class DailyGiftTests
     {
         HeadlessHost host = Menu(StoredMoment.Write(Day1), TimeSpan.FromHours(30));
         Clock.LocalZone = Kolkata;
-        DailyGiftPage page = DailyGiftPage.Instance;
+        DailyGiftPage page = DailyGiftPage.Instance!;
         Assert.True(GiftShownAfterTheMenuCameIn(host));
         Assert.Equal("1000", page.RewardValueTxt.text);
         // Dated when shown: measured right away it is no time ago.
-        Assert.Equal(TimeSpan.Zero, DateController.Instance.GetTimeSpanDifference_DailyGift());
+        Assert.Equal(TimeSpan.Zero, DateController.Instance!.GetTimeSpanDifference_DailyGift());
 
         host.RunSeconds(1);
         RewardClicks.Click(host, page.Claim);
         page.ClaimBtnClick();
         Assert.Equal(1000, StaticVariables._iTotalCoins);
         Assert.True(page.CoinEffect.activeSelf);
-        Assert.Equal("1000 coins added successfully", ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal("1000 coins added successfully", ToastHandler.Instance!.ToastTxt.text);
         host.RunSeconds(DailyGiftPage.CloseAfterClaim + 0.1);
         Assert.False(page.IsOpen);
 
@@ -120,7 +120,7 @@ public sealed class DailyGiftTests
     {
         HeadlessHost host = Menu(StoredMoment.Write(Day1), TimeSpan.FromDays(2));
         Assert.True(GiftShownAfterTheMenuCameIn(host));
-        DailyGiftPage.Instance.CloseBtnClick();
+        DailyGiftPage.Instance!.CloseBtnClick();
         Assert.Equal(0, StaticVariables._iTotalCoins);
         host.LoadScene(SceneNames.Menu);
         Assert.False(GiftShownAfterTheMenuCameIn(host));
@@ -134,8 +134,8 @@ public sealed class DailyGiftTests
     {
         string? text = stored == "future" ? StoredMoment.Write(Day1 + TimeSpan.FromDays(3)) : stored;
         HeadlessHost host = Menu(text);
-        if (stored == "future") Assert.True(DateController.Instance.GetTimeSpanDifference_DailyGift() < TimeSpan.Zero);
-        else Assert.Equal(TimeSpan.Zero, DateController.Instance.GetTimeSpanDifference_DailyGift());
+        if (stored == "future") Assert.True(DateController.Instance!.GetTimeSpanDifference_DailyGift() < TimeSpan.Zero);
+        else Assert.Equal(TimeSpan.Zero, DateController.Instance!.GetTimeSpanDifference_DailyGift());
 
         Assert.False(GiftShownAfterTheMenuCameIn(host));
         Assert.Equal(StoredMoment.Write(Day1), PlayerPrefs.GetString(DateController.DailyGiftKey));
@@ -150,7 +150,7 @@ public sealed class DailyGiftTests
     {
         HeadlessHost host = Menu(StoredMoment.Write(Day1));
         Clock.Advance(TimeSpan.FromHours(-2));
-        Assert.Equal(TimeSpan.FromHours(-2), DateController.Instance.GetTimeSpanDifference_DailyGift());
+        Assert.Equal(TimeSpan.FromHours(-2), DateController.Instance!.GetTimeSpanDifference_DailyGift());
     }
 
     [Theory]
@@ -159,9 +159,9 @@ public sealed class DailyGiftTests
     public void The_double_claim_pays_twice_for_a_watched_video_and_once_otherwise(bool watched, int coins)
     {
         using var f = new PublisherFixture();
-        WelcomeGiftPage.instance.Close();
+        WelcomeGiftPage.instance!.Close();
         Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 5));
-        DailyGiftPage page = DailyGiftPage.Instance;
+        DailyGiftPage page = DailyGiftPage.Instance!;
         page.Open();
 
         ScriptedAd video = f.LoadRewarded();

@@ -11,7 +11,7 @@ public sealed class GiftPopUpTests
     {
         var f = new PublisherFixture(beforeLoad: beforeLoad);
         f.Hub.RewardToWatchAnotherVideo = extraCoins;
-        if (WelcomeGiftPage.instance.IsOpen) WelcomeGiftPage.instance.Close();
+        if (WelcomeGiftPage.instance!.IsOpen) WelcomeGiftPage.instance!.Close();
         return f;
     }
 
@@ -31,8 +31,8 @@ public sealed class GiftPopUpTests
         using PublisherFixture f = Boot(extraCoins: 100);
         f.Configs.GiftPopInLevels = [3];
         f.Configs.GiftBoxCoinsList = [250, 400, 650];
-        GiftBoxPopUp box = GiftBoxPopUp.instance;
-        CoinsAddedPopUp coins = CoinsAddedPopUp.instance;
+        GiftBoxPopUp box = GiftBoxPopUp.instance!;
+        CoinsAddedPopUp coins = CoinsAddedPopUp.instance!;
 
         f.Hub.RunActions(PageType.LCPage, 2, 0);
         Assert.False(box.IsOpen);
@@ -55,7 +55,7 @@ public sealed class GiftPopUpTests
         coins.ClaimBtnClick();
         Assert.Equal(100 + coins.gotCoins, StaticVariables._iTotalCoins);
         Assert.False(coins.IsOpen);
-        Assert.Equal(RewardGrant.ToastText(100 + coins.gotCoins), ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal(RewardGrant.ToastText(100 + coins.gotCoins), ToastHandler.Instance!.ToastTxt.text);
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public sealed class GiftPopUpTests
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
         {
-            GiftBoxPopUp.instance.Open();
+            GiftBoxPopUp.instance!.Open();
             WatchVideo(f, GiftBoxPopUp.instance.ContinueBtnClick, toTheEnd: true);
-            seen.Add(CoinsAddedPopUp.instance.gotCoins);
+            seen.Add(CoinsAddedPopUp.instance!.gotCoins);
             CoinsAddedPopUp.instance.Close();
         }
         Assert.Equal([250, 400, 650], seen.Order());
@@ -82,7 +82,7 @@ public sealed class GiftPopUpTests
         f.Configs.GiftBoxCoinsList = [];
         f.Hub.RunActions(PageType.LCPage, 3, 0);
         Assert.Equal([AdManager.GiftBoxPopUp], f.Hub.PopUpsRequested);
-        Assert.False(GiftBoxPopUp.instance.IsOpen);
+        Assert.False(GiftBoxPopUp.instance!.IsOpen);
         Assert.Contains(f.Errors(), e => e.Contains("no gift amounts", StringComparison.Ordinal));
     }
 
@@ -90,10 +90,10 @@ public sealed class GiftPopUpTests
     public void No_thanks_closes_the_box_without_a_gift()
     {
         using PublisherFixture f = Boot();
-        GiftBoxPopUp.instance.Open();
+        GiftBoxPopUp.instance!.Open();
         GiftBoxPopUp.instance.NoThanksBtnClick();
         Assert.False(GiftBoxPopUp.instance.IsOpen);
-        Assert.False(CoinsAddedPopUp.instance.IsOpen);
+        Assert.False(CoinsAddedPopUp.instance!.IsOpen);
         Assert.Equal(0, StaticVariables._iTotalCoins);
     }
 
@@ -109,7 +109,7 @@ public sealed class GiftPopUpTests
     public void The_thank_you_line_follows_the_reason_and_a_welcome_gift_or_unknown_reason_keeps_the_last_one(RewardDescType reason, string line)
     {
         using PublisherFixture f = Boot();
-        CoinsAddedPopUp p = CoinsAddedPopUp.instance;
+        CoinsAddedPopUp p = CoinsAddedPopUp.instance!;
         p.Open(10, (int)RewardDescType.Sharing);
         p.Close();
 
@@ -122,13 +122,13 @@ public sealed class GiftPopUpTests
     public void A_plain_claim_adds_the_coins_once_and_closes_at_once()
     {
         using PublisherFixture f = Boot();
-        CoinsAddedPopUp p = CoinsAddedPopUp.instance;
+        CoinsAddedPopUp p = CoinsAddedPopUp.instance!;
         p.Open(250, (int)RewardDescType.Gift);
         f.Host_.RunSeconds(3); // both buttons are in
         RewardClicks.Click(f.Host_, p.ClaimBtn);
         Assert.Equal(250, StaticVariables._iTotalCoins);
         Assert.False(p.IsOpen);
-        Assert.Equal("250 coins added successfully", ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal("250 coins added successfully", ToastHandler.Instance!.ToastTxt.text);
 
         // A second press on the same button cannot reach a closed pop-up, and a call does nothing either.
         p.ClaimBtnClick();
@@ -139,7 +139,7 @@ public sealed class GiftPopUpTests
     public void A_watched_double_claim_adds_twice_the_coins_once_and_closes_half_a_second_later()
     {
         using PublisherFixture f = Boot(extraCoins: 100);
-        CoinsAddedPopUp p = CoinsAddedPopUp.instance;
+        CoinsAddedPopUp p = CoinsAddedPopUp.instance!;
         p.Open(250, (int)RewardDescType.Gift);
 
         WatchVideo(f, p.Claim2XBtnClick, toTheEnd: false);
@@ -151,7 +151,7 @@ public sealed class GiftPopUpTests
         video.Earn();
         video.Close();
         Assert.Equal(600, StaticVariables._iTotalCoins);
-        Assert.Equal("600 coins added successfully", ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal("600 coins added successfully", ToastHandler.Instance!.ToastTxt.text);
         // The pop-up is still up for a moment: a plain claim then must not pay again.
         Assert.True(p.IsOpen);
         p.ClaimBtnClick();
@@ -164,7 +164,7 @@ public sealed class GiftPopUpTests
     public void The_welcome_gift_shows_on_the_first_start_over_the_loading_page_and_pays_once()
     {
         using var f = new PublisherFixture();
-        WelcomeGiftPage page = WelcomeGiftPage.instance;
+        WelcomeGiftPage page = WelcomeGiftPage.instance!;
         Assert.True(page.IsOpen);
         Assert.Equal("500", page.AmountTxt!.text);
 
@@ -178,7 +178,7 @@ public sealed class GiftPopUpTests
         Assert.False(page.ClaimBtn.interactable);
         page.claimBtnClick();
         Assert.Equal(500, StaticVariables._iTotalCoins);
-        Assert.Equal("500", MenuHandler.Instance.Text_TotalCoins[0].text);
+        Assert.Equal("500", MenuHandler.Instance!.Text_TotalCoins[0].text);
         Assert.Equal(SceneNames.Menu, PublisherFixture.ActiveScene);
     }
 
@@ -187,7 +187,7 @@ public sealed class GiftPopUpTests
     {
         using var f = new PublisherFixture();
         f.Host_.RunSeconds(0.5);
-        WelcomeGiftPage.instance.claimBtnClick();
+        WelcomeGiftPage.instance!.claimBtnClick();
         // The hub's wait was restarted by the claim; the menu then opens once.
         Assert.True(f.Host_.RunUntil(() => PublisherFixture.ActiveScene == SceneNames.Menu, 4));
         Assert.Equal(500, StaticVariables._iTotalCoins);
@@ -197,7 +197,7 @@ public sealed class GiftPopUpTests
     public void A_later_start_has_no_welcome_gift()
     {
         using var f = new PublisherFixture(beforeLoad: PublisherFixture.SecondLaunch);
-        Assert.False(WelcomeGiftPage.instance.IsOpen);
+        Assert.False(WelcomeGiftPage.instance!.IsOpen);
         f.Host_.RunSeconds(4);
         Assert.False(WelcomeGiftPage.instance.IsOpen);
         Assert.Equal(0, StaticVariables._iTotalCoins);
@@ -211,7 +211,7 @@ public sealed class GiftPopUpTests
         {
             using (var first = new PublisherFixture(beforeLoad: () => PlayerPrefs.Open(dir)))
             {
-                Assert.True(WelcomeGiftPage.instance.IsOpen);
+                Assert.True(WelcomeGiftPage.instance!.IsOpen);
                 first.Host_.RunSeconds(5); // the menu comes up; the player quits without claiming
             }
             using (var second = new PublisherFixture(beforeLoad: () => PlayerPrefs.Open(dir)))

@@ -72,7 +72,7 @@ public sealed class NotificationTests
         var device = new RecordingNotifications();
         device.Schedule(new LocalNotification(7, Start.AddDays(1), "", " ", true, true, true, "", Color.white, "", ""));
         HeadlessHost host = Boot(device, Start.AddDays(1).AddHours(2), () => PlayerPrefs.SetInt("SessionCount", 3));
-        Assert.True(NotificationHandler.Instance.CameBackByNotification);
+        Assert.True(NotificationHandler.Instance!.CameBackByNotification);
         Assert.True(host.RunUntil(() => MenuFixture.ActiveScene == SceneNames.Menu, 5));
         NotificationRewardHandlerNew page = NotificationRewardHandlerNew.Instance!;
         Assert.True(host.RunUntil(() => page.IsOpen, ReturnRewards.FirstDelay + 0.5));
@@ -102,7 +102,7 @@ public sealed class NotificationTests
         var device = new RecordingNotifications();
         device.Schedule(new LocalNotification(7, Start.AddDays(1), "", " ", true, true, true, "", Color.white, "", ""));
         HeadlessHost host = Boot(device, Start.AddHours(2), () => PlayerPrefs.SetInt("SessionCount", 3));
-        Assert.False(NotificationHandler.Instance.CameBackByNotification);
+        Assert.False(NotificationHandler.Instance!.CameBackByNotification);
         host.RunSeconds(5);
         Assert.False(NotificationRewardHandlerNew.Instance!.IsOpen);
     }

@@ -33,7 +33,7 @@ public sealed class OfflineEarningsTests
     {
         HeadlessHost host = MenuAfter(30);
         host.RunSeconds(ReturnRewards.FirstDelay + 0.3);
-        OfflineEarningsPage page = OfflineEarningsPage.Instance;
+        OfflineEarningsPage page = OfflineEarningsPage.Instance!;
         Assert.True(page.IsOpen);
         Assert.Equal("1000", page.CoinsTxt.text);
         Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));
@@ -42,7 +42,7 @@ public sealed class OfflineEarningsTests
         RewardClicks.Click(host, page.Claim);
         page.ClaimBtnClick();
         Assert.Equal(1000, StaticVariables._iTotalCoins);
-        Assert.Equal("1000", MenuHandler.Instance.Text_TotalCoins[0].text);
+        Assert.Equal("1000", MenuHandler.Instance!.Text_TotalCoins[0].text);
         host.RunSeconds(OfflineEarningsPage.CloseAfterClaim + 0.1);
         Assert.False(page.IsOpen);
     }
@@ -52,7 +52,7 @@ public sealed class OfflineEarningsTests
     {
         HeadlessHost host = MenuAfter(0.5);
         host.RunSeconds(ReturnRewards.FirstDelay + 0.3);
-        Assert.False(OfflineEarningsPage.Instance.IsOpen);
+        Assert.False(OfflineEarningsPage.Instance!.IsOpen);
 
         // Three hours of levels, one after another, never back in the menu: the running game
         // keeps the moment fresh.
@@ -89,7 +89,7 @@ public sealed class OfflineEarningsTests
     public void Less_than_an_hour_shows_nothing_and_a_claim_adds_nothing()
     {
         HeadlessHost host = MenuAfter(0.6);
-        OfflineEarningsPage page = OfflineEarningsPage.Instance;
+        OfflineEarningsPage page = OfflineEarningsPage.Instance!;
         page.Open(0.6);
         Assert.Equal("0", page.CoinsTxt.text);
         page.ClaimBtnClick();
@@ -101,7 +101,7 @@ public sealed class OfflineEarningsTests
     {
         HeadlessHost host = MenuAfter(-10);
         host.RunSeconds(ReturnRewards.FirstDelay + 0.3);
-        Assert.False(OfflineEarningsPage.Instance.IsOpen);
+        Assert.False(OfflineEarningsPage.Instance!.IsOpen);
         Assert.Equal(StoredMoment.Now(), PlayerPrefs.GetString(DateController.OfflineEarningsKey));
     }
 
@@ -124,6 +124,6 @@ public sealed class OfflineEarningsTests
         page.Claim_DoubleClick();
 
         Assert.Equal(coins, StaticVariables._iTotalCoins);
-        Assert.Equal(RewardGrant.ToastText(coins), ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal(RewardGrant.ToastText(coins), ToastHandler.Instance!.ToastTxt.text);
     }
 }

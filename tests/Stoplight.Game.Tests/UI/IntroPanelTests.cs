@@ -11,7 +11,7 @@ public sealed class IntroPanelTests
     public void Only_the_first_level_opens_paused_on_its_typed_instruction_until_GO(int level, bool paused)
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.LevelJail, () => StaticVariables._iUnlockedLevels = level);
-        UIController ui = UIController.Instance;
+        UIController ui = UIController.Instance!;
         host.RunSeconds(3);
 
         Assert.Equal(paused ? 0f : 1f, Time.timeScale);

@@ -14,12 +14,12 @@ public sealed class MagicBoxTests
         var f = new RewardPageFixture(() => MagicBoxPageBuilder.Build(Canvas("Page")), withHub);
         StaticVariables._iStarsCollected = stars;
         StaticVariables._iTotalCoins = coins;
-        MagicBoxHandler.Instance.Open();
+        MagicBoxHandler.Instance!.Open();
         f.Host.RunFrame();
         return f;
     }
 
-    private static MagicBoxHandler Box => MagicBoxHandler.Instance;
+    private static MagicBoxHandler Box => MagicBoxHandler.Instance!;
 
     private static string BonusLabel => Box.BonusObj.transform.GetChild(0).GetComponent<Text>()!.text;
 
@@ -133,7 +133,7 @@ public sealed class MagicBoxTests
         int stars = StaticVariables._iStarsCollected;
         f.Click(Box.ClaimBtn);
         Assert.Equal(stars, StaticVariables._iStarsCollected);
-        Assert.Equal(AdManager.NoRewardVideoMessage, ToastHandler.Instance.ToastTxt.text);
+        Assert.Equal(AdManager.NoRewardVideoMessage, ToastHandler.Instance!.ToastTxt.text);
         f.Click(Box.NoThanksBtn);
         Assert.False(Box.MagicBoxObj.activeSelf);
     }

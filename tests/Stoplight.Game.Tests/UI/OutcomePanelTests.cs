@@ -14,7 +14,7 @@ public sealed class OutcomePanelTests
         SceneManager.SetBuildList([.. GameScenes.All, new SceneDefinition(Level, () => HudBuilder.Build())]);
         host.LoadScene(Level);
         host.RunFrame();
-        return (host, UIController.Instance);
+        return (host, UIController.Instance!);
     }
 
     private static void Score(UIController ui, int headshots, int eliminations)

@@ -11,7 +11,7 @@ public sealed class TutorialZoneTests
         GameLaunch.Register();
         GameLaunch.OpenFirstScene(SceneNames.InGameFinal);
         host.RunSeconds(0.8);
-        UIManager.Instance.DisableTargetDisplayPop();
+        UIManager.Instance!.DisableTargetDisplayPop();
         UIManager.Instance.StartGamePressed();
         UIManager.Instance.ResumeGame();
         host.RunFrame();
@@ -24,7 +24,7 @@ public sealed class TutorialZoneTests
         host.RunFrames(3);
     }
 
-    private static PlayerHelpController Help => PlayerHelpController.Instance;
+    private static PlayerHelpController Help => PlayerHelpController.Instance!;
     private static GameObject Continue => Help.ContinueBtn!;
 
     private static void Press(HeadlessHost host, Vector2 at)
@@ -54,7 +54,7 @@ public sealed class TutorialZoneTests
         // Game time stands, and a press on the stick does not go on.
         host.RunSeconds(3);
         Assert.Equal(gameTime, Time.time);
-        Press(host, UIManager.Instance.joystick.Background.GetScreenRect().center);
+        Press(host, UIManager.Instance!.joystick.Background.GetScreenRect().center);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(Help.gameObject.activeSelf);
 

@@ -8,12 +8,12 @@ public sealed class UpgradeManagerTests
     private static HeadlessHost Open(Action? stored = null)
     {
         HeadlessHost host = MenuFixture.Open(SceneNames.Menu, stored);
-        MenuHandler.Instance.OnBtnClick("Btn_Upgrade");
+        MenuHandler.Instance!.OnBtnClick("Btn_Upgrade");
         host.RunSeconds(0.6);
         return host;
     }
 
-    private static UpgradeManager Page => UpgradeManager.Instance;
+    private static UpgradeManager Page => UpgradeManager.Instance!;
 
     private static void ShowGun(int index)
     {
@@ -53,7 +53,7 @@ public sealed class UpgradeManagerTests
         Assert.Equal(0, StaticVariables._iTotalCoins);
         Assert.Equal("1001000000", StaticVariables._sUnlockedGuns);
         Assert.Equal(3, StaticVariables._iSelectedGun);
-        Assert.All(MenuHandler.Instance.Text_TotalCoins, label => Assert.Equal("0", label.text));
+        Assert.All(MenuHandler.Instance!.Text_TotalCoins, label => Assert.Equal("0", label.text));
         Assert.False(Page.Btn_Buy.activeSelf);
         Assert.True(Page.Btn_GunSelect.gameObject.activeSelf);
         // Buying selects; it does not start play.
