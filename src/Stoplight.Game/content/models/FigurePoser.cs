@@ -49,21 +49,35 @@ public sealed class FigurePoser : MonoBehaviour
         Apply(Rig, _current);
     }
 
-    /// <summary>Turns the rig's joints to <paramref name="p"/>.</summary>
+    /// <summary>Turns the rig's joints to <paramref name="p"/>; a joint whose angles are those it already has is not touched.</summary>
     public static void Apply(FigureRig rig, in FigurePose p)
     {
-        rig.Hips.localPosition = rig.HipsRest + new Vector3(0f, p.HipsHeight, 0f);
-        rig.Hips.localRotation = Quaternion.Euler(p.HipsPitch, p.HipsYaw, p.HipsRoll);
-        rig.Spine.localRotation = Quaternion.Euler(p.SpinePitch, p.SpineYaw, p.SpineRoll);
-        rig.Neck.localRotation = Quaternion.Euler(p.NeckPitch, p.NeckYaw, 0f);
+        bool all = !rig.Posed;
+        ref FigurePose a = ref rig.Applied;
+        if (all || !Same(p.HipsHeight, a.HipsHeight)) rig.Hips.localPosition = rig.HipsRest + new Vector3(0f, p.HipsHeight, 0f);
+        if (all || !Same(p.HipsPitch, a.HipsPitch) || !Same(p.HipsYaw, a.HipsYaw) || !Same(p.HipsRoll, a.HipsRoll))
+            rig.Hips.localRotation = Quaternion.Euler(p.HipsPitch, p.HipsYaw, p.HipsRoll);
+        if (all || !Same(p.SpinePitch, a.SpinePitch) || !Same(p.SpineYaw, a.SpineYaw) || !Same(p.SpineRoll, a.SpineRoll))
+            rig.Spine.localRotation = Quaternion.Euler(p.SpinePitch, p.SpineYaw, p.SpineRoll);
+        if (all || !Same(p.NeckPitch, a.NeckPitch) || !Same(p.NeckYaw, a.NeckYaw))
+            rig.Neck.localRotation = Quaternion.Euler(p.NeckPitch, p.NeckYaw, 0f);
         // A limb hangs along -y: a negative turn about x swings it forward; about z, out to its side.
-        rig.ShoulderL.localRotation = Quaternion.Euler(-p.ArmSwingL, 0f, -p.ArmRaiseL);
-        rig.ShoulderR.localRotation = Quaternion.Euler(-p.ArmSwingR, 0f, p.ArmRaiseR);
-        rig.ElbowL.localRotation = Quaternion.Euler(-p.ElbowL, 0f, 0f);
-        rig.ElbowR.localRotation = Quaternion.Euler(-p.ElbowR, 0f, 0f);
-        rig.LegL.localRotation = Quaternion.Euler(-p.LegSwingL, 0f, -p.LegSpreadL);
-        rig.LegR.localRotation = Quaternion.Euler(-p.LegSwingR, 0f, p.LegSpreadR);
-        rig.KneeL.localRotation = Quaternion.Euler(p.KneeL, 0f, 0f);
-        rig.KneeR.localRotation = Quaternion.Euler(p.KneeR, 0f, 0f);
+        if (all || !Same(p.ArmSwingL, a.ArmSwingL) || !Same(p.ArmRaiseL, a.ArmRaiseL))
+            rig.ShoulderL.localRotation = Quaternion.Euler(-p.ArmSwingL, 0f, -p.ArmRaiseL);
+        if (all || !Same(p.ArmSwingR, a.ArmSwingR) || !Same(p.ArmRaiseR, a.ArmRaiseR))
+            rig.ShoulderR.localRotation = Quaternion.Euler(-p.ArmSwingR, 0f, p.ArmRaiseR);
+        if (all || !Same(p.ElbowL, a.ElbowL)) rig.ElbowL.localRotation = Quaternion.Euler(-p.ElbowL, 0f, 0f);
+        if (all || !Same(p.ElbowR, a.ElbowR)) rig.ElbowR.localRotation = Quaternion.Euler(-p.ElbowR, 0f, 0f);
+        if (all || !Same(p.LegSwingL, a.LegSwingL) || !Same(p.LegSpreadL, a.LegSpreadL))
+            rig.LegL.localRotation = Quaternion.Euler(-p.LegSwingL, 0f, -p.LegSpreadL);
+        if (all || !Same(p.LegSwingR, a.LegSwingR) || !Same(p.LegSpreadR, a.LegSpreadR))
+            rig.LegR.localRotation = Quaternion.Euler(-p.LegSwingR, 0f, p.LegSpreadR);
+        if (all || !Same(p.KneeL, a.KneeL)) rig.KneeL.localRotation = Quaternion.Euler(p.KneeL, 0f, 0f);
+        if (all || !Same(p.KneeR, a.KneeR)) rig.KneeR.localRotation = Quaternion.Euler(p.KneeR, 0f, 0f);
+        a = p;
+        rig.Posed = true;
     }
+
+    // Bit for bit: a turn of -0 and one of 0 differ in the last sign, and the joint must get what it would have got.
+    private static bool Same(float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y);
 }

@@ -14,6 +14,10 @@ public sealed class FigureRig : MonoBehaviour
     public SkinnedMeshRenderer Skin = null!;
 
     public Transform Hips = null!;
+
+    // The pose last put on the joints, so a joint whose angles did not change is left alone.
+    internal FigurePose Applied;
+    internal bool Posed;
     public Transform Spine = null!;
     public Transform Neck = null!;
     public Transform ShoulderL = null!;
