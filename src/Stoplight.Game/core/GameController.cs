@@ -9,6 +9,8 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameController : MonoBehaviour
 {
+    // Not nullable on purpose: every level scene's builder makes the controller before the first
+    // frame and the level code runs only there; code that also runs elsewhere tests liveness first.
     public static GameController Instance = null!;
 
     static GameController() => EngineState.RegisterReset(() => Instance = null!);

@@ -10,6 +10,7 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager : LevelTargets
 {
+    // Not nullable on purpose: the run-field scenes make it before the first frame and their code relies on it.
     public static GameManager Instance = null!;
 
     /// <summary>Stars that fill the magic box.</summary>

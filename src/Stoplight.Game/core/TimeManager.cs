@@ -8,6 +8,7 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class TimeManager : MonoBehaviour
 {
+    // Not nullable on purpose: the run level scene makes it before the first frame and its code relies on it.
     public static TimeManager Instance = null!;
 
     static TimeManager() => EngineState.RegisterReset(() => Instance = null!);

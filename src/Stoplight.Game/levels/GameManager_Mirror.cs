@@ -11,6 +11,7 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager_Mirror : LevelTargets
 {
+    // Not nullable on purpose: the glass-bridge scene makes it before the first frame and its runners rely on it.
     public static GameManager_Mirror Instance = null!;
 
     static GameManager_Mirror() => EngineState.RegisterReset(() => Instance = null!);

@@ -87,6 +87,8 @@ public sealed partial class AdManager : MonoBehaviour, ILevelReports
     public const string RequestExceptionPrefix = "Request Ad With Delay exception=";
 
     /// <summary>The live hub, published when it is created; absent in a scene opened on its own.</summary>
+    // Not nullable on purpose: the publisher's own pages and readers run under the hub (the boot scene
+    // makes it and it survives every scene change); game code that can run without it tests liveness first.
     public static AdManager instance = null!;
 
     static AdManager() => EngineState.RegisterReset(() => { instance = null!; s_popUpOpeners.Clear(); });

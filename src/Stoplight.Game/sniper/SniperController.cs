@@ -9,6 +9,8 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class SniperController : MonoBehaviour
 {
+    // Not nullable on purpose: every sniper level scene makes it before the first frame; code that also
+    // runs elsewhere tests liveness first.
     public static SniperController Instance = null!;
 
     static SniperController() => EngineState.RegisterReset(() => Instance = null!);
