@@ -5,6 +5,21 @@ public sealed class RoadLevelTests
 {
     private const double Frame = 1.0 / 60.0;
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(23)]
+    public void Car_speeds_and_the_mark_time_come_from_the_level_table(int level)
+    {
+        var f = RoadLevelFixture.Open(level);
+        LevelDesign row = LevelTable.Get(level);
+        Assert.Equal(row.VehicleMarkSeconds, f.Manager.MinSecondsToLaneEnd);
+        f.Host.RunSeconds(8);
+        List<VehicleHandler> cars = f.Manager.AllAIPlayersList;
+        Assert.NotEmpty(cars);
+        // Lanes differ by a few per cent around the table's speed.
+        Assert.All(cars, v => Assert.InRange(v._fSpeed, row.VehicleSpeed * 0.91f, row.VehicleSpeed * 1.11f));
+    }
+
     [Fact]
     public void With_one_target_one_vehicle_is_marked_after_5_s_and_its_blast_completes_the_level()
     {
