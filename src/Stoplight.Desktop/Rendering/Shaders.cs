@@ -89,7 +89,7 @@ internal static class Shaders
                 {
                     vec3 toEye = normalize(viewPos - fragWorld);
                     float surface = look.z;
-                    float spec = 0.0;
+                    float specular = 0.0;
                     if (surface > 0.5)
                     {
                         vec3 a = abs(n);
@@ -104,7 +104,7 @@ internal static class Shaders
                             n = normalize(vec3(wn.x, n.y * wn.y, wn.z));
                             float fres = pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
                             c = mix(c, fogColor, 0.55 * fres);
-                            spec = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 90.0) * 2.2;
+                            specular = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 90.0) * 2.2;
                         }
                         else
                         {
@@ -117,7 +117,7 @@ internal static class Shaders
                     vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
                     // The rim lights the edges of upright things, not the ground seen at a slant.
                     float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * (1.0 - abs(n.y));
-                    c = c * (sky * 0.85 + lightColor * (diffuse * 0.6)) + ambient * (rim * 0.14) + lightColor * spec * step(0.001, diffuse);
+                    c = c * (sky * 0.85 + lightColor * (diffuse * 0.6)) + ambient * (rim * 0.14) + lightColor * specular * step(0.001, diffuse);
                 }
             }
             if (fogParams.x > 0.5)
