@@ -19,8 +19,8 @@ namespace Stoplight.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Outline width on screen, in pixels of a 720-pixel-high view.</summary>
-    private const float OutlinePixels = 3.2f;
+    /// <summary>The stripes of a mark's band repeat every so many pixels of a 720-pixel-high view.</summary>
+    private const float StripePixels = 10f;
 
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
@@ -143,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(_rlCamera);
         SetUniforms();
 
-        float unlit = 1f;
+        float unlit = OutlineStripes();
         Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Float);
         Rlgl.SetCullFace(0); // front faces: the shells show only their far side, around the figure
         for (int i = 0; i < _all.Count; i++) DrawList(_all[i], _all[i].Outline);
@@ -181,6 +181,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _material.Maps[0].Texture = _plainTexture;
     }
+
+    // The outline pass's "unlit" value is also the stripe period in this view's pixels.
+    private float OutlineStripes() => MathF.Max(4f, StripePixels * _height / 720f);
 
     private void SetLook(float surface)
     {
@@ -307,7 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(_near, _far);
         Raylib.BeginMode3D(_rlCamera);
         SetUniforms();
-        float unlit = 1f;
+        float unlit = OutlineStripes();
         Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Float);
         SetLook(0f);
         Rlgl.SetCullFace(0);
@@ -510,16 +513,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float maxScale = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
             if (!InView(p, g.Radius * maxScale, out float depth)) continue;
 
-            if (outline.a > 0.002f && mesh.kind is not (MeshKind.Plane or MeshKind.Quad))
+            if (outline.a > 0.002f && mesh.kind is not (MeshKind.Plane or MeshKind.Quad) && !InsideOutline(g, s))
             {
-                // A shell a few pixels thicker than the part on every side, whatever its size.
-                float grow = OutlinePixels * 2f * MathF.Max(depth, _near) * _tanHalf / 720f;
-                float fx = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.x) * g.HalfExtents.X);
-                float fy = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.y) * g.HalfExtents.Y);
-                float fz = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.z) * g.HalfExtents.Z);
+                // Shells a few pixels bigger than the part on every side, whatever its size: the plain
+                // line, and for a mark a wider striped band outside it (alpha tells the shader which).
+                float perPixel = 2f * MathF.Max(depth, _near) * _tanHalf / 720f;
                 EColor oc = outline;
                 oc.a = 1f;
-                Convert.Placement(ref g.Outline.Add(), p, q, s.x * fx, s.y * fy, s.z * fz, oc);
+                AddShell(g, p, q, s, MarkLook.LinePixels * perPixel, oc);
+                float band = MarkLook.BandAt(r.OutlineMaterial!.GetFloat(Stoplight.Engine.Material.OutlineMarkName), Time.time);
+                if (band > 0f)
+                {
+                    oc.a = 0.5f;
+                    AddShell(g, p, q, s, band * perPixel, oc);
+                }
             }
             if (color.a <= 0.002f) continue;
             InstanceList list;
@@ -534,6 +541,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else list = _shade && mat is not null ? g.OpaqueBySurface[(int)mat.surface] : g.Opaque;
             Convert.Placement(ref list.Add(), p, q, s.x, s.y, s.z, color);
         }
+    }
+
+    /// <summary>
+    /// Parts under 7.5 cm every way (a face's eyes, brows, nose and mouth) lie inside a bigger
+    /// part's outline; shells of their own would only speckle the face with the outline colour.
+    /// </summary>
+    private static bool InsideOutline(GpuMesh g, in EVector3 s) =>
+        MathF.Abs(s.x) * g.HalfExtents.X < SmallPartHalf && MathF.Abs(s.y) * g.HalfExtents.Y < SmallPartHalf
+        && MathF.Abs(s.z) * g.HalfExtents.Z < SmallPartHalf;
+
+    private const float SmallPartHalf = 0.0375f;
+
+    private static void AddShell(GpuMesh g, in EVector3 p, in EQuaternion q, in EVector3 s, float grow, in EColor colour)
+    {
+        float fx = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.x) * g.HalfExtents.X);
+        float fy = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.y) * g.HalfExtents.Y);
+        float fz = 1f + grow / MathF.Max(1e-4f, MathF.Abs(s.z) * g.HalfExtents.Z);
+        Convert.Placement(ref g.Outline.Add(), p, q, s.x * fx, s.y * fy, s.z * fz, colour);
     }
 
     private void CollectParticles()

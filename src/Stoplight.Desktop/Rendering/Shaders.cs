@@ -8,6 +8,8 @@ namespace Stoplight.Desktop.Rendering;
 /// surfaces take their texture from world coordinates, so meshes need no texture coordinates.
 /// The <c>look</c> uniform switches the features of a quality level: x = sky light, rim and
 /// textures, y = shadow map taps (0 = none), z = the surface kind of this draw, w = time.
+/// In the outline pass <c>unlit</c> holds the stripe period in pixels, and an outline instance
+/// with alpha below 1 is a mark's band, drawn striped.
 /// </summary>
 internal static class Shaders
 {
@@ -120,6 +122,11 @@ internal static class Shaders
                     c = c * (sky * 0.85 + lightColor * (diffuse * 0.6)) + ambient * (rim * 0.14) + lightColor * specular * step(0.001, diffuse);
                 }
             }
+            if (unlit > 0.5 && fragColor.a < 0.75)
+            {
+                // A mark's outer band: diagonal stripes of its colour and near black, still on the screen.
+                if (mod(gl_FragCoord.x + gl_FragCoord.y, unlit) >= unlit * 0.5) c *= 0.12;
+            }
             if (fogParams.x > 0.5)
             {
                 float d = length(fragWorld - viewPos);
@@ -129,7 +136,7 @@ internal static class Shaders
                 else f = exp(-(fogParams.y * d) * (fogParams.y * d));
                 c = mix(fogColor, c, f);
             }
-            finalColor = vec4(c, fragColor.a);
+            finalColor = vec4(c, unlit > 0.5 ? 1.0 : fragColor.a);
         }
         """;
 

@@ -9,6 +9,9 @@ public sealed class Material : Object
 {
     public const string OutlineColorName = "_FirstOutlineColor";
 
+    /// <summary>A number property the host reads with the outline: how the outline is drawn (0: plain).</summary>
+    public const string OutlineMarkName = "_OutlineMark";
+
     private Color _color = Color.white;
     private Color _outline = new(0f, 0f, 0f, 0f);
     private Dictionary<string, Color>? _colors;

@@ -66,16 +66,18 @@ public abstract class Renderer : Behaviour, IRegistryItem
     /// <summary>The material the host draws with (no copy is made).</summary>
     internal Material? DrawMaterial => _materials[0];
 
-    /// <summary>The outline colour drawn around this renderer this frame (alpha 0: none).</summary>
-    internal Color OutlineColor
+    /// <summary>The material whose outline is drawn around this renderer (its own or <c>outlineFrom</c>'s).</summary>
+    internal Material? OutlineMaterial
     {
         get
         {
             Renderer? src = outlineFrom;
-            Material? m = src is not null && !src.IsDestroyed ? src._materials[0] : _materials[0];
-            return m?.Outline ?? default;
+            return src is not null && !src.IsDestroyed ? src._materials[0] : _materials[0];
         }
     }
+
+    /// <summary>The outline colour drawn around this renderer this frame (alpha 0: none).</summary>
+    internal Color OutlineColor => OutlineMaterial?.Outline ?? default;
 
     private Material Own(int i)
     {

@@ -77,9 +77,9 @@ public sealed class MirrorBoxHandler : MonoBehaviour
         if (GameManager_Mirror.Instance) GameManager_Mirror.Instance.IsReadyToJump = true;
     }
 
-    public void ShowRedOutline() => SetOutline(AIPlayer.OutlineShown);
+    public void ShowRedOutline() => SetOutline(true);
 
-    public void RemoveRedOutline() => SetOutline(AIPlayer.OutlineHidden);
+    public void RemoveRedOutline() => SetOutline(false);
 
     /// <summary>The sniper shot this marked box: it breaks once and the runner on it falls.</summary>
     public void ShowGlassBreakEffect()
@@ -104,10 +104,10 @@ public sealed class MirrorBoxHandler : MonoBehaviour
         gameObject.SetActive(false);
     }
 
-    private void SetOutline(Color colour)
+    private void SetOutline(bool marked)
     {
         Material? m = Mat ? Mat : _Renderer ? _Renderer.material : null;
-        if (m.IsAlive()) m.SetColor(Material.OutlineColorName, colour);
+        if (m.IsAlive()) MarkLook.Apply(m, marked);
     }
 
     private void Trigger(string name)

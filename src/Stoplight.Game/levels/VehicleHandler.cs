@@ -106,15 +106,15 @@ public sealed class VehicleHandler : MonoBehaviour
     {
         IsInRed = true;
         yield return new WaitForSeconds(0f);
-        SetOutline(Marked);
+        SetOutline(true);
     }
 
-    private void SetOutline(Color c)
+    private void SetOutline(bool marked)
     {
         foreach (Renderer r in Mesh)
         {
             if (!r) continue;
-            foreach (Material m in r.materials) m.SetColor(Material.OutlineColorName, c);
+            foreach (Material m in r.materials) MarkLook.Apply(m, marked);
         }
     }
 
@@ -134,7 +134,7 @@ public sealed class VehicleHandler : MonoBehaviour
         }
 
         // A wreck is no target: no outline, and out of the shots' way.
-        SetOutline(Unmarked);
+        SetOutline(false);
         SetLayer(transform, GameLayers.PlayerDied);
         Rigidbody body = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
         Vector3 from = transform.position + Vector3.down * 2f + Vector3.back * Random.Range(3, 5);

@@ -210,7 +210,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         if (m_LevelType == e_LevelType.Run) Trigger("StandIdle1");
         if (m_LevelType == e_LevelType.StairCase) SetActive(Arrow, true);
         yield return null;
-        SetOutline(OutlineShown);
+        SetOutline(true);
         if (Text_ID) Text_ID.text = IDtoShow.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -218,13 +218,13 @@ public sealed partial class AIPlayer : MonoBehaviour
     public void RemovePlayerOutline()
     {
         IsInRed = false;
-        SetOutline(OutlineHidden);
+        SetOutline(false);
     }
 
-    private void SetOutline(Color colour)
+    private void SetOutline(bool marked)
     {
         if (!Skin) return;
-        foreach (Material m in Skin.materials) m.SetColor(Material.OutlineColorName, colour);
+        foreach (Material m in Skin.materials) MarkLook.Apply(m, marked);
     }
 
     /// <summary>Sends a roaming runner to a new random point after <paramref name="delay"/> seconds.</summary>

@@ -188,6 +188,7 @@ public sealed class ControlsSettings : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         GameSettings.OutlineColourIndex = index;
+        MarkLook.Refresh();
         Show();
     }
 
@@ -195,6 +196,7 @@ public sealed class ControlsSettings : MonoBehaviour
     {
         SoundManager.PlayButtonClick();
         GameSettings.ToneDownFlashes = on;
+        MarkLook.Refresh();
     }
 
     public void OnFocusPause(bool on)
