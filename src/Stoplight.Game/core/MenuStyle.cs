@@ -35,6 +35,9 @@ public static class MenuStyle
         Image card = Image(parent, name, color ?? CardColor, anchor, position, size);
         Image strip = Image(card, "Accent", accent ?? Teal, Top, Vector2.zero, new Vector2(size.x, 14f));
         strip.raycastTarget = false;
+        // The shadow is a sibling drawn after the cards built before it: a hidden card's shadow
+        // left up greys whatever card shows under it, so it goes and comes with its card.
+        card.gameObject.AddComponent<CardShadow>().Shadow = shadow.gameObject;
         return card;
     }
 
@@ -66,5 +69,21 @@ public static class MenuStyle
         Tween.Stop(go);
         go.transform.localScale = Vector3.one;
         Tween.ScaleFrom(go, new TweenArgs { scale = Vector3.zero, time = time, delay = delay, easeType = EaseType.spring });
+    }
+}
+
+/// <summary>Keeps a card's shadow shown exactly while the card is.</summary>
+public sealed class CardShadow : MonoBehaviour
+{
+    public GameObject? Shadow;
+
+    protected override void OnEnable()
+    {
+        if (Shadow.IsAlive()) Shadow.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Shadow.IsAlive()) Shadow.SetActive(false);
     }
 }

@@ -242,4 +242,29 @@ public sealed class ControlsCardTests
         Assert.Equal(AimSmoothing.Touch, GameSettings.AimSmoothing);
         Assert.Equal(FireMode.Click, GameSettings.FireMode);
     }
+    [Fact]
+    public void Only_the_shown_cards_cast_a_shadow_so_the_hidden_controls_card_never_greys_the_settings_card()
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        SettingsPageHandler page = SettingsPageBuilder.Build(UiBuild.Canvas("Settings"));
+        host.RunFrame();
+        Transform parent = page.transform.parent!;
+        // A shadow up means its card is up, and the other way round, whichever card is showing.
+        void AssertShadowsFollowCards()
+        {
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                Transform child = parent.GetChild(i);
+                if (!child.name.EndsWith("Shadow", StringComparison.Ordinal)) continue;
+                Transform card = parent.Find(child.name[..^"Shadow".Length])!;
+                Assert.Equal(card.gameObject.activeSelf, child.gameObject.activeSelf);
+            }
+        }
+        AssertShadowsFollowCards();
+        page.transform.Find("Btn_Controls")!.GetComponent<Button>()!.onClick.Invoke();
+        host.RunFrame();
+        Assert.False(page.gameObject.activeSelf);
+        AssertShadowsFollowCards();
+    }
 }
