@@ -37,7 +37,7 @@ public static class MenuStyle
         strip.raycastTarget = false;
         // The shadow is a sibling drawn after the cards built before it: a hidden card's shadow
         // left up greys whatever card shows under it, so it goes and comes with its card.
-        card.gameObject.AddComponent<CardShadow>().Shadow = shadow.gameObject;
+        shadow.gameObject.AddComponent<CardShadow>().Card = card.gameObject;
         return card;
     }
 
@@ -72,18 +72,22 @@ public static class MenuStyle
     }
 }
 
-/// <summary>Keeps a card's shadow shown exactly while the card is.</summary>
+/// <summary>
+/// Keeps a card's shadow drawn exactly while the card is shown. It watches from the shadow, which
+/// stays active: a card hidden while its scene is still being built gets no callbacks of its own.
+/// </summary>
 public sealed class CardShadow : MonoBehaviour
 {
-    public GameObject? Shadow;
+    public GameObject? Card;
 
-    protected override void OnEnable()
-    {
-        if (Shadow.IsAlive()) Shadow.SetActive(true);
-    }
+    protected override void Start() => Follow();
 
-    protected override void OnDisable()
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
     {
-        if (Shadow.IsAlive()) Shadow.SetActive(false);
+        if (GetComponent<Image>() is not { } image) return;
+        bool shown = Card.IsAlive() && Card.activeSelf;
+        if (image.enabled != shown) image.enabled = shown;
     }
 }

@@ -247,10 +247,13 @@ public sealed class ControlsCardTests
     {
         var host = new HeadlessHost();
         PlayerPrefs.UseMemory();
-        SettingsPageHandler page = SettingsPageBuilder.Build(UiBuild.Canvas("Settings"));
+        SettingsPageHandler page = null!;
+        // Built as a scene is, where a card hidden during the build gets no callbacks of its own.
+        SceneManager.SetBuildList([new SceneDefinition("SettingsScene", () => page = SettingsPageBuilder.Build(UiBuild.Canvas("Settings")))]);
+        host.LoadScene("SettingsScene");
         host.RunFrame();
         Transform parent = page.transform.parent!;
-        // A shadow up means its card is up, and the other way round, whichever card is showing.
+        // A shadow drawn means its card is up, and the other way round, whichever card is showing.
         void AssertShadowsFollowCards()
         {
             for (int i = 0; i < parent.childCount; i++)
@@ -258,7 +261,7 @@ public sealed class ControlsCardTests
                 Transform child = parent.GetChild(i);
                 if (!child.name.EndsWith("Shadow", StringComparison.Ordinal)) continue;
                 Transform card = parent.Find(child.name[..^"Shadow".Length])!;
-                Assert.Equal(card.gameObject.activeSelf, child.gameObject.activeSelf);
+                Assert.Equal(card.gameObject.activeSelf, child.gameObject.activeSelf && child.GetComponent<Image>()!.enabled);
             }
         }
         AssertShadowsFollowCards();
