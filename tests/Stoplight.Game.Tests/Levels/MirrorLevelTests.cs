@@ -94,6 +94,7 @@ public sealed class MirrorLevelTests
         Assert.Equal([wrong], f.Manager.MirrorList_Kill);
         Assert.Equal(1f, wrong.Mat.GetColor(Material.OutlineColorName).a);
         Assert.Equal(0f, safe.Mat.GetColor(Material.OutlineColorName).a);
+        Assert.True(MarkLook.IsMarked(wrong.Mat) && !MarkLook.IsMarked(safe.Mat));
         Assert.Equal([safe], f.Manager.MirroSets[0].MirrorObjs);
         Assert.Equal(0, first.JumpCount);
 

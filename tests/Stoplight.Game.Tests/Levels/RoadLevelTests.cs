@@ -31,6 +31,7 @@ public sealed class RoadLevelTests
         VehicleHandler v = Assert.Single(marked);
         Assert.True(v.IsInRed);
         Assert.All(RoadLevelFixture.Outlines(v), c => Assert.Equal(VehicleHandler.Marked, c));
+        Assert.All(v.Mesh.SelectMany(r => r.materials), m => Assert.True(MarkLook.IsMarked(m)));
         // The others stay unmarked.
         foreach (VehicleHandler other in f.Manager.AllAIPlayersList.Where(o => o != v))
             Assert.All(RoadLevelFixture.Outlines(other), c => Assert.Equal(0f, c.a));
