@@ -34,6 +34,13 @@ public sealed class BackKeyHandler : MonoBehaviour
     {
         // An open pop-up answers Back first: nothing under it is reached.
         if (BackPopUps.OnBack()) return;
+        // The controls card goes back to the settings card, as its BACK does, not past it.
+        if (FindObjectOfType<ControlsSettings>() is { } controls
+            && controls.transform.Find("Btn_ControlsBack")?.GetComponent<Button>() is { } controlsBack)
+        {
+            controlsBack.onClick.Invoke();
+            return;
+        }
         if (MenuHandler.Instance.IsAlive())
         {
             MenuHandler.Instance.OnBackKey();

@@ -154,4 +154,20 @@ public sealed class BackKeyTests
         Assert.False(rate.IsOpen);
         Assert.False(menu.ExitDialog!.IsOpen);
     }
+    [Fact]
+    public void Back_on_the_controls_card_returns_to_the_settings_card_and_not_past_it()
+    {
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu);
+        MenuHandler menu = MenuHandler.Instance!;
+        menu.OnBtnClick("Btn_Settings");
+        host.RunSeconds(0.6);
+        GameObject.Find("Btn_Controls")!.GetComponent<Button>()!.onClick.Invoke();
+        host.RunFrame();
+        Assert.NotNull(Object.FindObjectOfType<ControlsSettings>());
+
+        MenuFixture.PressBack(host);
+        Assert.Null(Object.FindObjectOfType<ControlsSettings>());
+        Assert.True(GameObject.Find("SettingsCard")!.activeSelf);
+        Assert.NotEqual(MenuHandler.HomePage, menu.CurrentPage);
+    }
 }
