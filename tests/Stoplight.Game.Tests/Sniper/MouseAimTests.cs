@@ -150,7 +150,8 @@ public sealed class MouseAimTests
         Assert.Equal(1f, GameSettings.InterfaceScale);
     }
 
-    private static (HeadlessHost, CameraController_Sniper, HudParts) ScopeScene(FireMode mode)
+    /// <summary>A camera rig, the sniper and the HUD before a wall, at a red light with the scope button shown.</summary>
+    internal static (HeadlessHost, CameraController_Sniper, HudParts) ScopeScene(FireMode mode)
     {
         var host = new HeadlessHost();
         PlayerPrefs.UseMemory();

@@ -58,36 +58,9 @@ public sealed class ScopeGestureTests
     [Fact]
     public void One_press_drag_release_zooms_aims_and_fires_once()
     {
-        var host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
-        CameraController_Sniper rig = null!;
-        HudParts hud = null!;
-        SceneManager.SetBuildList([new SceneDefinition("Gesture", () =>
-        {
-            GameController gc = new GameObject("GameController").AddComponent<GameController>();
-            var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-            Camera cam = camGo.AddComponent<Camera>();
-            cam.fieldOfView = 60f;
-            SniperController sniper = new GameObject("Sniper").AddComponent<SniperController>();
-            rig = camGo.AddComponent<CameraController_Sniper>();
-            rig._targetCamera = cam;
-            rig.scr_Sniper = sniper;
-            rig.ZoomInVal = 12f;
-            rig.ZoomOutVal = 60f;
-            hud = HudBuilder.Build();
-            hud.Wire(sniper, gc);
-            var wall = new GameObject("Wall");
-            wall.transform.position = new Vector3(0f, 0f, 50f);
-            wall.AddComponent<BoxCollider>().size = new Vector3(500f, 500f, 1f);
-        })]);
-        host.LoadScene("Gesture");
-        host.RunFrame();
-        SniperController s = SniperController.Instance;
-
         // The light cycle's red light: scope allowed, button shown.
-        GameController.Instance.EnableScope = true;
-        hud.ScopeButton.gameObject.SetActive(true);
-        host.RunFrame();
+        (HeadlessHost host, CameraController_Sniper rig, HudParts hud) = MouseAimTests.ScopeScene(FireMode.Drag);
+        SniperController s = SniperController.Instance;
 
         Rect button = hud.ScopeButton.GetComponent<RectTransform>()!.GetScreenRect();
         var press = new Vector2(button.x + button.width / 2f, button.y + button.height / 2f);
