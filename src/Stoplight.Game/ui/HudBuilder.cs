@@ -219,7 +219,8 @@ public static class HudBuilder
         ui.SettingsObj = settings.gameObject;
         settings.gameObject.SetActive(false);
 
-        Button(settings, "Btn_YourGun", "YOUR GUN", TopRight, new Vector2(-40f, -40f), new Vector2(320f, 100f), ui.OpenUpgradeFromSettings, Gold, 40, Ink, Rounded);
+        // As wide as HOME and as far off the card's other edge, so neither touches the card.
+        Button(settings, "Btn_YourGun", "YOUR GUN", TopRight, new Vector2(-40f, -40f), new Vector2(280f, 100f), ui.OpenUpgradeFromSettings, Gold, 40, Ink, Rounded);
 
         // The held gun and what it does, opened from the pause page; guns are bought in the menu.
         Image upgrade = Panel(canvas, "UpgradeObj", Dim);

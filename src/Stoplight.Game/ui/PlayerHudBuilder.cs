@@ -278,8 +278,9 @@ public static class PlayerHudBuilder
         lf.LFObj = page.gameObject;
         Image card = Image(page, "Card", HudBuilder.Card, Middle, Vector2.zero, new Vector2(1000f, 700f), Rounded);
         Text(card, "Title", "LEVEL FAILED", 76, TextAnchor.MiddleCenter, Top, new Vector2(0f, -40f), new Vector2(940f, 100f), HudBuilder.Stop, bold: true);
-        lf.ReasonTxt = Text(card, "Reason", "You were caught moving on a red light.", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 90f), new Vector2(900f, 70f), HudBuilder.Ink);
-        lf.CoinsObj = Text(card, "CoinsObj", "COINS " + StaticVariables._iTotalCoins, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -10f), new Vector2(600f, 70f), HudBuilder.CoinInk, bold: true).gameObject;
+        // Low enough to clear the video offer in the top right corner, which ends 104 above the middle.
+        lf.ReasonTxt = Text(card, "Reason", "You were caught moving on a red light.", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 50f), new Vector2(900f, 70f), HudBuilder.Ink);
+        lf.CoinsObj = Text(card, "CoinsObj", "COINS " + StaticVariables._iTotalCoins, 40, TextAnchor.MiddleCenter, Middle, new Vector2(0f, -60f), new Vector2(600f, 70f), HudBuilder.CoinInk, bold: true).gameObject;
         Button(card, "Btn_Retry", "RETRY", Bottom, new Vector2(-180f, 50f), new Vector2(320f, 120f), lf.RetryBtnClick, HudBuilder.Go, 50, Color.white, Rounded);
         Button(card, "Btn_SkipLevel", "SKIP", Bottom, new Vector2(180f, 50f), new Vector2(320f, 120f), lf.LoadNextLevel, HudBuilder.Ink, 50, Color.white, Rounded);
         lf.WatchNGetBtn = WatchNGet(card, "+" + LevelFailHandler.WatchNGetCoins + " COINS", lf.WatchNGetBtnClick);

@@ -4,7 +4,8 @@ namespace Stoplight.Game;
 
 /// <summary>
 /// The lines of the result pages that say what happened: on the fail page why the level was
-/// lost, on the complete page what the win was made of (kills, headshots, accuracy, time, coins).
+/// lost, on the complete page what the win was made of beside the headshots and coins it already
+/// shows (kills, accuracy, time).
 /// Filled in as the page opens, from the level's score and the recorded cause.
 /// </summary>
 public sealed class ResultLines : MonoBehaviour
@@ -40,18 +41,21 @@ public sealed class ResultLines : MonoBehaviour
         if (WinSummary)
         {
             LevelScore score = UIController.Instance.IsAlive() ? UIController.Instance.Score : new LevelScore();
-            WinSummary!.text = WinText(score.Eliminations, score.Headshots, score.Shots, PlayedSeconds, score.Payout);
+            WinSummary!.text = WinText(score.Eliminations, score.Shots, PlayedSeconds);
         }
     }
 
     /// <summary>The fail page's reason; a level lost without a recorded cause says only that.</summary>
     public static string FailText(FailCause cause) => cause == FailCause.None ? "" : LevelEndCause.Text(cause);
 
-    /// <summary>"KILLS 5   HEADSHOTS 3   ACCURACY 83%" over "TIME 00:42   COINS 550".</summary>
-    public static string WinText(int kills, int headshots, int shots, float seconds, int coins)
+    /// <summary>
+    /// "KILLS 5   ACCURACY 83%   TIME 00:42". The headshots and the coins have their own lines on
+    /// the page (the "HEADSHOTS : " heading and the coin count-up), so they are not said twice.
+    /// </summary>
+    public static string WinText(int kills, int shots, float seconds)
     {
         int accuracy = shots > 0 ? (int)MathF.Round(100f * Math.Min(kills, shots) / shots) : 0;
         string c(int v) => v.ToString(CultureInfo.InvariantCulture);
-        return $"KILLS {c(kills)}   HEADSHOTS {c(headshots)}   ACCURACY {c(accuracy)}%\nTIME {GameController.TimerLabel(seconds)}   COINS {c(coins)}";
+        return $"KILLS {c(kills)}   ACCURACY {c(accuracy)}%   TIME {GameController.TimerLabel(seconds)}";
     }
 }

@@ -25,11 +25,11 @@ public sealed class ResultAndMarkTests
     }
 
     [Theory]
-    [InlineData(5, 3, 6, 42.4f, 550, "KILLS 5   HEADSHOTS 3   ACCURACY 83%\nTIME 00:42   COINS 550")]
-    [InlineData(2, 0, 0, 0f, 100, "KILLS 2   HEADSHOTS 0   ACCURACY 0%\nTIME 00:00   COINS 100")]
-    [InlineData(7, 7, 7, 79.6f, 1050, "KILLS 7   HEADSHOTS 7   ACCURACY 100%\nTIME 01:20   COINS 1050")]
-    public void The_complete_page_says_what_the_win_was_made_of(int kills, int heads, int shots, float seconds, int coins, string text) =>
-        Assert.Equal(text, ResultLines.WinText(kills, heads, shots, seconds, coins));
+    [InlineData(5, 6, 42.4f, "KILLS 5   ACCURACY 83%   TIME 00:42")]
+    [InlineData(2, 0, 0f, "KILLS 2   ACCURACY 0%   TIME 00:00")]
+    [InlineData(7, 7, 79.6f, "KILLS 7   ACCURACY 100%   TIME 01:20")]
+    public void The_complete_page_says_what_the_win_was_made_of(int kills, int shots, float seconds, string text) =>
+        Assert.Equal(text, ResultLines.WinText(kills, shots, seconds));
 
     [Fact]
     public void Numbers_of_targets_close_together_never_overlap_and_stay_inside_the_scope()
