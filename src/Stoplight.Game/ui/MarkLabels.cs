@@ -4,13 +4,16 @@ namespace Stoplight.Game;
 /// Draws the numbers of the marked targets on a canvas of their own, above the scope, instead of
 /// in the world: each number stands above its target's head on the screen, nearby numbers are
 /// pushed apart so they never overlap (parachutists fall close together), and while zoomed a
-/// number is kept inside the clear part of the scope circle, where the vignette never dims it.
+/// number is kept inside the scope circle; the number of a target outside the scope's view sits at
+/// the circle's rim with an arrow pointing towards it, so it never reads as a runner on empty ground.
 /// A red outline is not the only sign of a mark: the number on its dark chip reads without colour.
 /// </summary>
 public sealed class MarkLabels : MonoBehaviour
 {
-    /// <summary>How far inside the scope circle a number is kept, in canvas units from the centre.</summary>
-    public const float ScopeClampRadius = 370f;
+    /// <summary>Radius of the scope picture's clear circle, canvas units (0.47 of its 1140 side).</summary>
+    public const float ScopeViewRadius = 535f;
+    /// <summary>How far from the centre a number's middle may go while zoomed: at the rim, its chip and arrow inside the circle.</summary>
+    public const float ScopeClampRadius = 450f;
     public const float LabelWidth = 84f, LabelHeight = 58f;
     // Canvas units between the head and the bottom of its number.
     private const float AboveHead = 26f;
@@ -18,8 +21,12 @@ public sealed class MarkLabels : MonoBehaviour
     public Canvas Canvas = null!;
     public readonly List<Image> Chips = new();
     public readonly List<Text> Numbers = new();
+    /// <summary>Per chip: the arrow shown while its target is outside the scope's view.</summary>
+    public readonly List<Image> Arrows = new();
 
     private readonly List<(AIPlayer ai, Vector2 at)> _marks = new();
+    // Where each number would stand before it is kept in the scope or pushed apart.
+    private readonly Dictionary<AIPlayer, Vector2> _heads = new();
 
     /// <summary>Adds the labels' own canvas, drawn over the whole HUD, with a pool of <paramref name="count"/> chips.</summary>
     public static MarkLabels Build(int count = 12)
@@ -34,16 +41,38 @@ public sealed class MarkLabels : MonoBehaviour
             chip.raycastTarget = false;
             Text number = UiBuild.Text(chip, "Number", "", 44, TextAnchor.MiddleCenter, Color.white, bold: true);
             number.raycastTarget = false;
+            Image arrow = UiBuild.Image(chip, "Arrow", new Color(1f, 0.85f, 0.2f, 1f), UiBuild.Middle, Vector2.zero,
+                new Vector2(30f, 24f), Sprite.Shape(SpriteShape.Triangle));
+            arrow.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            arrow.raycastTarget = false;
+            arrow.gameObject.SetActive(false);
             chip.gameObject.SetActive(false);
+            labels.Arrows.Add(arrow);
             labels.Chips.Add(chip);
             labels.Numbers.Add(number);
         }
         return labels;
     }
 
-    protected override void LateUpdate()
+    protected override void OnEnable() => StartCoroutine(LayEveryFrame());
+
+    // Laid out at the end of the frame, after every LateUpdate and tween: the scope's zoom eases in
+    // a tween and the view follows in LateUpdates, and the numbers must match the picture drawn.
+    private System.Collections.IEnumerator LayEveryFrame()
+    {
+        var endOfFrame = new WaitForEndOfFrame();
+        while (true)
+        {
+            yield return endOfFrame;
+            Lay();
+        }
+    }
+
+    /// <summary>Places the numbers over the targets as the camera stands now.</summary>
+    public void Lay()
     {
         _marks.Clear();
+        _heads.Clear();
         Camera? cam = Camera.main;
         float scale = Canvas ? Canvas.scaleFactor : 1f;
         if (scale <= 0f) scale = 1f;
@@ -63,7 +92,9 @@ public sealed class MarkLabels : MonoBehaviour
                 Vector3 top = HeadTop(ai);
                 Vector3 p = cam.WorldToScreenPoint(top);
                 if (p.z <= cam.nearClipPlane) continue;
-                _marks.Add((ai, new Vector2(p.x / scale, p.y / scale + AboveHead)));
+                var at = new Vector2(p.x / scale, p.y / scale + AboveHead);
+                _marks.Add((ai, at));
+                _heads[ai] = at - new Vector2(0f, AboveHead);
             }
         }
         Vector2 size = Canvas ? Canvas.size : new Vector2(1920f, 1080f);
@@ -80,6 +111,17 @@ public sealed class MarkLabels : MonoBehaviour
             (AIPlayer ai, Vector2 at) = _marks[i];
             chip.transform.localScale = new Vector3(ui, ui, 1f);
             chip.rectTransform.anchoredPosition = at - new Vector2(LabelWidth * 0.5f * ui, 0f);
+            // A target outside the scope's view: the arrow on the chip's outer side points to it.
+            Vector2 off = _heads[ai] - size * 0.5f;
+            bool outside = zoomed && off.magnitude > ScopeViewRadius;
+            Image arrow = Arrows[i];
+            if (arrow.gameObject.activeSelf != outside) arrow.gameObject.SetActive(outside);
+            if (outside)
+            {
+                Vector2 d = off.normalized;
+                arrow.rectTransform.anchoredPosition = new Vector2(d.x * (LabelWidth * 0.5f + 14f), d.y * (LabelHeight * 0.5f + 14f));
+                arrow.transform.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(d.y, d.x) * Mathf.Rad2Deg - 90f);
+            }
             string text = ai.Text_ID.text;
             if (Numbers[i].text != text) Numbers[i].text = text;
         }
