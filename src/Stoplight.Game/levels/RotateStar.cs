@@ -4,19 +4,10 @@ namespace Stoplight.Game;
 /// A star on the course of a player-steered level: it spins, and when the living player character
 /// runs through it, it bursts, counts towards the level's stars and lights a star of the bar.
 /// </summary>
-public sealed class RotateStar : SpinningPickUp
+public sealed class RotateStar : GlowingPickUp
 {
-    public GameObject StartInitialEffect = null!;
-
-    protected override void OnEnable()
+    protected override void Taken()
     {
-        base.OnEnable();
-        if (StartInitialEffect) StartInitialEffect.SetActive(true);
-    }
-
-    protected override void PickedUp()
-    {
-        if (StartInitialEffect) StartInitialEffect.SetActive(false);
         GameManager gm = GameManager.Instance;
         if (!gm) return;
         gm.CollectedStarsCount++;

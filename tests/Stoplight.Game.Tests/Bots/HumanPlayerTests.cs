@@ -1,3 +1,4 @@
+using Stoplight.Game.Tests.EndToEnd;
 namespace Stoplight.Game.Tests.Bots;
 
 [Collection(EngineCollection.Name)]
@@ -83,21 +84,8 @@ public sealed class HumanPlayerTests
     [InlineData(FireMode.Click)]
     public void The_perfect_bot_wins_the_run_level_in_both_fire_modes(FireMode mode)
     {
-        var host = new HeadlessHost(3);
-        PlayerPrefs.UseMemory();
-        GameSettings.FireModeOverride = mode;
-        GameLaunch.Register();
-        GameLaunch.OpenFirstScene("Level_Run");
-        IAutoPlayer bot = GameLaunch.CreateBot("perfect");
-        var recorder = new RunRecorder(bot);
-        for (int i = 0, limit = host.FramesFor(120); i < limit && !recorder.Finished; i++)
-        {
-            bot.BeforeFrame();
-            recorder.BeginFrame();
-            host.RunFrame();
-            recorder.EndFrame();
-        }
-        RunReport report = recorder.BuildFinal();
+        RunReport report = HeadlessRun.Play(SceneNames.LevelRun, "perfect", seed: 3, maxSeconds: 120,
+            setup: () => GameSettings.FireModeOverride = mode);
         Assert.Equal(RunReport.OutcomeComplete, report.Outcome);
         Assert.True(report.Kills > 0);
         Assert.Equal(0, report.WrongHits);

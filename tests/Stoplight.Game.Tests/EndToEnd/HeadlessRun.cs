@@ -5,12 +5,14 @@ internal static class HeadlessRun
 {
     /// <param name="savedLevel">The saved level the scene opens with (the run scene plays any level).</param>
     public static RunReport Play(string scene, string policy, int seed, double maxSeconds = 180, bool campaign = false, List<RunReport>? levelLines = null,
-        int? savedLevel = null)
+        int? savedLevel = null, Action? setup = null)
     {
         var host = new HeadlessHost(seed);
         // A fresh save each run, so equal seeds give equal reports.
         PlayerPrefs.UseMemory();
         if (savedLevel is int level) StaticVariables._iUnlockedLevels = level;
+        // Settings of the run, made after the engine reset and before the first scene.
+        setup?.Invoke();
         GameLaunch.Register();
         GameLaunch.OpenFirstScene(scene);
         IAutoPlayer bot = GameLaunch.CreateBot(policy, campaign);
