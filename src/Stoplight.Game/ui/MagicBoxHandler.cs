@@ -25,7 +25,8 @@ public sealed class MagicBoxHandler : MonoBehaviour
     public const float BonusRiseY = 260f;
 
     public GameObject MagicBoxObj = null!;
-    public Animator MagicBoxAnimator = null!;
+    /// <summary>No builder gives the box an animator (the look plays the triggers); kept for one that does.</summary>
+    public Animator? MagicBoxAnimator;
     public int RecievedGiftCount;
     public GameObject ClaimBtn = null!;
     public GameObject NoThanksBtn = null!;
@@ -36,7 +37,8 @@ public sealed class MagicBoxHandler : MonoBehaviour
     public Button MagicBoxClickTriggerButton = null!;
     /// <summary>[0] the coin bonus, [1] the star bonus; each has its label as first child.</summary>
     public GameObject[] BonusTypes = [];
-    public GameObject BonusObj = null!;
+    /// <summary>The bonus the last tap drew; none before the first tap.</summary>
+    public GameObject? BonusObj;
     public GameObject TreasureParticleEffect = null!;
     public GameObject StarOutAnimObj = null!;
     public GameObject StarMinusCountObj = null!;
@@ -105,9 +107,9 @@ public sealed class MagicBoxHandler : MonoBehaviour
         int r = Random.Range(0, 10);
         HideBonuses();
         bool coins = DrawPaysCoins(r);
-        BonusObj = BonusTypes.Length > (coins ? 0 : 1) ? BonusTypes[coins ? 0 : 1] : null!;
+        BonusObj = BonusTypes.Length > (coins ? 0 : 1) ? BonusTypes[coins ? 0 : 1] : null;
         BonusCount = coins ? Random.Range(1, 6) : Random.Range(1, 4);
-        if (BonusObj)
+        if (BonusObj.IsAlive())
         {
             BonusObj.SetActive(true);
             Text? label = BonusObj.transform.childCount > 0 ? BonusObj.transform.GetChild(0).GetComponent<Text>() : null;
@@ -118,7 +120,7 @@ public sealed class MagicBoxHandler : MonoBehaviour
         }
         if (coins) CollectCoinAnimation();
         else CollectStarAnimation();
-        if (BonusObj)
+        if (BonusObj.IsAlive())
         {
             Tween.ScaleFrom(BonusObj, new TweenArgs { scale = new Vector3(0.2f, 0.2f, 1f), time = 0.7f, isLocal = true, easeType = EaseType.spring });
             Tween.MoveTo(BonusObj, new TweenArgs { y = BonusRiseY, time = 0.7f, isLocal = true, easeType = EaseType.spring });
@@ -232,7 +234,7 @@ public sealed class MagicBoxHandler : MonoBehaviour
 
     private void Trigger(string name)
     {
-        if (MagicBoxAnimator) MagicBoxAnimator.SetTrigger(name);
+        if (MagicBoxAnimator.IsAlive()) MagicBoxAnimator.SetTrigger(name);
         if (Look.IsAlive()) Look.Play(name);
     }
 

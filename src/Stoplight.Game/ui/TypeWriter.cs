@@ -7,18 +7,19 @@ public sealed class TypeWriter : MonoBehaviour
 {
     public const float LetterTime = 0.03f;
 
-    public Text txt = null!;
+    /// <summary>The label; none until the object first wakes (the intro panel starts hidden).</summary>
+    public Text? txt;
     public string DisplayText = "You are Great Macha";
 
     protected override void Awake()
     {
-        txt = GetComponent<Text>()!;
-        if (txt) txt.text = "";
+        txt = GetComponent<Text>();
+        if (txt.IsAlive()) txt.text = "";
     }
 
     public IEnumerator PlayText(float _delay)
     {
-        if (!txt) yield break;
+        if (!txt.IsAlive()) yield break;
         // The label starts with a space, so it keeps its height while empty.
         txt.text = " ";
         yield return new WaitForSecondsRealtime(_delay);

@@ -21,7 +21,7 @@ public sealed class MagicBoxTests
 
     private static MagicBoxHandler Box => MagicBoxHandler.Instance!;
 
-    private static string BonusLabel => Box.BonusObj.transform.GetChild(0).GetComponent<Text>()!.text;
+    private static string BonusLabel => Box.BonusObj!.transform.GetChild(0).GetComponent<Text>()!.text;
 
     [Theory]
     [InlineData(0, true)]

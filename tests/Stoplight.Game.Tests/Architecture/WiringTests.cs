@@ -1,0 +1,99 @@
+using System.Reflection;
+
+namespace Stoplight.Game.Tests.Architecture;
+
+/// <summary>
+/// A component field typed as never null (most are <c>= null!</c>, filled by the scene builder)
+/// must hold a value in every scene and every campaign level: after the first frame, and again a
+/// few seconds in (runners made, the boot and loading pages moved on). A field some scene leaves
+/// empty is a real absence: type it nullable and handle it, or wire it.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class WiringTests
+{
+    private static readonly Assembly s_game = typeof(GameController).Assembly;
+
+    // Found empty today in the level code (core, levels, runners), which is still being reworked:
+    // each is a real absence to type nullable or to wire. Remove an entry once it is.
+    private static readonly string[] KnownEmpty =
+    [
+        // Set when a runner is placed, per level type; a runner of another kind never gets them.
+        "AIPlayer.Arrow", "AIPlayer.CurrentMirrorBox", "AIPlayer.MyEndPos", "AIPlayer.MyKillLine", "AIPlayer.MyKillTrail",
+        "AIPlayer.MyStartPos", "AIPlayer.TargetObj", "AIPlayer.TrailStartPos", "AIPlayer._gParachute", "AIPlayer.mat_Prison",
+        // Read from the object's own components on waking, which the built models do not have.
+        "BoatDetails.boatAnim", "BoatDetails.boatNavMesh", "BoatFlip._anim", "MirrorBoxHandler._Anim",
+        // The last one made, picked or met; none before the first.
+        "CreateAIPlayer.obj", "GameManager_Parachute.GO", "GameManager_Parachute.scr_AI",
+        "GameManager_StairCase.GO", "GameManager_StairCase.scr_AI", "GameManager_Mirror._mm",
+        "MirrorBoxHandler.CurrentAI", "FinalPoint._col", "GameManager.player", "PlayerDieTrigger.player",
+        // Line and trail ends, set when one is drawn.
+        "DrawLine.Destination", "DrawLine.Origin", "TrailHandler.StartPoint", "TrailHandler.TargetPoint",
+        // Not built for every level type.
+        "GameController.SniperBloodEffect", "GameController.TimerTxt", "MirrorBoxHandler.GlassBreakEffect",
+    ];
+
+    private static readonly Lazy<SortedDictionary<string, SortedSet<string>>> s_found = new(WalkEveryScene);
+
+    [Fact]
+    public void Every_non_nullable_field_of_a_live_component_holds_a_value()
+    {
+        var fresh = s_found.Value.Where(f => !KnownEmpty.Contains(f.Key)).ToList();
+        Assert.True(fresh.Count == 0, "Fields typed non-null but empty:\n  " +
+            string.Join("\n  ", fresh.Select(f => $"{f.Key} in {string.Join(", ", f.Value.Take(4))}{(f.Value.Count > 4 ? ", ..." : "")}")));
+    }
+
+    [Fact]
+    public void Every_known_empty_field_is_still_empty_somewhere()
+    {
+        var stale = KnownEmpty.Where(k => !s_found.Value.ContainsKey(k)).ToList();
+        Assert.True(stale.Count == 0, "Always wired now, take off the list: " + string.Join(", ", stale));
+    }
+
+    private static SortedDictionary<string, SortedSet<string>> WalkEveryScene()
+    {
+        var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        var runs = GameScenes.All.Select(s => (s.Name, Level: 0)).ToList();
+        for (int level = 1; level <= LevelTable.LevelCount; level++) runs.Add((StaticVariables.SceneForLevel(level)!, level));
+        foreach ((string scene, int level) in runs)
+        {
+            var host = new HeadlessHost(1);
+            PlayerPrefs.UseMemory();
+            if (level > 0) StaticVariables._iUnlockedLevels = level;
+            GameLaunch.Register();
+            GameLaunch.OpenFirstScene(scene);
+            string where = level > 0 ? $"level {level}" : scene;
+            host.RunFrame();
+            Walk(found, where);
+            host.RunSeconds(6);
+            Walk(found, where + " at 6 s");
+        }
+        return found;
+    }
+
+    /// <summary>Every game-declared instance field of every live component that is non-nullable by its annotation and null now.</summary>
+    private static void Walk(SortedDictionary<string, SortedSet<string>> found, string where)
+    {
+        var context = new NullabilityInfoContext();
+        foreach (GameObject go in EngineLoop.Current.AllObjects.ToArray())
+        {
+            foreach (Component c in go.GetComponents<Component>())
+            {
+                for (Type? t = c.GetType(); t is not null && t.Assembly == s_game; t = t.BaseType)
+                {
+                    foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (f.FieldType.IsValueType || f.GetValue(c) is not null) continue;
+                        if (context.Create(f).ReadState != NullabilityState.NotNull) continue;
+                        string key = $"{t.Name}.{FieldName(f)}";
+                        if (!found.TryGetValue(key, out SortedSet<string>? at)) found[key] = at = new SortedSet<string>(StringComparer.Ordinal);
+                        at.Add(where);
+                    }
+                }
+            }
+        }
+    }
+
+    // An auto-property's field reads as "<Name>k__BackingField".
+    private static string FieldName(FieldInfo f) =>
+        f.Name.StartsWith('<') && f.Name.IndexOf('>') is int end and > 1 ? f.Name[1..end] : f.Name;
+}
