@@ -6,10 +6,26 @@ public sealed class EnableAI : MonoBehaviour
     public const float MinDelay = 3.5f;
     public const float MaxDelay = 7.5f;
 
-    protected override void Start() => Invoke(nameof(EnableObj), Random.Range(MinDelay, MaxDelay));
+    private bool _counted;
+
+    protected override void Start()
+    {
+        // Counted as still to come, so a level whose only car out is hit waits for the rest.
+        if (GameManager_Road.Instance is { } road && road && transform.childCount > 0)
+        {
+            road.CarsToCome++;
+            _counted = true;
+        }
+        Invoke(nameof(EnableObj), Random.Range(MinDelay, MaxDelay));
+    }
 
     public void EnableObj()
     {
+        if (_counted && GameManager_Road.Instance is { } manager && manager)
+        {
+            manager.CarsToCome--;
+            _counted = false;
+        }
         if (transform.childCount == 0) return;
         GameObject vehicle = transform.GetChild(0).gameObject;
         vehicle.SetActive(true);

@@ -28,10 +28,11 @@ public sealed class GameManager_Road : CountedTargets
     public const int MarkSound = 6;
 
     /// <summary>
-    /// A vehicle closer than this many seconds of driving to its lane end is not marked: a mark the
-    /// player could not answer in time would fail the level on a draw.
+    /// A vehicle is marked only out in the open with this many seconds of driving left before its
+    /// end tunnel: a mark the player could not see, or not answer in time, would fail the level on
+    /// a draw. The lane's end inside the tunnel gives no time, since nothing there can be shot.
     /// </summary>
-    public float MinSecondsToLaneEnd = 6f;
+    public float MinSecondsInSight = 6f;
 
     /// <summary>
     /// More lane time each vehicle of a pair must have: the second is answered only after the first
@@ -69,7 +70,7 @@ public sealed class GameManager_Road : CountedTargets
         Log.Info("---- Rand 000000000000000 : ");
         yield return new WaitForSeconds(delay);
         // Vehicles switch on at random times: a selection that comes first waits for one to mark.
-        _needSeconds = MinSecondsToLaneEnd;
+        _needSeconds = MinSecondsInSight;
         while (Markable() == 0 && InPlay) yield return new WaitForSeconds(WaitForVehicleStep);
         if (!InPlay) yield break;
         Log.Info("---- Rand 11111111111111 : ");
@@ -80,11 +81,11 @@ public sealed class GameManager_Road : CountedTargets
         Log.Info("----- To Kill Count : " + count);
         count = count == 2 ? Mathf.Clamp(count, 0, TargetstoKill) : 1;
         // Two at once only when both leave time for a second answer after the first kill.
-        _needSeconds = MinSecondsToLaneEnd + (count == 2 ? PairExtraSeconds : 0f);
+        _needSeconds = MinSecondsInSight + (count == 2 ? PairExtraSeconds : 0f);
         if (count == 2 && Markable() < 2)
         {
             count = 1;
-            _needSeconds = MinSecondsToLaneEnd;
+            _needSeconds = MinSecondsInSight;
         }
         Log.Info("----- To Kill Count Clamp : " + count);
         randAIPlayersTokill_Count = count;
@@ -119,8 +120,8 @@ public sealed class GameManager_Road : CountedTargets
     }
 
     /// <summary>
-    /// An index of <see cref="AllAIPlayersList"/> of a vehicle that is not marked yet and has time
-    /// left on its lane, or -1 when there is none: a vehicle the player could not answer in time is
+    /// An index of <see cref="AllAIPlayersList"/> of a vehicle that is not marked yet, in sight and
+    /// with time left before its end tunnel, or -1 when there is none: a vehicle the player could not answer in time is
     /// never marked. Once the level's draws are spent it takes the first such vehicle in order.
     /// </summary>
     public int GetRandomIndex()
@@ -145,7 +146,7 @@ public sealed class GameManager_Road : CountedTargets
     }
 
     private bool IsFree(VehicleHandler v) =>
-        !AIPlayersList_Kill.Contains(v) && v && v.SecondsToLaneEnd >= Math.Max(_needSeconds, MinSecondsToLaneEnd);
+        !AIPlayersList_Kill.Contains(v) && v && v.OutOfStartTunnel && v.SecondsInSight >= Math.Max(_needSeconds, MinSecondsInSight);
 
     // The lane time a vehicle must have left to be marked in the selection being drawn.
     private float _needSeconds;
@@ -160,7 +161,10 @@ public sealed class GameManager_Road : CountedTargets
     public override ShotRuleKind Rule => ShotRuleKind.Untagged;
     public override bool HasRunners => false;
     protected override int MarkedCount => AIPlayersList_Kill.Count;
-    public override int Remaining => AllAIPlayersList.Count;
+    /// <summary>Vehicles whose spawn has not put them in play yet.</summary>
+    public int CarsToCome;
+
+    public override int Remaining => AllAIPlayersList.Count + CarsToCome;
     public override bool IsMarked(Object target) => target is VehicleHandler v && AIPlayersList_Kill.Contains(v);
     public override bool IsTarget(Object target) => target is VehicleHandler v && AllAIPlayersList.Contains(v);
 }

@@ -40,6 +40,9 @@ public sealed class VehicleHandler : MonoBehaviour
     public static Color Marked => GameSettings.MarkOutline;
     public static readonly Color Unmarked = new(1f, 0f, 0f, 0f);
 
+    /// <summary>Units of the lane inside the tunnel at each of its ends, where the car is out of sight.</summary>
+    public float TunnelLength;
+
     /// <summary>Seconds of driving left to the lane end at the current speed.</summary>
     public float SecondsToLaneEnd
     {
@@ -50,6 +53,21 @@ public sealed class VehicleHandler : MonoBehaviour
             return _fSpeed > 0f ? d / _fSpeed : float.PositiveInfinity;
         }
     }
+
+    /// <summary>Seconds until the end tunnel takes the car out of sight; 0 once it is in there.</summary>
+    public float SecondsInSight
+    {
+        get
+        {
+            if (!MyEndPos) return float.PositiveInfinity;
+            float d = Vector3.Distance(transform.position, MyEndPos.position) - TunnelLength;
+            return _fSpeed > 0f ? MathF.Max(0f, d) / _fSpeed : float.PositiveInfinity;
+        }
+    }
+
+    /// <summary>Out of the tunnel its lane starts in, so the player can see it.</summary>
+    public bool OutOfStartTunnel =>
+        !MyStartPos || Vector3.Distance(transform.position, MyStartPos.position) >= TunnelLength;
 
     protected override void Start()
     {

@@ -52,8 +52,7 @@ public static class LevelRoadScene
         controller.Targets = manager;
         var levelsRoot = new GameObject("Levels");
         int shown = GameController.LevelIndex(StaticVariables._iUnlockedLevels, LevelTable.LevelCount);
-        // Some 4 units of a lane lie inside its tunnel: the rest of the mark's time is in sight.
-        manager.MinSecondsToLaneEnd = LevelTable.Get(shown + 1).VehicleMarkSeconds;
+        manager.MinSecondsInSight = LevelTable.Get(shown + 1).VehicleMarkSeconds;
         for (int n = 1; n <= LevelTable.LevelCount; n++)
             controller.Levels.Add(LevelObject(levelsRoot.transform, LevelTable.Get(n), n - 1 == shown));
 
@@ -154,6 +153,7 @@ public static class LevelRoadScene
 
         VehicleHandler v = root.AddComponent<VehicleHandler>();
         v._fSpeed = speed;
+        v.TunnelLength = LaneEndX - HalfLength;
         v.MyStartPos = start;
         v.MyEndPos = end;
         v.Mesh = [car.Outline, car.Driver.Skin];

@@ -12,7 +12,7 @@ public sealed class RoadLevelTests
     {
         var f = RoadLevelFixture.Open(level);
         LevelDesign row = LevelTable.Get(level);
-        Assert.Equal(row.VehicleMarkSeconds, f.Manager.MinSecondsToLaneEnd);
+        Assert.Equal(row.VehicleMarkSeconds, f.Manager.MinSecondsInSight);
         f.Host.RunSeconds(8);
         List<VehicleHandler> cars = f.Manager.AllAIPlayersList;
         Assert.NotEmpty(cars);
@@ -81,6 +81,25 @@ public sealed class RoadLevelTests
     }
 
     [Fact]
+    public void A_kill_before_the_other_cars_are_out_still_brings_the_next_selection()
+    {
+        // Cars come out over the first 7.5 s: find a start where the first mark is the only car out.
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            var f = RoadLevelFixture.Open(3, seed: seed);
+            List<VehicleHandler> marked = f.RunToSelection();
+            if (f.Manager.AllAIPlayersList.Count > marked.Count) continue;
+
+            foreach (VehicleHandler v in marked) f.Blast(v);
+            f.Host.RunFrame();
+            Assert.Equal(e_GameState.GamePlay, f.Controller.m_GameState);
+            Assert.True(f.Host.RunUntil(() => f.Manager.AIPlayersList_Kill.Count > 0, 10), $"seed {seed}: no selection after the only car out was hit");
+            return;
+        }
+        Assert.Fail("no start with a single car out at the first mark in 60 seeds");
+    }
+
+    [Fact]
     public void A_marked_vehicle_at_its_lane_end_fails_the_level_through_its_one_end()
     {
         var f = RoadLevelFixture.Open(3);
@@ -139,13 +158,72 @@ public sealed class RoadLevelTests
         m.AIPlayersList_Kill.Clear();
         m.AIPlayersList_Kill.Add(cars[0]);
         RoadLevelFixture.NearLaneEnd(cars[1], 2f);
-        for (int k = 2; k < cars.Count; k++) cars[k].transform.position = cars[k].MyStartPos.position;
+        // Just out of the tunnel their lane starts in.
+        for (int k = 2; k < cars.Count; k++)
+            cars[k].transform.position = Vector3.MoveTowards(cars[k].MyStartPos.position, cars[k].MyEndPos.position, InTunnel + 1f);
 
         foreach (int spent in new[] { 0, GameManager_Road.DrawBudget })
         {
             m.randcount = spent;
             int i = m.GetRandomIndex();
             Assert.InRange(i, 2, cars.Count - 1);
+        }
+    }
+
+    // The tunnel mouths stand this far inside each lane end: a car beyond them is out of sight.
+    private const float InTunnel = LevelRoadScene.LaneEndX - LevelRoadScene.HalfLength;
+
+    /// <summary>Seconds the car stays in sight before its end tunnel takes it.</summary>
+    private static float SecondsInSight(VehicleHandler v) =>
+        (Vector3.Distance(v.transform.position, v.MyEndPos.position) - InTunnel) / v._fSpeed;
+
+    private static bool OutOfStartTunnel(VehicleHandler v) =>
+        Vector3.Distance(v.transform.position, v.MyStartPos.position) >= InTunnel - 0.01f;
+
+    [Fact]
+    public void The_draw_skips_a_car_in_its_start_tunnel_and_one_whose_time_in_sight_is_short()
+    {
+        var f = RoadLevelFixture.Open(23, l => l.TargetsToKill = 2);
+        Assert.True(f.Host.RunUntil(() => f.Manager.AllAIPlayersList.Count >= 4, 10));
+        GameManager_Road m = f.Manager;
+        m.StopAllCoroutines();
+        m.AIPlayersList_Kill.Clear();
+        List<VehicleHandler> cars = m.AllAIPlayersList;
+        float mark = LevelTable.Get(23).VehicleMarkSeconds;
+        // Enough lane left for the mark, but most of it inside the end tunnel.
+        RoadLevelFixture.NearLaneEnd(cars[0], (mark + 0.5f) * cars[0]._fSpeed);
+        // Still inside the tunnel it came from: nothing of it shows yet.
+        cars[1].transform.position = cars[1].MyStartPos.position;
+        for (int k = 2; k < cars.Count; k++)
+        {
+            VehicleHandler v = cars[k];
+            v.transform.position = Vector3.MoveTowards(v.MyStartPos.position, v.MyEndPos.position, InTunnel + 1f);
+        }
+
+        foreach (int spent in new[] { 0, GameManager_Road.DrawBudget })
+        {
+            m.randcount = spent;
+            for (int draw = 0; draw < 20; draw++) Assert.InRange(m.GetRandomIndex(), 2, cars.Count - 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(8, 1)]
+    [InlineData(23, 2)]
+    public void Every_marked_car_is_in_sight_for_the_levels_mark_time(int level, int seed)
+    {
+        var f = RoadLevelFixture.Open(level, seed: seed);
+        float mark = LevelTable.Get(level).VehicleMarkSeconds;
+        for (int round = 0; round < 6 && f.Controller.m_GameState == e_GameState.GamePlay; round++)
+        {
+            foreach (VehicleHandler v in f.RunToSelection())
+            {
+                Assert.True(OutOfStartTunnel(v), $"{v.name} marked inside its start tunnel");
+                // A frame has passed since the mark.
+                Assert.True(SecondsInSight(v) >= mark - 2 * (float)Frame, $"{v.name} marked with {SecondsInSight(v):0.00} s in sight, level {level} asks {mark}");
+                f.Blast(v);
+            }
+            f.Host.RunFrame();
         }
     }
 

@@ -24,7 +24,7 @@ public sealed record LevelDesign
 
     /// <summary>Road levels: a car's speed in units per second (lanes differ a little around it).</summary>
     public required float VehicleSpeed { get; init; }
-    /// <summary>Road levels: a car is marked only with at least this many seconds of lane left.</summary>
+    /// <summary>Road levels: a car is marked only out of its tunnels, with at least this many seconds before its end tunnel.</summary>
     public required float VehicleMarkSeconds { get; init; }
     /// <summary>Water levels: seconds the fleet takes from its starts to the finish.</summary>
     public required float BoatCourseSeconds { get; init; }
