@@ -74,8 +74,7 @@ public sealed class TimeManager : MonoBehaviour
         if (!InPlay) return;
 
         SniperController sniper = SniperController.Instance;
-        if (UIController.Instance.IsAlive())
-            UIController.Instance.Show_BulletUI(false, sniper ? sniper.CurrentBulletCount : 0);
+        LevelHud.ShowBullets(false, sniper ? sniper.CurrentBulletCount : 0);
 
         if (SoundManager.Instance.IsAlive())
         {
@@ -118,8 +117,7 @@ public sealed class TimeManager : MonoBehaviour
 
         SniperController sniper = SniperController.Instance;
         if (sniper) sniper.IsAllKilled = false;
-        if (UIController.Instance.IsAlive())
-            UIController.Instance.Show_BulletUI(true, sniper ? sniper.CurrentBulletCount : 0);
+        LevelHud.ShowBullets(true, sniper ? sniper.CurrentBulletCount : 0);
         Log.Info("------ Show Red");
 
         CameraController_Sniper? cam = CameraController_Sniper.Instance;
@@ -137,8 +135,7 @@ public sealed class TimeManager : MonoBehaviour
         RedTimeActive = true;
         gc.EnableScope = true;
         if (sniper) SetActive(sniper.Btn_Scope, true);
-        if (!StaticVariables.IsZoomHelp && UIController.Instance.IsAlive())
-            SetActive(UIController.Instance.ZoomHelpObj, true);
+        if (!StaticVariables.IsZoomHelp) LevelHud.ShowZoomHelp(true);
 
         SetActive(GreenLight, false);
         SetActive(RedLight, true);

@@ -41,7 +41,7 @@ public abstract class CountedTargets : LevelTargets
     public void Check_AIKillCount()
     {
         CurrentKillCount++;
-        if (UIController.Instance.IsAlive()) UIController.Instance.Update_KillCount(CurrentKillCount, TargetstoKill);
+        LevelHud.CountKills(CurrentKillCount, TargetstoKill);
 
         GameController gc = GameController.Instance;
         if (CurrentKillCount == TargetstoKill && gc && gc.TryEndLevel(e_GameState.LC, this, WinReportDelay, WinPanelDelay))

@@ -89,8 +89,7 @@ public sealed class GameManager_Candy : LevelTargets
         }
         if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
         // The scope hint of the first level of the game, until the player has zoomed once.
-        if (!StaticVariables.IsZoomHelp && UIController.Instance.IsAlive() && UIController.Instance.ZoomHelpObj)
-            UIController.Instance.ZoomHelpObj.SetActive(true);
+        if (!StaticVariables.IsZoomHelp) LevelHud.ShowZoomHelp(true);
 
         if (AIPlayersList.Count == 0 || IsAllAISelected)
         {

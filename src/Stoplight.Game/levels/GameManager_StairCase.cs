@@ -72,7 +72,7 @@ public sealed class GameManager_StairCase : CountedTargets
             CurrentUsedSets = SetInfoList.Count;
         }
 
-        if (UIController.Instance.IsAlive()) UIController.Instance.Update_KillCount(0, TargetstoKill);
+        LevelHud.CountKills(0, TargetstoKill);
 
         float setsDelay = level.IsAlive() ? level.DelayBWSets : 3f;
         for (int id = 0; id < CurrentUsedSets; id++)

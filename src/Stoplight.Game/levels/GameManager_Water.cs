@@ -58,7 +58,7 @@ public sealed class GameManager_Water : CountedTargets
     {
         GameController gc = GameController.Instance;
         if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
-        if (UIController.Instance.IsAlive()) UIController.Instance.Update_KillCount(0, TargetstoKill);
+        LevelHud.CountKills(0, TargetstoKill);
         StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));
     }
 

@@ -165,8 +165,7 @@ public sealed class SniperController : MonoBehaviour
         if (!StaticVariables.IsZoomHelp)
         {
             StaticVariables.IsZoomHelp = true;
-            if (UIController.Instance.IsAlive() && UIController.Instance.ZoomHelpObj)
-                UIController.Instance.ZoomHelpObj.SetActive(false);
+            LevelHud.ShowZoomHelp(false);
         }
     }
 
@@ -215,7 +214,7 @@ public sealed class SniperController : MonoBehaviour
 
         CurrentBulletCount--;
         if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlayShootSound();
-        if (UIController.Instance.IsAlive()) UIController.Instance.Show_BulletUI(true, CurrentBulletCount);
+        LevelHud.ShowBullets(true, CurrentBulletCount);
         if (CurrentBulletCount < 1)
         {
             IsInReload = true;
@@ -309,18 +308,15 @@ public sealed class SniperController : MonoBehaviour
     {
         IsInReload = false;
         CurrentBulletCount = MagazineSize;
-        if (UIController.Instance.IsAlive())
-        {
-            UIController.Instance.Show_BulletUI(true, CurrentBulletCount);
-            UIController.Instance.EnadbleGunReload(true);
-        }
+        LevelHud.ShowBullets(true, CurrentBulletCount);
+        LevelHud.ShowReload(true);
         Invoke(nameof(Set_IdleAnim), CurrentReloadTime);
     }
 
     /// <summary>Ends the reload display; reached by a delayed call.</summary>
     public void Set_IdleAnim()
     {
-        if (UIController.Instance.IsAlive()) UIController.Instance.EnadbleGunReload(false);
+        LevelHud.ShowReload(false);
     }
 
     public IEnumerator KillCurrentAI(float _delay, AIPlayer AI)

@@ -70,10 +70,28 @@ public sealed partial class UIController : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance.IsAlive()) Instance = this;
+        if (Instance.IsAlive()) return;
+        Instance = this;
+        // The level says what to show; the scene's one HUD listens.
+        LevelHud.BulletsShown += Show_BulletUI;
+        LevelHud.ReloadShown += EnadbleGunReload;
+        LevelHud.ZoomHelpShown += ShowZoomHelp;
+        LevelHud.KillsCounted += Update_KillCount;
     }
 
-    protected override void OnDestroy() => Listen(null);
+    protected override void OnDestroy()
+    {
+        Listen(null);
+        LevelHud.BulletsShown -= Show_BulletUI;
+        LevelHud.ReloadShown -= EnadbleGunReload;
+        LevelHud.ZoomHelpShown -= ShowZoomHelp;
+        LevelHud.KillsCounted -= Update_KillCount;
+    }
+
+    private void ShowZoomHelp(bool shown)
+    {
+        if (ZoomHelpObj) ZoomHelpObj.SetActive(shown);
+    }
 
     // The pop-ups follow the score: a headshot pops on the shot, an elimination when the target dies.
     private void Listen(LevelScore? score)

@@ -23,7 +23,6 @@ public sealed class FolderDependencyTests
         ("runners", "levels"),    // AIPlayer asks its level manager
         ("runners", "sniper"),    // AIPlayer calls the sniper
         ("runners", "ui"),        // AIPlayer updates the HUD
-        ("sniper", "ui"),         // SniperController updates the HUD
     ];
 
     [Fact]
