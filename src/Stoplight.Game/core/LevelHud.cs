@@ -13,6 +13,8 @@ public static class LevelHud
         ReloadShown = null;
         ZoomHelpShown = null;
         KillsCounted = null;
+        CoinTaken = null;
+        StarTaken = null;
     });
 
     /// <summary>The bullet counter shown or hidden, with the count to write.</summary>
@@ -27,6 +29,12 @@ public static class LevelHud
     /// <summary>Eliminations so far out of the level's target number.</summary>
     public static event Action<int, int>? KillsCounted;
 
+    /// <summary>The player character picked up a coin on the course.</summary>
+    public static event Action? CoinTaken;
+
+    /// <summary>The player character picked up a star; the level's star count so far.</summary>
+    public static event Action<int>? StarTaken;
+
     public static void ShowBullets(bool shown, int count) => BulletsShown?.Invoke(shown, count);
 
     public static void ShowReload(bool shown) => ReloadShown?.Invoke(shown);
@@ -34,4 +42,8 @@ public static class LevelHud
     public static void ShowZoomHelp(bool shown) => ZoomHelpShown?.Invoke(shown);
 
     public static void CountKills(int kills, int total) => KillsCounted?.Invoke(kills, total);
+
+    public static void TakeCoin() => CoinTaken?.Invoke();
+
+    public static void TakeStar(int stars) => StarTaken?.Invoke(stars);
 }

@@ -6,6 +6,6 @@ public sealed class RotateCoin : SpinningPickUp
     protected override void PickedUp()
     {
         if (GameManager.Instance) GameManager.Instance.CollectedCoinsCount++;
-        if (UIManager.Instance.IsAlive()) UIManager.Instance.EarnGold(UIManager.GoldPerCoin);
+        LevelHud.TakeCoin();
     }
 }

@@ -11,10 +11,6 @@ public sealed class RotateStar : GlowingPickUp
         GameManager gm = GameManager.Instance;
         if (!gm) return;
         gm.CollectedStarsCount++;
-        UIManager? ui = UIManager.Instance;
-        if (!ui.IsAlive()) return;
-        int icon = gm.CollectedStarsCount - 1;
-        if (icon < ui.stars.Length && ui.stars[icon]) ui.stars[icon].SetActive(true);
-        ui.StarCollectBarAnim();
+        LevelHud.TakeStar(gm.CollectedStarsCount);
     }
 }

@@ -60,7 +60,12 @@ public sealed class UIManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance.IsAlive()) Instance = this;
+        if (!Instance.IsAlive())
+        {
+            Instance = this;
+            LevelHud.CoinTaken += OnCoinTaken;
+            LevelHud.StarTaken += OnStarTaken;
+        }
         IsGameStarted = false;
         // LoadLevel stores start plus earned; left at 0 it would wipe the balance.
         goldAtStart = PlayerPrefs.GetInt(GoldKey, 0);
@@ -70,6 +75,22 @@ public sealed class UIManager : MonoBehaviour
     protected override void Start()
     {
         if (ShowTargetOnStart) ShowTarget();
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelHud.CoinTaken -= OnCoinTaken;
+        LevelHud.StarTaken -= OnStarTaken;
+    }
+
+    private void OnCoinTaken() => EarnGold(GoldPerCoin);
+
+    // The star of the bar for this pick-up lights, and the bar runs on.
+    private void OnStarTaken(int count)
+    {
+        int icon = count - 1;
+        if (icon < stars.Length && stars[icon]) stars[icon].SetActive(true);
+        StarCollectBarAnim();
     }
 
     public void AdjustUIObjs_PlayArea()

@@ -19,7 +19,6 @@ public sealed class FolderDependencyTests
         ("core", "sniper"),       // GameManager, TimeManager reach the sniper and its camera
         ("core", "ui"),           // GameController, TimeManager update the HUD
         ("levels", "sniper"),     // the level managers call the sniper
-        ("levels", "ui"),         // the level managers update the HUD
         ("runners", "levels"),    // AIPlayer asks its level manager
         ("runners", "sniper"),    // AIPlayer calls the sniper
         ("runners", "ui"),        // AIPlayer updates the HUD
