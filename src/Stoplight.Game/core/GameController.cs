@@ -238,21 +238,9 @@ public sealed class GameController : MonoBehaviour
         return given ? given : null;
     }
 
-    /// <summary>Starts the HUD's Show_LC or Show_LF routine on the HUD, when a HUD exists.</summary>
+    /// <summary>Has the HUD start its Show_LC or Show_LF routine (a player-steered level: its result pages).</summary>
     public static void StartOutcomePanel(e_GameState outcome, float delay)
     {
-        UIController? ui = UIController.Instance;
-        if (!ui.IsAlive() && UIManager.Instance.IsAlive())
-        {
-            // A player-steered level opens its star result pages instead.
-            UIManager.Instance.StartCoroutine(UIManager.Instance.OpenResultPage(outcome, delay));
-            return;
-        }
-        if (!ui.IsAlive())
-        {
-            Log.Error($"No heads-up display for the {outcome} panel.");
-            return;
-        }
-        ui.StartCoroutine(outcome == e_GameState.LC ? ui.Show_LC(delay) : ui.Show_LF(delay));
+        if (!LevelHud.ShowOutcome(outcome, delay)) Log.Error($"No heads-up display for the {outcome} panel.");
     }
 }

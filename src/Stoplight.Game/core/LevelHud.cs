@@ -15,6 +15,8 @@ public static class LevelHud
         KillsCounted = null;
         CoinTaken = null;
         StarTaken = null;
+        OutcomeDue = null;
+        FailReasonSaid = null;
     });
 
     /// <summary>The bullet counter shown or hidden, with the count to write.</summary>
@@ -35,6 +37,12 @@ public static class LevelHud
     /// <summary>The player character picked up a star; the level's star count so far.</summary>
     public static event Action<int>? StarTaken;
 
+    /// <summary>The level has ended: the outcome panel (or result page) opens after the delay, seconds.</summary>
+    public static event Action<e_GameState, float>? OutcomeDue;
+
+    /// <summary>Why the level is being lost, for the fail page.</summary>
+    public static event Action<string>? FailReasonSaid;
+
     public static void ShowBullets(bool shown, int count) => BulletsShown?.Invoke(shown, count);
 
     public static void ShowReload(bool shown) => ReloadShown?.Invoke(shown);
@@ -46,4 +54,14 @@ public static class LevelHud
     public static void TakeCoin() => CoinTaken?.Invoke();
 
     public static void TakeStar(int stars) => StarTaken?.Invoke(stars);
+
+    /// <summary>Asks for the outcome panel; false when no HUD listens.</summary>
+    public static bool ShowOutcome(e_GameState outcome, float delay)
+    {
+        if (OutcomeDue is null) return false;
+        OutcomeDue(outcome, delay);
+        return true;
+    }
+
+    public static void SayFailReason(string reason) => FailReasonSaid?.Invoke(reason);
 }

@@ -18,7 +18,7 @@ public sealed class PlayerDieTrigger : MonoBehaviour
         PlayerScript? caught = other.GetComponentInParent<PlayerScript>();
         if (!caught.IsAlive() || caught.PlayerDied) return;
         player = caught;
-        if (LevelFailHandler.Instance.IsAlive() && LevelFailHandler.Instance.ReasonTxt) LevelFailHandler.Instance.ReasonTxt!.text = FailReason;
+        LevelHud.SayFailReason(FailReason);
         // A zone that only stopped the character left the level running for good.
         player.KillPlayer();
     }

@@ -22,7 +22,16 @@ public sealed class LevelFailHandler : MonoBehaviour
     protected override void Awake()
     {
         Instance = this;
+        LevelHud.FailReasonSaid += OnFailReason;
         if (LFObj) LFObj.SetActive(false);
+    }
+
+    protected override void OnDestroy() => LevelHud.FailReasonSaid -= OnFailReason;
+
+    // Only the page that woke last writes, as one page per scene is shown.
+    private void OnFailReason(string reason)
+    {
+        if (ReferenceEquals(Instance, this) && ReasonTxt.IsAlive()) ReasonTxt.text = reason;
     }
 
     public void Open()

@@ -77,6 +77,7 @@ public sealed partial class UIController : MonoBehaviour
         LevelHud.ReloadShown += EnadbleGunReload;
         LevelHud.ZoomHelpShown += ShowZoomHelp;
         LevelHud.KillsCounted += Update_KillCount;
+        LevelHud.OutcomeDue += OnOutcomeDue;
     }
 
     protected override void OnDestroy()
@@ -86,7 +87,11 @@ public sealed partial class UIController : MonoBehaviour
         LevelHud.ReloadShown -= EnadbleGunReload;
         LevelHud.ZoomHelpShown -= ShowZoomHelp;
         LevelHud.KillsCounted -= Update_KillCount;
+        LevelHud.OutcomeDue -= OnOutcomeDue;
     }
+
+    private void OnOutcomeDue(e_GameState outcome, float delay) =>
+        StartCoroutine(outcome == e_GameState.LC ? Show_LC(delay) : Show_LF(delay));
 
     private void ShowZoomHelp(bool shown)
     {

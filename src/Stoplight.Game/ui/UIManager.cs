@@ -65,6 +65,7 @@ public sealed class UIManager : MonoBehaviour
             Instance = this;
             LevelHud.CoinTaken += OnCoinTaken;
             LevelHud.StarTaken += OnStarTaken;
+            LevelHud.OutcomeDue += OnOutcomeDue;
         }
         IsGameStarted = false;
         // LoadLevel stores start plus earned; left at 0 it would wipe the balance.
@@ -81,6 +82,13 @@ public sealed class UIManager : MonoBehaviour
     {
         LevelHud.CoinTaken -= OnCoinTaken;
         LevelHud.StarTaken -= OnStarTaken;
+        LevelHud.OutcomeDue -= OnOutcomeDue;
+    }
+
+    // A player-steered level opens its star result pages; a sniper HUD in the same scene has the panel.
+    private void OnOutcomeDue(e_GameState outcome, float delay)
+    {
+        if (!UIController.Instance.IsAlive()) StartCoroutine(OpenResultPage(outcome, delay));
     }
 
     private void OnCoinTaken() => EarnGold(GoldPerCoin);

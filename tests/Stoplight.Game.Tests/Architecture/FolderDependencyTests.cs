@@ -17,7 +17,6 @@ public sealed class FolderDependencyTests
     [
         ("core", "runners"),      // the level controllers drive the runners
         ("core", "sniper"),       // GameManager, TimeManager reach the sniper and its camera
-        ("core", "ui"),           // GameController, TimeManager update the HUD
         ("levels", "sniper"),     // the level managers call the sniper
         ("runners", "levels"),    // AIPlayer asks its level manager
         ("runners", "sniper"),    // AIPlayer calls the sniper
