@@ -27,7 +27,8 @@ public sealed class PlayerScript : MonoBehaviour
     public bool PlayerDied;
 
     /// <summary>Taken from the page manager on the first frame.</summary>
-    public Joystick joystick = null!;
+    /// <summary>The stick it steers by, from the HUD; none in a scene without one.</summary>
+    public MoveStick? joystick;
 
     public float forwardMoveSpeed = 3f;
     public float strafeSpeed = 3f;
@@ -74,7 +75,7 @@ public sealed class PlayerScript : MonoBehaviour
         ReachedToFinishLine = false;
         PlayerKillActivated = false;
         strafeSpeed = 3f;
-        if (UIManager.Instance.IsAlive()) joystick = UIManager.Instance.joystick;
+        if (PlayerControls.Current is { } controls) joystick = controls.Stick;
         if (GameManager.Instance) GameManager.Instance.AddPlayer(this, MyPlayer ? MyPlayer : gameObject);
         playerRigidbody = GetComponent<Rigidbody>()!;
         playerCollider = GetComponent<CapsuleCollider>()!;
@@ -92,8 +93,8 @@ public sealed class PlayerScript : MonoBehaviour
         }
         if (PlayerDied || !canMove) return;
 
-        float y = joystick ? joystick.Vertical : 0f;
-        float x = joystick ? joystick.Horizontal : 0f;
+        float y = joystick.IsAlive() ? joystick.Vertical : 0f;
+        float x = joystick.IsAlive() ? joystick.Horizontal : 0f;
         grounded = raycastPositionBottom
             && Physics.Raycast(raycastPositionBottom.position, Vector3.down, GroundProbeLength, environment);
 

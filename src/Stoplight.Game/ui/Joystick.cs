@@ -7,7 +7,7 @@ namespace Stoplight.Game;
 /// and WASD steer instead, so the desktop plays with either. The input is read from this frame's
 /// sampled pointer when asked, so a character reading it in its physics step is never a frame late.
 /// </summary>
-public sealed class Joystick : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class Joystick : MoveStick, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The ring the stick moves in; its radius on the screen is a full push.</summary>
     public RectTransform Background = null!;
@@ -25,8 +25,8 @@ public sealed class Joystick : MonoBehaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>True while a finger holds the stick.</summary>
     public bool IsHeld => _held && isActiveAndEnabled;
 
-    public float Horizontal => Snap(Direction.x, SnapX);
-    public float Vertical => Snap(Direction.y, SnapY);
+    public override float Horizontal => Snap(Direction.x, SnapX);
+    public override float Vertical => Snap(Direction.y, SnapY);
 
     /// <summary>The stick's direction, at most 1 long.</summary>
     public Vector2 Direction

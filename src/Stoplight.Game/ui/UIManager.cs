@@ -7,7 +7,7 @@ namespace Stoplight.Game;
 /// the target pop-up, the pause and message windows and the switch to the end-of-level look. The
 /// characters take the stick from here; star pick-ups report here.
 /// </summary>
-public sealed class UIManager : MonoBehaviour
+public sealed class UIManager : MonoBehaviour, IPlayerControls
 {
     public static UIManager? Instance;
 
@@ -63,6 +63,7 @@ public sealed class UIManager : MonoBehaviour
         if (!Instance.IsAlive())
         {
             Instance = this;
+            PlayerControls.Current = this;
             LevelHud.CoinTaken += OnCoinTaken;
             LevelHud.StarTaken += OnStarTaken;
             LevelHud.OutcomeDue += OnOutcomeDue;
@@ -90,6 +91,8 @@ public sealed class UIManager : MonoBehaviour
     {
         if (!UIController.Instance.IsAlive()) StartCoroutine(OpenResultPage(outcome, delay));
     }
+
+    MoveStick? IPlayerControls.Stick => joystick;
 
     private void OnCoinTaken() => EarnGold(GoldPerCoin);
 

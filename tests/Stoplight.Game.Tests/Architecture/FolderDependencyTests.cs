@@ -20,7 +20,6 @@ public sealed class FolderDependencyTests
         ("levels", "sniper"),     // the level managers call the sniper
         ("runners", "levels"),    // AIPlayer asks its level manager
         ("runners", "sniper"),    // AIPlayer calls the sniper
-        ("runners", "ui"),        // AIPlayer updates the HUD
     ];
 
     [Fact]
