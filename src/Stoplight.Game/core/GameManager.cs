@@ -144,10 +144,10 @@ public sealed class GameManager : LevelTargets
         TimeManager tm = TimeManager.Instance;
         if (tm && tm.AIPlayersList_Kill.Count == 0)
         {
-            SniperController sniper = SniperController.Instance;
-            if (sniper) sniper.IsAllKilled = true;
+            LevelSniper? sniper = LevelSniper.Current;
+            if (sniper.IsAlive()) sniper.IsAllKilled = true;
             tm.ShowGreenCall();
-            if (sniper && sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
+            if (sniper.IsAlive() && sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Stoplight.Game;
 /// the shot timer. A red light ends only when its last target is dead (the run level manager calls
 /// <see cref="ShowGreenCall"/>) or when the level ends.
 /// </summary>
-public sealed class TimeManager : MonoBehaviour
+public sealed class TimeManager : MonoBehaviour, ILightCycle
 {
     // Not nullable on purpose: the run level scene makes it before the first frame and its code relies on it.
     public static TimeManager Instance = null!;
@@ -44,7 +44,13 @@ public sealed class TimeManager : MonoBehaviour
     /// <summary>Number of runners marked at this red light.</summary>
     public int randAIPlayersTokill_Count;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        LightCycle.Current = this;
+    }
+
+    bool ILightCycle.GreenTimeActive => GreenTimeActive;
 
     protected override void Start()
     {
@@ -73,8 +79,8 @@ public sealed class TimeManager : MonoBehaviour
     {
         if (!InPlay) return;
 
-        SniperController sniper = SniperController.Instance;
-        LevelHud.ShowBullets(false, sniper ? sniper.CurrentBulletCount : 0);
+        LevelSniper? sniper = LevelSniper.Current;
+        LevelHud.ShowBullets(false, sniper.IsAlive() ? sniper.CurrentBulletCount : 0);
 
         if (SoundManager.Instance.IsAlive())
         {
@@ -88,7 +94,7 @@ public sealed class TimeManager : MonoBehaviour
         KillActivated = false;
         RedTimeActive = false;
         GameController.Instance.EnableScope = false;
-        if (sniper) SetActive(sniper.Btn_Scope, false);
+        if (sniper.IsAlive()) SetActive(sniper.Btn_Scope, false);
 
         GreenTimeActive = true;
         SetActive(GreenLight, true);
@@ -115,17 +121,12 @@ public sealed class TimeManager : MonoBehaviour
             SoundManager.Instance.PlaySound(6);
         }
 
-        SniperController sniper = SniperController.Instance;
-        if (sniper) sniper.IsAllKilled = false;
-        LevelHud.ShowBullets(true, sniper ? sniper.CurrentBulletCount : 0);
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive()) sniper.IsAllKilled = false;
+        LevelHud.ShowBullets(true, sniper.IsAlive() ? sniper.CurrentBulletCount : 0);
         Log.Info("------ Show Red");
 
-        CameraController_Sniper? cam = CameraController_Sniper.Instance;
-        if (cam.IsAlive())
-        {
-            cam.CanRotate = true;
-            cam.StoredY -= 1f;
-        }
+        LightCycle.StartRed();
 
         GameController gc = GameController.Instance;
         gc.CanStartShootTimer = true;
@@ -134,7 +135,7 @@ public sealed class TimeManager : MonoBehaviour
         GreenTimeActive = false;
         RedTimeActive = true;
         gc.EnableScope = true;
-        if (sniper) SetActive(sniper.Btn_Scope, true);
+        if (sniper.IsAlive()) SetActive(sniper.Btn_Scope, true);
         if (!StaticVariables.IsZoomHelp) LevelHud.ShowZoomHelp(true);
 
         SetActive(GreenLight, false);
@@ -164,7 +165,8 @@ public sealed class TimeManager : MonoBehaviour
     public void ShowGreenCall()
     {
         GameController.Instance.CanStartShootTimer = false;
-        if (SniperController.Instance) SetActive(SniperController.Instance.Btn_Scope, false);
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive()) SetActive(sniper.Btn_Scope, false);
         ShowGreen();
     }
 

@@ -50,8 +50,8 @@ public abstract class CountedTargets : LevelTargets
         if (MarkedCount > 0 || CurrentKillCount >= TargetstoKill) return;
 
         // The last marked target is gone: the scope shuts until the next selection opens it.
-        SniperController sniper = SniperController.Instance;
-        if (sniper)
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive())
         {
             sniper.IsAllKilled = true;
             if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);

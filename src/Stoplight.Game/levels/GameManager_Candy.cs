@@ -80,14 +80,14 @@ public sealed class GameManager_Candy : LevelTargets
         yield return new WaitForSeconds(delay);
 
         GameController gc = GameController.Instance;
-        SniperController sniper = SniperController.Instance;
+        LevelSniper? sniper = LevelSniper.Current;
         if (gc)
         {
             gc.EnableScope = true;
             // The level's one timer starts with the first mark and never stops.
             if (!gc.CanStartShootTimer) gc.CanStartShootTimer = true;
         }
-        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+        if (sniper.IsAlive() && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
         // The scope hint of the first level of the game, until the player has zoomed once.
         if (!StaticVariables.IsZoomHelp) LevelHud.ShowZoomHelp(true);
 
@@ -100,7 +100,7 @@ public sealed class GameManager_Candy : LevelTargets
         SelectedCount++;
         if (SelectedCount == TotalAIs || SelectedCount == TargetstoKill) IsAllAISelected = true;
 
-        if (sniper) sniper.IsAllKilled = false;
+        if (sniper.IsAlive()) sniper.IsAllKilled = false;
         int index = GetRandomIndex();
         if (index < 0)
         {
@@ -159,8 +159,8 @@ public sealed class GameManager_Candy : LevelTargets
         if (AIPlayersList_Kill.Count > 0) return;
 
         // No marked prisoner left: the scope closes until the next mark reopens it.
-        SniperController sniper = SniperController.Instance;
-        if (sniper)
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive())
         {
             sniper.IsAllKilled = true;
             if (sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);

@@ -165,8 +165,8 @@ public sealed class GameManager_Mirror : LevelTargets
         if (AIPlayersList_Kill.Count > 0) return;
 
         // The marked runner is gone: the scope closes and the crossing goes on a second later.
-        SniperController sniper = SniperController.Instance;
-        if (sniper) sniper.IsAllKilled = true;
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive()) sniper.IsAllKilled = true;
         if (gc) gc.CanStartShootTimer = false;
         foreach (AIPlayer ai in AIPlayersList)
         {
@@ -187,7 +187,7 @@ public sealed class GameManager_Mirror : LevelTargets
                 box.RemoveRedOutline();
             }
         if (gc) gc.EnableScope = false;
-        if (sniper && sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
+        if (sniper.IsAlive() && sniper.Btn_Scope) sniper.Btn_Scope.SetActive(false);
     }
 
     /// <summary>Called when a runner sets out from the last set for the finish.</summary>

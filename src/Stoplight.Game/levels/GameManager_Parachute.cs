@@ -104,8 +104,8 @@ public sealed class GameManager_Parachute : CountedTargets
         randAIPlayersTokill_Count = count;
 
         AIPlayersList_Kill.Clear();
-        SniperController sniper = SniperController.Instance;
-        if (sniper) sniper.IsAllKilled = false;
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive()) sniper.IsAllKilled = false;
 
         for (int n = 0; n < count; n++)
         {
@@ -120,7 +120,7 @@ public sealed class GameManager_Parachute : CountedTargets
 
         GameController gc = GameController.Instance;
         if (gc) gc.EnableScope = true;
-        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+        if (sniper.IsAlive() && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
     }
 
     /// <summary>

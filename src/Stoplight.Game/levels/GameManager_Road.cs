@@ -91,8 +91,8 @@ public sealed class GameManager_Road : CountedTargets
         randAIPlayersTokill_Count = count;
 
         AIPlayersList_Kill.Clear();
-        SniperController sniper = SniperController.Instance;
-        if (sniper) sniper.IsAllKilled = false;
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive()) sniper.IsAllKilled = false;
 
         for (int n = 0; n < count; n++)
         {
@@ -116,7 +116,7 @@ public sealed class GameManager_Road : CountedTargets
 
         GameController gc = GameController.Instance;
         if (gc) gc.EnableScope = true;
-        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+        if (sniper.IsAlive() && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
     }
 
     /// <summary>

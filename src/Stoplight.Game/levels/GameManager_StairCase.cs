@@ -126,8 +126,8 @@ public sealed class GameManager_StairCase : CountedTargets
         randAIPlayersTokill_Count = count;
 
         AIPlayersList_Kill.Clear();
-        SniperController sniper = SniperController.Instance;
-        if (sniper) sniper.IsAllKilled = false;
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive()) sniper.IsAllKilled = false;
 
         for (int n = 0; n < count; n++)
         {
@@ -143,7 +143,7 @@ public sealed class GameManager_StairCase : CountedTargets
         }
 
         if (gc) gc.EnableScope = true;
-        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+        if (sniper.IsAlive() && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
     }
 
     /// <summary>

@@ -92,8 +92,8 @@ public sealed class GameManager_Water : CountedTargets
         randAIPlayersTokill_Count = count;
 
         AIPlayersList_Kill.Clear();
-        SniperController sniper = SniperController.Instance;
-        if (sniper) sniper.IsAllKilled = false;
+        LevelSniper? sniper = LevelSniper.Current;
+        if (sniper.IsAlive()) sniper.IsAllKilled = false;
 
         if (AllAIPlayersList.Count == 0)
         {
@@ -119,7 +119,7 @@ public sealed class GameManager_Water : CountedTargets
 
         GameController gc = GameController.Instance;
         if (gc) gc.EnableScope = true;
-        if (sniper && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+        if (sniper.IsAlive() && sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
     }
 
     /// <summary>

@@ -93,7 +93,7 @@ public sealed class VehicleHandler : MonoBehaviour
             ReachedLaneEnd();
         }
 
-        if (Arrow.IsAlive() && Arrow.activeSelf && SniperController.Instance is { } sniper && sniper && sniper.Character)
+        if (Arrow.IsAlive() && Arrow.activeSelf && LevelSniper.Current is { } sniper && sniper && sniper.Character)
             Arrow.transform.LookAt(sniper.Character.transform);
     }
 

@@ -158,14 +158,14 @@ public sealed partial class AIPlayer
             m.RemoveFromSets(box);
 
             GameController gc = Controller;
-            SniperController sniper = SniperController.Instance;
+            LevelSniper? sniper = LevelSniper.Current;
             if (gc)
             {
                 gc.EnableScope = true;
                 gc.CanStartShootTimer = true;
                 gc.timeValue = gc.TimetoSet;
             }
-            if (sniper)
+            if (sniper.IsAlive())
             {
                 if (sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
                 sniper.IsAllKilled = false;

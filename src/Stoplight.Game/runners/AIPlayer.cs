@@ -277,8 +277,8 @@ public sealed partial class AIPlayer : MonoBehaviour
             return;
         }
 
-        SniperController sniper = SniperController.Instance;
-        if (Text_ID && sniper && sniper.Character) Text_ID.transform.LookAt(sniper.Character.transform);
+        LevelSniper? sniper = LevelSniper.Current;
+        if (Text_ID && sniper.IsAlive() && sniper.Character) Text_ID.transform.LookAt(sniper.Character.transform);
 
         switch (m_LevelType)
         {
@@ -302,7 +302,7 @@ public sealed partial class AIPlayer : MonoBehaviour
                     Log.Info("---- Enemy Reached LF");
                     CheckforLoop();
                 }
-                if (Arrow && Arrow.activeSelf && sniper && sniper.Character) Arrow.transform.LookAt(sniper.Character.transform);
+                if (Arrow && Arrow.activeSelf && sniper.IsAlive() && sniper.Character) Arrow.transform.LookAt(sniper.Character.transform);
                 break;
             case e_LevelType.Parachute:
                 if (!InPlay) break;

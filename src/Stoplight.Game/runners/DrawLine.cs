@@ -42,7 +42,7 @@ public sealed class DrawLine : MonoBehaviour
 
     private void ScopeLook()
     {
-        bool scoped = SniperController.Instance && SniperController.Instance.IsinZoom;
+        bool scoped = LevelSniper.Current is { } sniper && sniper && sniper.IsinZoom;
         if (scoped == _scoped) return;
         _scoped = scoped;
         if (scoped)

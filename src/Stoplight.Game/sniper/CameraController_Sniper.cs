@@ -53,7 +53,18 @@ public sealed class CameraController_Sniper : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance.IsAlive()) Instance = this;
+        if (Instance.IsAlive()) return;
+        Instance = this;
+        LightCycle.RedStarted += OnRedLight;
+    }
+
+    protected override void OnDestroy() => LightCycle.RedStarted -= OnRedLight;
+
+    // Each red light lets the view turn again, a little lower.
+    private void OnRedLight()
+    {
+        CanRotate = true;
+        StoredY -= 1f;
     }
 
     private Transform View => _targetCamera ? _targetCamera.transform : transform;

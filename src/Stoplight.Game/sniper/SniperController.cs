@@ -7,7 +7,7 @@ namespace Stoplight.Game;
 /// shot rule of each level type, the magazine with its reload display, and the blast when the
 /// level is failed. The light cycle opens and closes the scope button; the sniper camera fires.
 /// </summary>
-public sealed class SniperController : MonoBehaviour
+public sealed class SniperController : LevelSniper
 {
     // Not nullable on purpose: every sniper level scene makes it before the first frame; code that also
     // runs elsewhere tests liveness first.
@@ -35,22 +35,15 @@ public sealed class SniperController : MonoBehaviour
     public int[] BulletCount = [5];
     /// <summary>Reload display time of each gun, in seconds.</summary>
     public float[] ReloadTimes = [1.5f];
-    public int CurrentBulletCount;
     public float CurrentReloadTime;
     /// <summary>Layers the shot ray passes through.</summary>
     public LayerMask IgnoreLayer;
     /// <summary>The scope overlay; its first child carries the scope image.</summary>
     public GameObject Scope_Obj = null!;
-    public GameObject Btn_Scope = null!;
-    /// <summary>The visible sniper, hidden while zoomed; runners turn to face it.</summary>
-    public GameObject Character = null!;
-    /// <summary>No marked target is left in this red light; keeps the scope button hidden.</summary>
-    public bool IsAllKilled;
     /// <summary>Dust puff where a shot hits untagged scenery.</summary>
     public Template? GroundHitEffect;
     public GameObject BlastEffect = null!;
     public RaycastHit hit;
-    public bool IsinZoom;
     /// <summary>Scope overlay image of each gun.</summary>
     public Sprite[] spr_Scopes = [];
     /// <summary>Raised only during the refill step; the camera ignores drags meanwhile.</summary>
@@ -70,7 +63,9 @@ public sealed class SniperController : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Instance) Instance = this;
+        if (Instance) return;
+        Instance = this;
+        Current = this;
     }
 
     private GameController? _endsWith;

@@ -16,10 +16,9 @@ public sealed class FolderDependencyTests
     private static readonly (string From, string To)[] KnownUpward =
     [
         ("core", "runners"),      // the level controllers drive the runners
-        ("core", "sniper"),       // GameManager, TimeManager reach the sniper and its camera
-        ("levels", "sniper"),     // the level managers call the sniper
+        ("core", "sniper"),       // GameManager steers the follow camera
+        ("levels", "sniper"),     // the mirror player sets the follow camera
         ("runners", "levels"),    // AIPlayer asks its level manager
-        ("runners", "sniper"),    // AIPlayer calls the sniper
     ];
 
     [Fact]
