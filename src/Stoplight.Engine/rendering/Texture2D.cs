@@ -15,6 +15,8 @@ public sealed class Texture2D : Texture
     private int _width;
     private int _height;
     private Color[]? _pixels;
+    // Code-made pixels not drawn yet: a picture nothing shows (a headless run) costs no memory.
+    private Func<Color[]>? _draw;
 
     public Texture2D(int width, int height)
     {
@@ -25,6 +27,15 @@ public sealed class Texture2D : Texture
         name = "Texture2D";
     }
 
+    /// <summary>
+    /// A picture drawn by <paramref name="draw"/> (width x height colours, bottom row first) the
+    /// first time its pixels are needed: uploaded, read or changed.
+    /// </summary>
+    public Texture2D(int width, int height, Func<Color[]> draw) : this(width, height)
+    {
+        _draw = draw ?? throw new ArgumentNullException(nameof(draw));
+    }
+
     public override int width => _width;
     public override int height => _height;
 
@@ -32,7 +43,10 @@ public sealed class Texture2D : Texture
     public byte[]? EncodedImage { get; private set; }
 
     /// <summary>Pixels set by code, bottom row first; null when the picture came as encoded bytes.</summary>
-    internal Color[]? Pixels => _pixels;
+    internal Color[]? Pixels => _draw is null ? _pixels : Drawn();
+
+    /// <summary>True once code-made pixels exist (a texture drawn on first use has none before).</summary>
+    public bool HasPixels => _pixels is not null;
 
     public void SetPixel(int x, int y, Color c)
     {
@@ -42,6 +56,7 @@ public sealed class Texture2D : Texture
 
     public Color GetPixel(int x, int y)
     {
+        if (_draw is not null) Drawn();
         if (_pixels is null) return Color.white;
         x = Math.Clamp(x, 0, _width - 1);
         y = Math.Clamp(y, 0, _height - 1);
@@ -54,7 +69,7 @@ public sealed class Texture2D : Texture
         colors.CopyTo(EnsurePixels(), 0);
     }
 
-    public Color[] GetPixels() => _pixels is null ? Enumerable.Repeat(Color.white, _width * _height).ToArray() : (Color[])_pixels.Clone();
+    public Color[] GetPixels() => Pixels is { } px ? (Color[])px.Clone() : Enumerable.Repeat(Color.white, _width * _height).ToArray();
 
     /// <summary>Makes the changed pixels visible: the host uploads the picture again.</summary>
     public void Apply() => version++;
@@ -66,6 +81,7 @@ public sealed class Texture2D : Texture
         _width = w;
         _height = h;
         _pixels = null;
+        _draw = null;
         EncodedImage = (byte[])data.Clone();
         version++;
         return true;
@@ -116,8 +132,19 @@ public sealed class Texture2D : Texture
         return true;
     }
 
+    private Color[] Drawn()
+    {
+        Func<Color[]> draw = _draw!;
+        _draw = null;
+        Color[] px = draw();
+        if (px.Length != _width * _height) throw new InvalidOperationException($"The picture '{name}' drew {px.Length} colours, not {_width * _height}.");
+        _pixels = px;
+        return px;
+    }
+
     private Color[] EnsurePixels()
     {
+        if (_draw is not null) return Drawn();
         if (_pixels is null)
         {
             _pixels = new Color[_width * _height];

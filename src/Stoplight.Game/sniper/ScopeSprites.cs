@@ -33,9 +33,11 @@ public static class ScopeSprites
         lock (s_lock) return s_styles[style] ??= Draw(style);
     }
 
-    private static Texture2D Draw(int style)
+    // Drawn when first shown: a headless run never draws its 2.4 MB a style.
+    private static Texture2D Draw(int style) => new(Size, Size, () => Pixels(style)) { name = "ScopeStyle" + style };
+
+    private static Color[] Pixels(int style)
     {
-        var tex = new Texture2D(Size, Size) { name = "ScopeStyle" + style };
         var px = new Color[Size * Size];
         float c = (Size - 1) / 2f;
         float radius = Size * 0.47f;
@@ -58,9 +60,7 @@ public static class ScopeSprites
                 px[y * Size + x] = col;
             }
         }
-        tex.SetPixels(px);
-        tex.Apply();
-        return tex;
+        return px;
     }
 
     // Reticle styles: 0 plain cross with a gap, 1 cross with range ticks, 2 red dot with thin posts.

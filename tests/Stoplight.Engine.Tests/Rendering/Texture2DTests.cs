@@ -44,4 +44,31 @@ public sealed class Texture2DTests
         Assert.NotEqual(v, t.version);
         Assert.NotNull(t.EncodedImage);
     }
+
+    [Fact]
+    public void A_picture_drawn_on_first_use_is_drawn_once_when_its_pixels_are_first_needed()
+    {
+        int draws = 0;
+        Color[] Draw() { draws++; var px = new Color[6]; px[5] = Color.red; return px; }
+
+        var t = new Texture2D(3, 2, Draw);
+        Assert.Equal((0, false), (draws, t.HasPixels));
+        Assert.Equal(Color.red, t.GetPixel(2, 1));
+        Assert.Equal(Color.red, t.GetPixels()[5]);
+        t.SetPixel(0, 0, Color.blue);
+        Assert.Equal((1, Color.blue), (draws, t.GetPixel(0, 0)));
+
+        // Set before it was ever drawn: the drawing is still the base the set lands on.
+        var u = new Texture2D(3, 2, Draw);
+        u.SetPixel(1, 0, Color.green);
+        Assert.Equal((Color.green, Color.red, 2), (u.GetPixel(1, 0), u.GetPixel(2, 1), draws));
+
+        // Bytes loaded instead: the drawing is never made.
+        var v = new Texture2D(3, 2, Draw);
+        Assert.True(v.LoadImage(Png(8, 8)));
+        Assert.Equal((2, false), (draws, v.HasPixels));
+
+        var wrong = new Texture2D(4, 4, () => new Color[3]);
+        Assert.Throws<InvalidOperationException>(() => wrong.GetPixel(0, 0));
+    }
 }
