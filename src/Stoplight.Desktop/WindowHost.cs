@@ -28,13 +28,16 @@ internal sealed class WindowHost : IDisposable
 
     private WindowHost(LaunchOptions o, bool vsync)
     {
+        // The generated textures take shape on other threads while the window opens.
+        var surfaces = new SurfaceTextures();
+        var flipbooks = new Flipbooks();
         OpenWindow(o.Width, o.Height, vsync);
         // --fullscreen / --windowed win over the saved choice for this run.
         if (o.Fullscreen ?? DisplaySettings.Fullscreen) ToggleFullscreen();
         _vsync = vsync;
         _displayRevision = DisplaySettings.Revision;
         _fonts = FontBook.Load();
-        _scene = new SceneRenderer(_fonts);
+        _scene = new SceneRenderer(_fonts, surfaces, flipbooks);
         _ui = new UiRenderer(_fonts, _textures);
         _audio = AudioDevice.Open(o.Mute);
     }

@@ -7,7 +7,8 @@ namespace Stoplight.Desktop.Rendering;
 /// <summary>
 /// The fire and smoke sprite sheets, drawn from noise at start-up: 4 x 4 frames each, played
 /// from the first to the last over a particle's life. Fire starts white-hot and full and burns
-/// out to ragged red wisps; smoke starts dense and small and spreads thin.
+/// out to ragged red wisps; smoke starts dense and small and spreads thin. Drawn on another
+/// thread from the start and uploaded when a frame first shows fire or smoke.
 /// </summary>
 internal sealed unsafe class Flipbooks : IDisposable
 {
@@ -15,14 +16,13 @@ internal sealed unsafe class Flipbooks : IDisposable
     public const int Frames = Columns * Columns;
     private const int Cell = 64;
 
-    public readonly Texture2D Fire;
-    public readonly Texture2D Smoke;
+    private Task<Color[]>? _firePixels = Task.Run(() => Draw(fire: true));
+    private Task<Color[]>? _smokePixels = Task.Run(() => Draw(fire: false));
+    private Texture2D _fire;
+    private Texture2D _smoke;
 
-    public Flipbooks()
-    {
-        Fire = Make(fire: true);
-        Smoke = Make(fire: false);
-    }
+    public Texture2D Fire => _fire.Id != 0 ? _fire : _fire = Upload(ref _firePixels);
+    public Texture2D Smoke => _smoke.Id != 0 ? _smoke : _smoke = Upload(ref _smokePixels);
 
     /// <summary>The source rectangle of the frame for a particle <paramref name="age01"/> (0..1) through its life.</summary>
     public static Rectangle Frame(float age01)
@@ -31,11 +31,25 @@ internal sealed unsafe class Flipbooks : IDisposable
         return new Rectangle(f % Columns * Cell, f / Columns * Cell, Cell, Cell);
     }
 
-    private static Texture2D Make(bool fire)
+    private static Texture2D Upload(ref Task<Color[]>? pixels)
     {
+        if (pixels is null) return default;
+        Color[] px = pixels.GetAwaiter().GetResult();
+        pixels = null;
         int size = Cell * Columns;
         Image img = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
-        var px = (Color*)img.Data;
+        var dst = (Color*)img.Data;
+        for (int i = 0; i < px.Length; i++) dst[i] = px[i];
+        Texture2D tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    private static Color[] Draw(bool fire)
+    {
+        int size = Cell * Columns;
+        var px = new Color[size * size];
         for (int f = 0; f < Frames; f++)
         {
             float t = f / (float)(Frames - 1);
@@ -71,10 +85,7 @@ internal sealed unsafe class Flipbooks : IDisposable
                     px[(oy + y) * size + ox + x] = c;
                 }
         }
-        Texture2D tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        return px;
     }
 
     private static float Hash(int x, int y)
@@ -96,7 +107,7 @@ internal sealed unsafe class Flipbooks : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(Fire);
-        Raylib.UnloadTexture(Smoke);
+        if (_fire.Id != 0) Raylib.UnloadTexture(_fire);
+        if (_smoke.Id != 0) Raylib.UnloadTexture(_smoke);
     }
 }

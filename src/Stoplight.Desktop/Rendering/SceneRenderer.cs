@@ -53,7 +53,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _tanHalf, _aspect, _near, _far;
     private int _width, _height;
 
-    public SceneRenderer(FontBook fonts)
+    /// <param name="surfaces">Surface textures begun before the window opened; made here when null.</param>
+    /// <param name="flipbooks">Fire and smoke sheets begun before the window opened; made here when null.</param>
+    public SceneRenderer(FontBook fonts, SurfaceTextures? surfaces = null, Flipbooks? flipbooks = null)
     {
         _fonts = fonts;
         _shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.InstancedFragment);
@@ -82,8 +84,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthShader, "instanceTransform");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
-        _surfaces = new SurfaceTextures();
-        _flipbooks = new Flipbooks();
+        _surfaces = surfaces ?? new SurfaceTextures();
+        _flipbooks = flipbooks ?? new Flipbooks();
     }
 
     private struct Sprite3D

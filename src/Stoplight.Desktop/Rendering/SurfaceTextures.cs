@@ -1,40 +1,83 @@
 using Raylib_cs;
 using Stoplight.Engine;
 using Texture2D = Raylib_cs.Texture2D;
-using Image = Raylib_cs.Image;
 
 namespace Stoplight.Desktop.Rendering;
 
 /// <summary>
-/// The ground, wall and water textures, made from noise when the renderer starts (nothing is
-/// loaded from disk or the network). Each tiles seamlessly; the shader multiplies the surface's
-/// own colour by twice the texel, so a mid-grey texel leaves the colour as the designers set it.
-/// Water holds a normal map instead (x, z in red and green).
+/// The ground, wall and water textures, made from noise (nothing is loaded from disk or the
+/// network). Each tiles seamlessly; the shader multiplies the surface's own colour by twice the
+/// texel, so a mid-grey texel leaves the colour as the designers set it. Water holds a normal map
+/// instead (x, z in red and green). The pixels are worked out on other threads from the moment
+/// this is made (before the window opens, which takes longer); each texture is uploaded when a
+/// frame first draws its surface, so the first frame waits for none it doesn't show.
 /// </summary>
 internal sealed unsafe class SurfaceTextures : IDisposable
 {
     private const int Size = 256;
+    private readonly Task<byte[]>?[] _pixels = new Task<byte[]>?[6];
     private readonly Texture2D[] _textures = new Texture2D[6];
 
     public SurfaceTextures()
     {
-        _textures[(int)Surface.Sand] = Upload(Sand());
-        _textures[(int)Surface.Asphalt] = Upload(Asphalt());
-        _textures[(int)Surface.Grass] = Upload(Grass());
-        _textures[(int)Surface.Concrete] = Upload(Concrete());
-        _textures[(int)Surface.Water] = Upload(WaterNormals());
+        _pixels[(int)Surface.Sand] = Task.Run(() => MipChain(Sand()));
+        _pixels[(int)Surface.Asphalt] = Task.Run(() => MipChain(Asphalt()));
+        _pixels[(int)Surface.Grass] = Task.Run(() => MipChain(Grass()));
+        _pixels[(int)Surface.Concrete] = Task.Run(() => MipChain(Concrete()));
+        _pixels[(int)Surface.Water] = Task.Run(() => MipChain(WaterNormals()));
     }
 
-    public Texture2D Get(Surface s) => _textures[(int)s];
-
-    private static Texture2D Upload(Raylib_cs.Color[] px)
+    /// <summary>The surface's texture, uploaded now if this is its first use (on the drawing thread).</summary>
+    public Texture2D Get(Surface s)
     {
-        Image img = Raylib.GenImageColor(Size, Size, new Raylib_cs.Color(128, 128, 128, 255));
-        var dst = (Raylib_cs.Color*)img.Data;
-        for (int i = 0; i < px.Length; i++) dst[i] = px[i];
-        Texture2D tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
+        int i = (int)s;
+        if (_textures[i].Id == 0 && _pixels[i] is { } pixels)
+        {
+            _textures[i] = Upload(pixels.GetAwaiter().GetResult());
+            _pixels[i] = null;
+        }
+        return _textures[i];
+    }
+
+    /// <summary>Every mipmap level, largest first, RGBA bytes: made here, the first upload doesn't wait for the driver to make them.</summary>
+    private static int Levels => System.Numerics.BitOperations.Log2(Size) + 1;
+
+    private static byte[] MipChain(Raylib_cs.Color[] px)
+    {
+        int total = 0;
+        for (int side = Size; side >= 1; side /= 2) total += side * side * 4;
+        var chain = new byte[total];
+        for (int i = 0; i < px.Length; i++)
+        {
+            chain[i * 4] = px[i].R;
+            chain[i * 4 + 1] = px[i].G;
+            chain[i * 4 + 2] = px[i].B;
+            chain[i * 4 + 3] = px[i].A;
+        }
+        // Each level the average of 2 x 2 texels of the one above, as the driver's own would be.
+        int from = 0, to = Size * Size * 4;
+        for (int side = Size / 2; side >= 1; side /= 2)
+        {
+            int above = side * 2;
+            for (int y = 0; y < side; y++)
+                for (int x = 0; x < side; x++)
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int a = from + ((2 * y) * above + 2 * x) * 4 + c;
+                        int sum = chain[a] + chain[a + 4] + chain[a + above * 4] + chain[a + above * 4 + 4];
+                        chain[to + (y * side + x) * 4 + c] = (byte)((sum + 2) / 4);
+                    }
+            from = to;
+            to += side * side * 4;
+        }
+        return chain;
+    }
+
+    private static Texture2D Upload(byte[] chain)
+    {
+        uint id;
+        fixed (byte* data = chain) id = Rlgl.LoadTexture(data, Size, Size, PixelFormat.UncompressedR8G8B8A8, Levels);
+        var tex = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
