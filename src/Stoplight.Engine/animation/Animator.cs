@@ -194,7 +194,7 @@ public sealed class Animator : MonoBehaviour
         AnimatorController? c = _controller;
         if (c is null) return;
         if (_state is null) { EnterDefault(); if (_state is null) return; }
-        if (TryTransition(c, c.AnyStateTransitions) || TryTransition(c, TransitionsFromState(c))) return;
+        if (TryTransition(c, c.AnyStateTransitions) || TryTransition(c, TransitionsFromState(c, _state))) return;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Advance(dt * _speed * _state.speed);
     }
@@ -205,12 +205,12 @@ public sealed class Animator : MonoBehaviour
     private int _fromVersion;
     private List<AnimatorTransition>? _fromList;
 
-    private List<AnimatorTransition>? TransitionsFromState(AnimatorController c)
+    private List<AnimatorTransition>? TransitionsFromState(AnimatorController c, AnimatorState state)
     {
-        if (!ReferenceEquals(_fromFor, _state) || !ReferenceEquals(_fromController, c) || _fromVersion != c.Version)
+        if (!ReferenceEquals(_fromFor, state) || !ReferenceEquals(_fromController, c) || _fromVersion != c.Version)
         {
-            _fromList = c.TransitionsFrom(_state!.name);
-            _fromFor = _state;
+            _fromList = c.TransitionsFrom(state.name);
+            _fromFor = state;
             _fromController = c;
             _fromVersion = c.Version;
         }

@@ -20,7 +20,9 @@ internal static class MethodCache
         {
             MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m is null) continue;
-            MethodInfo maker = typeof(MethodCache).GetMethod(nameof(Make), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
+            MethodInfo make = typeof(MethodCache).GetMethod(nameof(Make), BindingFlags.Static | BindingFlags.NonPublic)
+                ?? throw new MissingMethodException(nameof(MethodCache), nameof(Make));
+            MethodInfo maker = make.MakeGenericMethod(t);
             return (Action<MonoBehaviour>)maker.Invoke(null, [m])!;
         }
         return null;

@@ -314,11 +314,13 @@ internal static class PhysicsWorld
     /// </summary>
     private static void Resolve(Rigidbody? ba, Rigidbody? bb, bool dynA, bool dynB, Vector3 n, float depth, float dt)
     {
-        float invA = dynA ? 1f / ba!.mass : 0f, invB = dynB ? 1f / bb!.mass : 0f;
+        // The bodies physics moves here; a kinematic one pushes but is not pushed.
+        Rigidbody? da = dynA ? ba : null, db = dynB ? bb : null;
+        float invA = da is null ? 0f : 1f / da.mass, invB = db is null ? 0f : 1f / db.mass;
         float inv = invA + invB;
         if (inv <= 0f) return;
-        if (dynA) { ba!.WakeUp(); Shift(ba, n * (depth * invA / inv)); }
-        if (dynB) { bb!.WakeUp(); Shift(bb, n * (-depth * invB / inv)); }
+        if (da is not null) { da.WakeUp(); Shift(da, n * (depth * invA / inv)); }
+        if (db is not null) { db.WakeUp(); Shift(db, n * (-depth * invB / inv)); }
 
         Vector3 va = ba is null ? Vector3.zero : ba.velocity, vb = bb is null ? Vector3.zero : bb.velocity;
         Vector3 rel = va - vb;
@@ -334,12 +336,12 @@ internal static class PhysicsWorld
             impulse -= sticks ? tangent / inv : tangent / ts * (Friction * j);
             if (sticks)
             {
-                if (dynA) Shift(ba!, tangent * (-dt * invA / inv));
-                if (dynB) Shift(bb!, tangent * (dt * invB / inv));
+                if (da is not null) Shift(da, tangent * (-dt * invA / inv));
+                if (db is not null) Shift(db, tangent * (dt * invB / inv));
             }
         }
-        if (dynA) ba!.RawVelocity = Rigidbody.Constrain(ba.RawVelocity + impulse * invA, ba.constraints, 0);
-        if (dynB) bb!.RawVelocity = Rigidbody.Constrain(bb.RawVelocity - impulse * invB, bb.constraints, 0);
+        if (da is not null) da.RawVelocity = Rigidbody.Constrain(da.RawVelocity + impulse * invA, da.constraints, 0);
+        if (db is not null) db.RawVelocity = Rigidbody.Constrain(db.RawVelocity - impulse * invB, db.constraints, 0);
     }
 
     private static void Shift(Rigidbody b, Vector3 delta)
