@@ -3,13 +3,14 @@ namespace Stoplight.Game;
 /// <summary>A picture that spins and shrinks into its target when shown (a star flying into its slot).</summary>
 public sealed class StartAnim : MonoBehaviour
 {
-    public GameObject TargetObj = null!;
+    /// <summary>Where it flies; nothing happens without one.</summary>
+    public GameObject? TargetObj;
     public float speed = 10f;
     public bool StartMovement;
 
     protected override void OnEnable()
     {
-        if (!TargetObj) return;
+        if (!TargetObj.IsAlive()) return;
         Tween.Stop(TargetObj);
         TargetObj.transform.localScale = Vector3.one;
         Tween.MoveTo(gameObject, new TweenArgs { position = TargetObj.transform.localPosition, time = 1f, isLocal = true, easeType = EaseType.easeInBack });

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static Stoplight.Engine.UiBuild;
 
 namespace Stoplight.Game;
@@ -22,8 +23,9 @@ public sealed class ShotEffects : MonoBehaviour
 
     private readonly List<(LineRenderer line, Vector3 from, Vector3 to, float born)> _tracers = new();
     private readonly Queue<GameObject> _holes = new();
-    private Canvas _canvas = null!;
-    private Image _flash = null!;
+    // The overlay is built on the first shot.
+    private Canvas? _canvas;
+    private Image? _flash;
     private readonly Image[] _marker = new Image[5];
     private float _markerAt = -10f, _kickAt = -10f, _kickSize;
     private bool _headshot, _scopeKicked;
@@ -45,13 +47,13 @@ public sealed class ShotEffects : MonoBehaviour
 
     public static void Play(in ShotEvent shot)
     {
-        if (!s_instance) s_instance = new GameObject("ShotEffects").AddComponent<ShotEffects>();
-        s_instance!.Show(shot);
+        if (!s_instance.IsAlive()) s_instance = new GameObject("ShotEffects").AddComponent<ShotEffects>();
+        s_instance.Show(shot);
     }
 
     private void Show(in ShotEvent shot)
     {
-        if (!_canvas) BuildOverlay();
+        if (!_canvas.IsAlive() || _flash is null) BuildOverlay();
         Camera? cam = Camera.main;
         float fov = cam.IsAlive() ? cam.fieldOfView : 60f;
         _kickAt = Time.unscaledTime;
@@ -131,6 +133,7 @@ public sealed class ShotEffects : MonoBehaviour
         return ps;
     }
 
+    [MemberNotNull(nameof(_canvas), nameof(_flash))]
     private void BuildOverlay()
     {
         _canvas = Canvas("ShotOverlay", sortingOrder: 40);
@@ -185,7 +188,7 @@ public sealed class ShotEffects : MonoBehaviour
             line.SetPosition(0, from + dir * Mathf.Clamp(head, 0f, run));
             line.SetPosition(1, from + dir * Mathf.Clamp(head - TracerLength, 0f, run));
         }
-        if (_canvas)
+        if (_canvas.IsAlive() && _flash is not null)
         {
             float m = (now - _markerAt) / MarkerSeconds;
             if (m <= 1.2f) ShowMarker(Mathf.Clamp01(m));
@@ -194,14 +197,14 @@ public sealed class ShotEffects : MonoBehaviour
         }
         // Recoil: a quick kick up, then the view settles back on the aim.
         Camera? cam = Camera.main;
-        if (cam)
+        if (cam.IsAlive())
         {
             float k = now - _kickAt;
             float amount = k < 0f || k > KickSeconds ? 0f : (k < 0.04f ? k / 0.04f : MathF.Exp(-(k - 0.04f) * 11f));
-            cam!.viewKick = new Vector3(-_kickSize * amount, _kickSize * 0.18f * amount, 0f);
+            cam.viewKick = new Vector3(-_kickSize * amount, _kickSize * 0.18f * amount, 0f);
             // The scope punches towards the eye with the kick: scaled about the middle, its dark bands still cover the edges.
             SniperController? sniper = SniperController.Instance;
-            if (sniper && sniper!.Scope_Obj && (amount > 0f || _scopeKicked))
+            if (sniper.IsAlive() && sniper.Scope_Obj && (amount > 0f || _scopeKicked))
             {
                 sniper.Scope_Obj.transform.localScale = Vector3.one * (1f + 0.045f * amount);
                 _scopeKicked = amount > 0f;

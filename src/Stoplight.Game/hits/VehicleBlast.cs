@@ -72,10 +72,10 @@ public sealed class VehicleBlast : MonoBehaviour
     {
         float t = Mathf.Clamp01((Time.time - _born) / ThrowSeconds);
         Transform? wreck = transform.Find("Wreck");
-        if (!wreck) return;
+        if (!wreck.IsAlive()) return;
         Vector3 p = Vector3.Lerp(_from, _to, t);
         p.y += 2.4f * 4f * t * (1f - t);
-        wreck!.position = p;
+        wreck.position = p;
         wreck.rotation = Quaternion.Slerp(_startRotation, _endRotation, t);
     }
 
