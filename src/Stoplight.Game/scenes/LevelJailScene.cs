@@ -248,9 +248,9 @@ public static class LevelJailScene
     {
         ai.mat_Prison = uniform;
         NavMeshAgent? agent = ai.GetComponent<NavMeshAgent>();
-        if (agent)
+        if (agent.IsAlive())
         {
-            agent!.enabled = true;
+            agent.enabled = true;
             agent.radius = 0.35f;
             agent.angularSpeed = 360f;
         }

@@ -186,9 +186,9 @@ public static class LevelParachuteScene
         return LevelRunScene.RunnerTemplate(ai =>
         {
             Rigidbody? body = ai.GetComponent<Rigidbody>();
-            if (body)
+            if (body.IsAlive())
             {
-                body!.useGravity = false;
+                body.useGravity = false;
                 // Parachutists fall close together; they must not shove one another.
                 body.isKinematic = true;
             }

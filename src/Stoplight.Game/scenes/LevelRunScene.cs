@@ -295,7 +295,7 @@ public static class LevelRunScene
         rig.transform.localScale = Vector3.one * 1.4f;
         GameObject rifle = SniperGunBuilder.Build(rig.GunSocket, 0);
         rifle.transform.localRotation = Quaternion.Euler(-20f, 0f, 0f);
-        rig.GetComponent<Animator>()!.Play("StandIdle2");
+        rig.Animator.Play("StandIdle2");
     }
 
     // ----- runners -----

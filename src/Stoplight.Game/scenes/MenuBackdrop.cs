@@ -54,7 +54,7 @@ public static class MenuBackdrop
             guard.transform.localPosition = new Vector3(x, 0f, 8f);
             guard.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
             FigureRig rig = FigureBuilder.Build(guard.transform, FigureLook.Guard, FigureKind.Guard);
-            rig.GetComponent<Animator>()!.Play("StandIdle2", -1, x > 0f ? 0.5f : 0f);
+            rig.Animator.Play("StandIdle2", -1, x > 0f ? 0.5f : 0f);
         }
 
         // Runners wait behind the start line, loosely, facing the camera.
@@ -68,7 +68,7 @@ public static class MenuBackdrop
             runner.transform.localRotation = Quaternion.Euler(0f, -x * 2.2f, 0f);
             FigureRig rig = FigureBuilder.Build(runner.transform, FigureLook.ForRunner(i + 3));
             string state = (i % 5) switch { 0 => "StandIdle1", 1 => "Idle", 2 => "StandIdle3", 3 => "StandIdle4", _ => "StandIdle2" };
-            rig.GetComponent<Animator>()!.Play(state, -1, (i * 0.29f) % 1f);
+            rig.Animator.Play(state, -1, (i * 0.29f) % 1f);
         }
 
         for (int i = 0; i < 10; i++)

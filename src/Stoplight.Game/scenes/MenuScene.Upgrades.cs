@@ -96,6 +96,7 @@ public static partial class MenuScene
         up.Is_CharSelected = false;
 
         // Every gun on one page, over the rest of the upgrades page.
+        // Made just below (after the button, so it draws over it); the button is pressed only later.
         UpgradeController sets = null!;
         MenuStyle.Button(page, "Btn_ModelSets", "ALL GUNS", TopRight, new Vector2(-40f, -150f), new Vector2(340f, 90f), () =>
         {

@@ -33,7 +33,7 @@ public sealed class BlobShadow : MonoBehaviour
     public float Radius = 0.5f;
 
     private readonly MeshRenderer[] _rings = new MeshRenderer[Rings];
-    private Material _material = null!;
+    private Material _material = null!; // set by Attach, the only maker
     // The discs' size as last set: a figure standing still keeps it, and its discs are left alone.
     private float _ringRadius = float.NaN, _ringScale = float.NaN;
 

@@ -3,6 +3,7 @@ namespace Stoplight.Game;
 /// <summary>The spring of a pop-up box: once its animator is switched on, the box shoots up out of the ground and stays there.</summary>
 public sealed class BoxSpring : MonoBehaviour
 {
+    // Set by the course prop builder that adds the box; WiringTests checks every scene.
     public Animator Spring = null!;
     public float Height = 1.6f;
     public float RiseSeconds = 0.3f;

@@ -6,6 +6,7 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class DollHead : MonoBehaviour
 {
+    // Set by the scene builder that adds the doll; WiringTests checks every scene.
     public Transform Head = null!;
     /// <summary>Degrees per second.</summary>
     public float TurnSpeed = 420f;

@@ -35,6 +35,9 @@ public sealed class FigureRig : MonoBehaviour
     /// <summary>Where a held gun sits, in front of the chest.</summary>
     public Transform GunSocket = null!;
 
+    /// <summary>Plays the figure's poses; on the rig's own object.</summary>
+    public Animator Animator = null!;
+
     /// <summary>Every drawn part of the figure.</summary>
     public List<MeshRenderer> Parts = new();
 

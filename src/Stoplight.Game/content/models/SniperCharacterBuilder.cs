@@ -36,7 +36,7 @@ public static class SniperCharacterBuilder
 
         var look = new FigureLook(main, second, ModelKit.Rgb(232, 190, 150), ModelKit.Rgb(40, 30, 24), ModelKit.Rgb(30, 30, 30));
         FigureRig rig = FigureBuilder.Build(root.transform, look, FigureKind.Sniper);
-        Animator animator = rig.GetComponent<Animator>()!;
+        Animator animator = rig.Animator;
         // The sniper controller hides and shows the character; it keeps kneeling through that.
         animator.keepAnimatorStateOnDisable = true;
         animator.Play("Aim");
