@@ -9,6 +9,7 @@ public sealed class ExitDialog : MonoBehaviour
 {
     public const string Question = ExitPopUp.Question;
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The publisher's dialog on the same object.</summary>
     public ExitPopUp Page = null!;
 

@@ -13,6 +13,7 @@ public sealed class LoadingPage : MonoBehaviour
     public const float DotStepTime = 0.1f;
 
     public AsyncOperation? _async;
+    // Wired by LoadingSceneBuilder; WiringTests checks every scene.
     public Image _ProgressBarSlider = null!;
     /// <summary>The percentage: a whole number followed by " %".</summary>
     public Text txt_Loading1 = null!;
@@ -109,9 +110,9 @@ public sealed class LoadingPage : MonoBehaviour
         Log.Error($"LoadingPage: scene '{scene}' cannot be opened yet.");
         AnimateDots = false;
         if (txt_Loading) txt_Loading.text = "Not available yet";
-        if (txt_Message)
+        if (txt_Message.IsAlive())
         {
-            txt_Message!.text = "\"" + scene + "\" is not available yet.";
+            txt_Message.text = "\"" + scene + "\" is not available yet.";
             txt_Message.gameObject.SetActive(true);
         }
         if (Btn_Menu.IsAlive()) Btn_Menu.SetActive(true);

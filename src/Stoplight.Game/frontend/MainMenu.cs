@@ -30,6 +30,7 @@ public sealed class MainMenu : MonoBehaviour
 
     static MainMenu() => EngineState.RegisterReset(() => Instance = null);
 
+    // Wired by CharacterSelectionScene; WiringTests checks every scene.
     /// <summary>The stand; its children are the model on show.</summary>
     public Transform spawnLocation = null!;
 

@@ -36,6 +36,7 @@ public sealed class MenuHandler : MonoBehaviour
     /// <summary>Every label that shows the coin total.</summary>
     public List<Text> Text_TotalCoins = new();
 
+    // Wired by MenuScene; WiringTests checks every scene.
     /// <summary>The 3-D backdrop; shown only with the home page.</summary>
     public GameObject MenuEnvi = null!;
 

@@ -10,6 +10,7 @@ public sealed class MenuPageHandler : MonoBehaviour
     public const float PlayDelay = 0.7f;
     public const float LoopDelay = 1.25f;
 
+    // Wired by TitlePageScene; WiringTests checks every scene.
     public GameObject Title = null!;
 
     /// <summary>Carries the play button.</summary>
