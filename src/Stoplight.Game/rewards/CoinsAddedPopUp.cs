@@ -16,6 +16,7 @@ public sealed class CoinsAddedPopUp : MonoBehaviour
 
     static CoinsAddedPopUp() => EngineState.RegisterReset(() => instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;
 

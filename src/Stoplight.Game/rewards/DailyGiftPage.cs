@@ -15,6 +15,7 @@ public sealed class DailyGiftPage : MonoBehaviour
 
     static DailyGiftPage() => EngineState.RegisterReset(() => Instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;
 

@@ -13,6 +13,7 @@ public sealed class GiftBoxPopUp : MonoBehaviour
 
     static GiftBoxPopUp() => EngineState.RegisterReset(() => instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;
 

@@ -16,6 +16,7 @@ public sealed class NotificationRewardHandlerNew : MonoBehaviour
 
     static NotificationRewardHandlerNew() => EngineState.RegisterReset(() => Instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;
 
@@ -61,9 +62,9 @@ public sealed class NotificationRewardHandlerNew : MonoBehaviour
         _claimed = false;
         RewardPopUpLook.SetInteractable(ClaimBtn, true);
         RewardPopUpLook.PopIn(ClaimBtn, 0f, 0.4f);
-        if (MagicBoxAnimator)
+        if (MagicBoxAnimator.IsAlive())
         {
-            MagicBoxAnimator!.SetTrigger(BoxMoveUpTrigger);
+            MagicBoxAnimator.SetTrigger(BoxMoveUpTrigger);
             // The rise itself: up from below the card.
             GameObject box = MagicBoxAnimator.gameObject;
             Tween.Stop(box);

@@ -16,6 +16,7 @@ public sealed class OfflineEarningsPage : MonoBehaviour
 
     static OfflineEarningsPage() => EngineState.RegisterReset(() => Instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The dimmer; hidden between openings.</summary>
     public GameObject Page = null!;
 

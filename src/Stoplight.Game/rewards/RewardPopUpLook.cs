@@ -79,8 +79,8 @@ public static class RewardPopUpLook
     /// <summary>Shows the coin ring bursting out from the middle.</summary>
     public static void Burst(GameObject? effect)
     {
-        if (!effect) return;
-        effect!.SetActive(true);
+        if (!effect.IsAlive()) return;
+        effect.SetActive(true);
         Tween.Stop(effect);
         effect.transform.localScale = Vector3.one;
         Tween.ScaleFrom(effect, new TweenArgs { x = 0.2f, y = 0.2f, time = 0.6f, easeType = EaseType.easeOutBack });
@@ -97,9 +97,9 @@ public static class RewardPopUpLook
     /// <summary>Grows a button from nothing to full size after <paramref name="delay"/> seconds.</summary>
     public static void PopIn(GameObject? button, float delay, float time = 0.5f, EaseType ease = EaseType.spring)
     {
-        if (!button) return;
+        if (!button.IsAlive()) return;
         Tween.Stop(button);
-        button!.transform.localScale = Vector3.one;
+        button.transform.localScale = Vector3.one;
         Tween.ScaleFrom(button, new TweenArgs { x = 0f, y = 0f, time = time, delay = delay, easeType = ease, isLocal = true });
     }
 

@@ -18,6 +18,7 @@ public sealed class WelcomeGiftPage : MonoBehaviour
 
     static WelcomeGiftPage() => EngineState.RegisterReset(() => instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The dimmer; hidden until the gift is offered.</summary>
     public GameObject Page = null!;
 
