@@ -10,6 +10,7 @@ public sealed class NewSkinUnlockPageHandler : MonoBehaviour
 
     static NewSkinUnlockPageHandler() => EngineState.RegisterReset(() => Instance = null);
 
+    // Wired by ModelSetPageBuilder; WiringTests checks every scene.
     public GameObject MainPage = null!;
     public int LockedPlayerIndex;
 

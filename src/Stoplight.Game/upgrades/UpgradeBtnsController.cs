@@ -4,6 +4,7 @@ namespace Stoplight.Game;
 public sealed class UpgradeBtnsController : MonoBehaviour
 {
     public int Index;
+    // Wired by ModelSetPageBuilder; WiringTests checks every scene.
     public GameObject SelectBtn = null!;
     public GameObject WatchToGetBtn = null!;
     public GameObject BuyBtn = null!;

@@ -19,6 +19,7 @@ public sealed class UpgradeController : MonoBehaviour
     public GameObject[] PlayerSets = [];
     public int TotalSets = 6;
     public int CurrentSet;
+    // Wired by ModelSetPageBuilder; WiringTests checks every scene.
     public GameObject G_NextBtn = null!;
     public GameObject G_PrevBtn = null!;
 

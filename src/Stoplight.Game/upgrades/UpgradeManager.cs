@@ -17,6 +17,9 @@ public sealed class UpgradeManager : MonoBehaviour
 
     static UpgradeManager() => EngineState.RegisterReset(() => Instance = null);
 
+    // The labels, buttons and panels below are wired by the menu scene's upgrades page (MenuScene);
+    // WiringTests checks every scene.
+
     // ----- gun tab -----
     /// <summary>One display model per gun.</summary>
     public List<GameObject> AllGuns = new();

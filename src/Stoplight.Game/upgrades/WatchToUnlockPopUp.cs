@@ -20,6 +20,7 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
     public const string ContinueButtonName = "Btn_UnlockContinue";
     public const string NoThanksButtonName = "Btn_UnlockNoThanks";
 
+    // Set by EnsureCreated, the only maker; WiringTests checks every scene.
     public GameObject PopUp = null!;
     public GameObject WatchTounlockPop = null!;
     public GameObject CongratulationsPop = null!;
@@ -107,7 +108,7 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
     public void FadeIn()
     {
         Text? caption = Caption();
-        if (caption) Tween.ValueTo(caption!.gameObject, 0f, 1f, new TweenArgs { time = 2f, easeType = EaseType.linear }, a =>
+        if (caption.IsAlive()) Tween.ValueTo(caption.gameObject, 0f, 1f, new TweenArgs { time = 2f, easeType = EaseType.linear }, a =>
         {
             if (caption) caption.color = WithAlpha(caption.color, a);
         });
@@ -116,7 +117,7 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
     public void ShowUpgrade()
     {
         AdManager hub = AdManager.instance;
-        if (hub && hub.Upgrades_N_Camera) hub.Upgrades_N_Camera!.SetActive(true);
+        if (hub && hub.Upgrades_N_Camera.IsAlive()) hub.Upgrades_N_Camera.SetActive(true);
         if (SelectedUpgradeIndex >= 0 && SelectedUpgradeIndex < AllUpgrades.Length) SetActive(AllUpgrades[SelectedUpgradeIndex], true);
         if (ItemName.IsAlive() && SelectedUpgradeIndex >= 0 && SelectedUpgradeIndex < ItemNames.Length) ItemName.text = ItemNames[SelectedUpgradeIndex];
     }
@@ -143,7 +144,7 @@ public sealed class WatchToUnlockPopUp : MonoBehaviour
         // scene of the run, and a later opening offers the next item.
         if (CongratulationsPop && CongratulationsPop.activeSelf) IsShowUnlockedPop = false;
         AdManager hub = AdManager.instance;
-        if (hub && hub.Upgrades_N_Camera) hub.Upgrades_N_Camera!.SetActive(false);
+        if (hub && hub.Upgrades_N_Camera.IsAlive()) hub.Upgrades_N_Camera.SetActive(false);
         gameObject.SetActive(false);
     }
 
