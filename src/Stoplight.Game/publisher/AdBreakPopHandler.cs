@@ -16,6 +16,7 @@ public sealed class AdBreakPopHandler : MonoBehaviour
 
     public bool IsOpened;
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     /// <summary>The dimmer and its card.</summary>
     public GameObject PopUp = null!;
 

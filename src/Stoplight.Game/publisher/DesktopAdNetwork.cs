@@ -74,8 +74,8 @@ public sealed class DesktopAdNetwork : IAdNetwork
             if (format == AdFormat.Banner)
             {
                 if (!IsLoaded()) return;
-                if (!_view) _view = DesktopAdPage.CreateBanner();
-                _view!.SetActive(true);
+                if (!_view.IsAlive()) _view = DesktopAdPage.CreateBanner();
+                _view.SetActive(true);
                 return;
             }
             if (!IsLoaded())
@@ -117,13 +117,13 @@ public sealed class DesktopAdRunner : MonoBehaviour
 
     public static void After(float realSeconds, Action action)
     {
-        if (!s_runner)
+        if (!s_runner.IsAlive())
         {
             var go = new GameObject("DesktopAdRunner");
             Object.DontDestroyOnLoad(go);
             s_runner = go.AddComponent<DesktopAdRunner>();
         }
-        s_runner!.StartCoroutine(Wait(realSeconds, action));
+        s_runner.StartCoroutine(Wait(realSeconds, action));
     }
 
     private static IEnumerator Wait(float seconds, Action action)

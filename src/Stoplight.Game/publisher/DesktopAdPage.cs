@@ -19,6 +19,7 @@ public sealed class DesktopAdPage : MonoBehaviour
     public float VideoSeconds;
     public float? AutoCloseSeconds;
 
+    // Set by Open, the only maker, before the page's first frame.
     public Button CloseButton = null!;
     public Text CountdownTxt = null!;
     public Image? VideoBar;
@@ -40,18 +41,18 @@ public sealed class DesktopAdPage : MonoBehaviour
         CountdownTxt.gameObject.SetActive(!canClose);
         if (!canClose)
             CountdownTxt.text = "Close in " + Mathf.CeilToInt(CloseButtonSeconds - Elapsed).ToString(CultureInfo.InvariantCulture);
-        if (IsRewarded && VideoBar)
+        if (IsRewarded && VideoBar.IsAlive())
         {
-            VideoBar!.fillAmount = VideoSeconds <= 0f ? 1f : Mathf.Clamp01(Elapsed / VideoSeconds);
+            VideoBar.fillAmount = VideoSeconds <= 0f ? 1f : Mathf.Clamp01(Elapsed / VideoSeconds);
             if (!HasEarned && Elapsed >= VideoSeconds)
             {
                 HasEarned = true;
                 if (VideoTxt.IsAlive()) VideoTxt.text = "REWARD EARNED";
                 Earned?.Invoke();
             }
-            else if (!HasEarned && VideoTxt)
+            else if (!HasEarned && VideoTxt.IsAlive())
             {
-                VideoTxt!.text = "Reward in " + Mathf.CeilToInt(VideoSeconds - Elapsed).ToString(CultureInfo.InvariantCulture) + " s";
+                VideoTxt.text = "Reward in " + Mathf.CeilToInt(VideoSeconds - Elapsed).ToString(CultureInfo.InvariantCulture) + " s";
             }
         }
         if (AutoCloseSeconds is float auto && Elapsed >= Mathf.Max(auto, IsRewarded ? VideoSeconds : 0f)) Close();

@@ -15,6 +15,7 @@ public sealed class ExitPopUp : MonoBehaviour
 
     static ExitPopUp() => EngineState.RegisterReset(() => instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     public GameObject PopUp_Ad_Landscape = null!;
     public GameObject PopUp_Ad_Portrait = null!;
     public GameObject PopUp_NoAd = null!;

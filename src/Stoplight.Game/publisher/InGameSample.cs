@@ -15,6 +15,7 @@ public sealed class InGameSample : MonoBehaviour
 
     static InGameSample() => EngineState.RegisterReset(() => CurrentLvl = 1);
 
+    // Wired by InGameSampleScene; WiringTests checks every scene.
     public Text LvlNo = null!;
     public GameObject LCBtn = null!;
     public GameObject LFBtn = null!;

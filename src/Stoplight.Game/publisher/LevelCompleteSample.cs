@@ -9,6 +9,7 @@ public sealed class LevelCompleteSample : MonoBehaviour
 
     static LevelCompleteSample() => EngineState.RegisterReset(() => instance = null);
 
+    // Wired by InGameSampleScene; WiringTests checks every scene.
     public GameObject PopUp = null!;
     public GameObject Panel = null!;
     public Text CoinsTxt = null!;

@@ -7,6 +7,7 @@ public sealed class LevelFailSample : MonoBehaviour
 
     static LevelFailSample() => EngineState.RegisterReset(() => instance = null);
 
+    // Wired by InGameSampleScene; WiringTests checks every scene.
     public GameObject PopUp = null!;
     public GameObject Panel = null!;
 

@@ -17,6 +17,7 @@ public sealed class MenuAdPage : MonoBehaviour
 
     static MenuAdPage() => EngineState.RegisterReset(() => instance = null);
 
+    // Set by Create, the only maker, before the page's first frame.
     /// <summary>The page shown and hidden.</summary>
     public GameObject Page = null!;
     public RawImage MenuAdImg = null!;

@@ -12,6 +12,7 @@ public sealed class MenuSample : MonoBehaviour
     public const int VideoCoins = 1000;
     public const string RewardedToast = " Rewarded ";
 
+    // Wired by MenuSampleScene; WiringTests checks every scene.
     public Text CoinsTxt = null!;
 
     protected override void Start()

@@ -11,6 +11,7 @@ public sealed class OtherGameController : MonoBehaviour
 {
     public const string LastShownKey = "LastShownMGIndex";
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     public Image OtherGameImage = null!;
 
     /// <summary>The entry on display.</summary>

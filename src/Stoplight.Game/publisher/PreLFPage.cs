@@ -10,6 +10,7 @@ public sealed class PreLFPage : MonoBehaviour
 
     static PreLFPage() => EngineState.RegisterReset(() => instance = null);
 
+    // Wired by InGameSampleScene; WiringTests checks every scene.
     public GameObject PopUp = null!;
     public GameObject Panel = null!;
     public GameObject CloseBtn = null!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Stoplight.Game;
@@ -80,7 +81,7 @@ public static class PublisherLinks
     public static bool CanOpen(string? url) => IsWebAddress(url, out _);
 
     /// <summary>An absolute http or https address with a host and no user name; otherwise why not.</summary>
-    public static bool IsWebAddress(string? url, out string why)
+    public static bool IsWebAddress([NotNullWhen(true)] string? url, out string why)
     {
         why = "";
         if (string.IsNullOrWhiteSpace(url)) why = "no address is set";
@@ -102,7 +103,7 @@ public static class PublisherLinks
             Log.Error($"The {what} link was not opened: {why}.");
             return false;
         }
-        return Application.OpenURL(url!.Trim());
+        return Application.OpenURL(url.Trim());
     }
 
     private static string Join(string host, string path) => host.Length == 0 ? "" : host.TrimEnd('/') + "/" + path;

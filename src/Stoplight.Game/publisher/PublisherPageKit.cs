@@ -29,12 +29,19 @@ public static class PublisherPageKit
     /// <summary>A full-screen dimmer holding a card; returns the dimmer (the page) and the card (the panel that moves).</summary>
     public static (Image page, Image card) DimmedCard(Component parent, string pageName, Vector2 size, Color? accent = null)
     {
+        (Image page, _, Image card) = DimmedPanel(parent, pageName, size, accent);
+        return (page, card);
+    }
+
+    /// <summary><see cref="DimmedCard"/>, with the holder between the dimmer and the card (the panel a page slides in).</summary>
+    public static (Image page, GameObject panel, Image card) DimmedPanel(Component parent, string pageName, Vector2 size, Color? accent = null)
+    {
         Image dim = Panel(parent, pageName, MenuStyle.Dim);
         RectTransform holder = Node(dim, "Panel", Middle, Vector2.zero, size);
         // Opaque, so a page opened over another (rating over a result page) does not show it through.
         Color solid = MenuStyle.CardColor;
         Image card = MenuStyle.Card(holder, "Card", Middle, Vector2.zero, size, new Color(solid.r, solid.g, solid.b, 1f), accent);
-        return (dim, card);
+        return (dim, holder.gameObject, card);
     }
 
     public const string CloseButtonName = "CloseBtn";

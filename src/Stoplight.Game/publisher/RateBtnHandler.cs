@@ -13,13 +13,13 @@ public sealed class RateBtnHandler : MonoBehaviour
 
     protected override void Start()
     {
-        if (!Own) return;
+        if (!Own.IsAlive()) return;
         if (RatePage.IsRated)
         {
-            Own!.interactable = false;
+            Own.interactable = false;
             return;
         }
-        Own!.interactable = true;
+        Own.interactable = true;
         Own.onClick.AddListener(OnPress);
     }
 

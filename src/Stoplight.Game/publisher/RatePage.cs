@@ -25,6 +25,7 @@ public sealed class RatePage : MonoBehaviour
         RateSuccessCallBack = null;
     });
 
+    // Set by Create, the only maker, before the page's first frame.
     /// <summary>The dimmed page; <see cref="Panel"/> is the card that drops in.</summary>
     public GameObject PopUp = null!;
     public GameObject Panel = null!;
@@ -101,9 +102,9 @@ public sealed class RatePage : MonoBehaviour
         Canvas canvas = Canvas("RatePage", sortingOrder: 88, parent: parent);
         canvas.gameObject.SetActive(false);
         RatePage page = canvas.gameObject.AddComponent<RatePage>();
-        (Image dim, Image card) = PublisherPageKit.DimmedCard(canvas, "PopUp", new Vector2(1100f, 640f), MenuStyle.Gold);
+        (Image dim, GameObject panel, Image card) = PublisherPageKit.DimmedPanel(canvas, "PopUp", new Vector2(1100f, 640f), MenuStyle.Gold);
         page.PopUp = dim.gameObject;
-        page.Panel = card.transform.parent!.gameObject;
+        page.Panel = panel;
         Text(card, "Title", "ENJOYING STOPLIGHT SNIPER?", 60, TextAnchor.MiddleCenter, Top, new Vector2(0f, -60f), new Vector2(1000f, 90f), MenuStyle.Ink, bold: true);
         Text(card, "Line", "Tap a star to rate the game.", 38, TextAnchor.MiddleCenter, Top, new Vector2(0f, -145f), new Vector2(1000f, 60f), MenuStyle.SoftInk);
         Sprite star = PublisherPageKit.Star();

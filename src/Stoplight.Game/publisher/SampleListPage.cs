@@ -6,6 +6,7 @@ namespace Stoplight.Game;
 /// </summary>
 public abstract class SampleListPage : MonoBehaviour
 {
+    // Wired by the sample scene that adds the page; WiringTests checks every scene.
     public Text CoinsTxt = null!;
 
     protected abstract AdManager.PageType Page { get; }

@@ -15,10 +15,10 @@ public sealed class Session_N_PageNav_CountDisplay : MonoBehaviour
     public void SetNavigationCountDisplay()
     {
         Text? label = GetComponent<Text>();
-        if (!label) return;
+        if (!label.IsAlive()) return;
         if (isSessionNavteCount)
         {
-            label!.text = "SessionCount=" + PlayerPrefs.GetInt("SessionCount", 1).ToString(CultureInfo.InvariantCulture);
+            label.text = "SessionCount=" + PlayerPrefs.GetInt("SessionCount", 1).ToString(CultureInfo.InvariantCulture);
             return;
         }
         string? key = pageType switch
@@ -28,6 +28,6 @@ public sealed class Session_N_PageNav_CountDisplay : MonoBehaviour
             AdManager.PageType.Upgrade => "UpgradePageNavigationCount",
             _ => null,
         };
-        if (key is not null) label!.text = "PageNavigationCount=" + PlayerPrefs.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
+        if (key is not null) label.text = "PageNavigationCount=" + PlayerPrefs.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -11,6 +11,7 @@ public sealed class SharePage : MonoBehaviour
 
     static SharePage() => EngineState.RegisterReset(() => instance = null);
 
+    // Set by Create, the only maker, before the page's first frame.
     public GameObject PopUp = null!;
     public GameObject Panel = null!;
     public GameObject CloseBtn = null!;
@@ -51,9 +52,9 @@ public sealed class SharePage : MonoBehaviour
         Canvas canvas = Canvas("SharePage", sortingOrder: 88, parent: parent);
         canvas.gameObject.SetActive(false);
         SharePage page = canvas.gameObject.AddComponent<SharePage>();
-        (Image dim, Image card) = PublisherPageKit.DimmedCard(canvas, "PopUp", new Vector2(1000f, 560f), MenuStyle.Pink);
+        (Image dim, GameObject panel, Image card) = PublisherPageKit.DimmedPanel(canvas, "PopUp", new Vector2(1000f, 560f), MenuStyle.Pink);
         page.PopUp = dim.gameObject;
-        page.Panel = card.transform.parent!.gameObject;
+        page.Panel = panel;
         Text(card, "Title", "SHARE THE FUN", 64, TextAnchor.MiddleCenter, Top, new Vector2(0f, -70f), new Vector2(900f, 90f), MenuStyle.Ink, bold: true);
         Text(card, "Line", "Know someone with a steady hand? Send them the game.", 38, TextAnchor.MiddleCenter, Middle, new Vector2(0f, 40f),
             new Vector2(900f, 120f), MenuStyle.SoftInk);

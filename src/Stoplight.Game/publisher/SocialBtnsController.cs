@@ -19,6 +19,7 @@ public sealed class SocialBtnsController : MonoBehaviour
 
     /// <summary>The strip itself (this object when not set).</summary>
     public GameObject? Strip;
+    // Set by Create, the only maker; WiringTests checks every scene.
     public GameObject FacebookBtn = null!;
     public GameObject YoutubeBtn = null!;
     public GameObject TwitterBtn = null!;

@@ -17,6 +17,7 @@ public sealed class ToastHandler : MonoBehaviour
 
     static ToastHandler() => EngineState.RegisterReset(() => Instance = null);
 
+    // Set by Create, the only maker; WiringTests checks every scene.
     public Text ToastTxt = null!;
 
     /// <summary>The toast itself, hidden between messages.</summary>
@@ -56,8 +57,8 @@ public sealed class ToastHandler : MonoBehaviour
             Toast.SetActive(false);
             return;
         }
-        if (Group)
-            Group!.alpha = t < FadeIn ? t / FadeIn : t < FadeIn + Hold ? 1f : 1f - (t - FadeIn - Hold) / FadeOut;
+        if (Group.IsAlive())
+            Group.alpha = t < FadeIn ? t / FadeIn : t < FadeIn + Hold ? 1f : 1f - (t - FadeIn - Hold) / FadeOut;
     }
 
     /// <summary>A hidden toast on its own canvas above everything.</summary>

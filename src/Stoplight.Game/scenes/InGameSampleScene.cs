@@ -34,10 +34,10 @@ public static class InGameSampleScene
 
     private static void BuildComplete(Canvas canvas)
     {
-        (Image dim, Image card) = PublisherPageKit.DimmedCard(canvas, "LevelCompleteSample", new Vector2(1000f, 640f), MenuStyle.Go);
+        (Image dim, GameObject panel, Image card) = PublisherPageKit.DimmedPanel(canvas, "LevelCompleteSample", new Vector2(1000f, 640f), MenuStyle.Go);
         LevelCompleteSample page = dim.gameObject.AddComponent<LevelCompleteSample>();
         page.PopUp = dim.gameObject;
-        page.Panel = card.transform.parent!.gameObject;
+        page.Panel = panel;
         Text(card, "Title", "LEVEL COMPLETE", 70, TextAnchor.MiddleCenter, Top, new Vector2(0f, -70f), new Vector2(900f, 100f), MenuStyle.Ink, bold: true);
         page.CoinsTxt = Text(card, "CoinsTxt", "", 54, TextAnchor.MiddleCenter, Top, new Vector2(0f, -180f), new Vector2(900f, 80f), MenuStyle.Teal, bold: true);
         page.DoubleRewardBtn = MenuStyle.Button(card, "DoubleRewardBtn", "DOUBLE IT  (video)", Middle, new Vector2(0f, -20f), new Vector2(620f, 110f),
@@ -50,10 +50,10 @@ public static class InGameSampleScene
 
     private static void BuildFail(Canvas canvas)
     {
-        (Image dim, Image card) = PublisherPageKit.DimmedCard(canvas, "LevelFailSample", new Vector2(900f, 520f), MenuStyle.Stop);
+        (Image dim, GameObject panel, Image card) = PublisherPageKit.DimmedPanel(canvas, "LevelFailSample", new Vector2(900f, 520f), MenuStyle.Stop);
         LevelFailSample page = dim.gameObject.AddComponent<LevelFailSample>();
         page.PopUp = dim.gameObject;
-        page.Panel = card.transform.parent!.gameObject;
+        page.Panel = panel;
         Text(card, "Title", "LEVEL FAILED", 70, TextAnchor.MiddleCenter, Top, new Vector2(0f, -80f), new Vector2(800f, 100f), MenuStyle.Ink, bold: true);
         var size = new Vector2(300f, 110f);
         MenuStyle.Button(card, "Btn_Menu", "MENU", Bottom, new Vector2(-180f, 70f), size, page.Close, MenuStyle.Slate);
@@ -62,10 +62,10 @@ public static class InGameSampleScene
 
     private static void BuildPreFail(Canvas canvas)
     {
-        (Image dim, Image card) = PublisherPageKit.DimmedCard(canvas, "PreLFPage", new Vector2(900f, 520f), MenuStyle.Violet);
+        (Image dim, GameObject panel, Image card) = PublisherPageKit.DimmedPanel(canvas, "PreLFPage", new Vector2(900f, 520f), MenuStyle.Violet);
         PreLFPage page = dim.gameObject.AddComponent<PreLFPage>();
         page.PopUp = dim.gameObject;
-        page.Panel = card.transform.parent!.gameObject;
+        page.Panel = panel;
         page.Desc = Text(card, "Desc", "", 70, TextAnchor.MiddleCenter, Top, new Vector2(0f, -90f), new Vector2(800f, 100f), MenuStyle.Ink, bold: true);
         page.WatchToContinueBtn = MenuStyle.Button(card, "WatchToContinueBtn", "WATCH TO CONTINUE", Bottom, new Vector2(0f, 90f), new Vector2(600f, 120f),
             page.WatchVideoBtnClick, MenuStyle.Gold, 44, MenuStyle.Ink).gameObject;
