@@ -16,8 +16,6 @@ public sealed class FolderDependencyTests
     private static readonly (string From, string To)[] KnownUpward =
     [
         ("core", "runners"),      // the level controllers drive the runners
-        ("core", "sniper"),       // GameManager steers the follow camera
-        ("levels", "sniper"),     // the mirror player sets the follow camera
         ("runners", "levels"),    // AIPlayer asks its level manager
     ];
 

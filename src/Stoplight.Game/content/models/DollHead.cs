@@ -16,8 +16,7 @@ public sealed class DollHead : MonoBehaviour
     protected override void Update()
     {
         if (!Head) return;
-        TimeManager lights = TimeManager.Instance;
-        float target = lights && lights.GreenTimeActive ? 180f : 0f;
+        float target = LightCycle.Current is { GreenTimeActive: true } ? 180f : 0f;
         _yaw = Mathf.MoveTowards(_yaw, target, TurnSpeed * Time.deltaTime);
         Head.localRotation = Quaternion.Euler(0f, _yaw, 0f);
     }

@@ -14,8 +14,8 @@ public sealed class DebugScript : MonoBehaviour
 
     protected override void Update()
     {
-        if (!player || !debugText) return;
-        debugText!.text = Name(player!.playerBody) + " " + Name(player.playerAnimator) + " " + Name(player.playerRigidbody);
+        if (!player.IsAlive() || !debugText.IsAlive()) return;
+        debugText.text = Name(player.playerBody) + " " + Name(player.playerAnimator) + " " + Name(player.playerRigidbody);
     }
 
     private static string Name(Component? c) => c.IsAlive() ? c.name : "";
