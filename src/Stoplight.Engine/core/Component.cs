@@ -52,6 +52,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is Graphic or CanvasGroup or Mask or Selectable or CanvasScaler) UiRegistry.Changed();
             if (!IsDestroyed) EngineLoop.Current.Lifecycle.RefreshEnabled(this);
         }
     }

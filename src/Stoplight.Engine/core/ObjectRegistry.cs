@@ -17,6 +17,9 @@ internal sealed class ObjectRegistry
     /// <summary>Something a search by type could see changed: an object or component came or went, or an object was shown or hidden.</summary>
     public void Changed() => _shapeVersion++;
 
+    /// <summary>Moves on every <see cref="Changed"/>, add and removal: the interface's kept draw list compares it.</summary>
+    public int Version => _shapeVersion;
+
     /// <summary>The live components of type <typeparamref name="T"/> on (active) objects, in creation order; a shared array, not to be changed.</summary>
     public T[] OfType<T>(bool includeInactive) where T : class
     {

@@ -13,6 +13,8 @@ public sealed class Transform : Component
     internal readonly List<Transform> ChildList = new(0);
 
     private bool _dirty = true;
+    // Set once the interface has laid this object out: a change to it must reach the kept draw list.
+    internal bool UiWatched;
     // The live colliders on this object: told when the transform changes, so the physics grid files them again.
     private List<Collider>? _colliders;
     private Vector3 _worldPosition;
@@ -43,6 +45,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
+        if (_parent.UiWatched) UiRegistry.Changed();
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
     }
@@ -60,6 +63,7 @@ public sealed class Transform : Component
         Vector3 wp = position;
         Quaternion wr = rotation;
         Vector3 ws = lossyScale;
+        if (UiWatched || (_parent?.UiWatched ?? false) || (newParent?.UiWatched ?? false)) UiRegistry.Changed();
         _parent?.ChildList.Remove(this);
         _parent = newParent;
         PhysicsWorld.BodiesChanged();
@@ -119,9 +123,9 @@ public sealed class Transform : Component
         return false;
     }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = value.normalized; MarkDirty(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 localPosition { get => _localPosition; set { if (UiWatched) UiMoved(value, _localPosition); _localPosition = value; MarkDirty(); } }
+    public Quaternion localRotation { get => _localRotation; set { Quaternion q = value.normalized; if (UiWatched) UiTurned(q); _localRotation = q; MarkDirty(); } }
+    public Vector3 localScale { get => _localScale; set { if (UiWatched) UiMoved(value, _localScale); _localScale = value; MarkDirty(); } }
 
     public Vector3 localEulerAngles
     {
@@ -168,7 +172,14 @@ public sealed class Transform : Component
     }
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
-    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r) { _localPosition = p; _localRotation = r.normalized; MarkDirty(); }
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        Quaternion q = r.normalized;
+        if (UiWatched) { UiMoved(p, _localPosition); UiTurned(q); }
+        _localPosition = p;
+        _localRotation = q;
+        MarkDirty();
+    }
 
     public Vector3 TransformPoint(Vector3 p) { Refresh(); return _worldPosition + _worldRotation * Vector3.Scale(_worldScale, p); }
     public Vector3 TransformDirection(Vector3 d) => rotation * d;
@@ -224,6 +235,24 @@ public sealed class Transform : Component
     }
 
     public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+
+    // Bit for bit: a tween that sets the same value every frame costs the interface nothing, and
+    // anything that could draw differently (even -0 for 0) lays it out again.
+    private static void UiMoved(Vector3 a, Vector3 b)
+    {
+        if (BitConverter.SingleToInt32Bits(a.x) != BitConverter.SingleToInt32Bits(b.x)
+            || BitConverter.SingleToInt32Bits(a.y) != BitConverter.SingleToInt32Bits(b.y)
+            || BitConverter.SingleToInt32Bits(a.z) != BitConverter.SingleToInt32Bits(b.z)) UiRegistry.Changed();
+    }
+
+    private void UiTurned(Quaternion q)
+    {
+        Quaternion o = _localRotation;
+        if (BitConverter.SingleToInt32Bits(q.x) != BitConverter.SingleToInt32Bits(o.x)
+            || BitConverter.SingleToInt32Bits(q.y) != BitConverter.SingleToInt32Bits(o.y)
+            || BitConverter.SingleToInt32Bits(q.z) != BitConverter.SingleToInt32Bits(o.z)
+            || BitConverter.SingleToInt32Bits(q.w) != BitConverter.SingleToInt32Bits(o.w)) UiRegistry.Changed();
+    }
 
     // A clean child implies a clean parent, so a dirty transform's subtree is already dirty.
     private void MarkDirty()

@@ -9,11 +9,12 @@ namespace Stoplight.Engine;
 public sealed class Canvas : Behaviour, IRegistryItem
 {
     private float _scaleFactor = 1f;
+    private int _sortingOrder;
     int IRegistryItem.RegistrySlot { get; set; } = -1;
     internal int Sequence;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
-    public int sortingOrder { get; set; }
+    public int sortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) UiRegistry.Changed(); _sortingOrder = value; } }
     public bool overrideSorting { get; set; }
     public Camera? worldCamera { get; set; }
     public float planeDistance { get; set; } = 100f;
@@ -27,7 +28,11 @@ public sealed class Canvas : Behaviour, IRegistryItem
             CanvasScaler? scaler = GetComponent<CanvasScaler>();
             return scaler is not null && scaler.isActiveAndEnabled ? scaler.ComputeScaleFactor(Screen.width, Screen.height) : _scaleFactor;
         }
-        set => _scaleFactor = value > 0f ? value : 1f;
+        set
+        {
+            _scaleFactor = value > 0f ? value : 1f;
+            UiRegistry.Changed();
+        }
     }
 
     public bool isRootCanvas => RootOf(transform) == this;

@@ -12,14 +12,19 @@ public sealed class CanvasScaler : Behaviour
     public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
 
     private float _match;
+    private ScaleMode _mode = ScaleMode.ScaleWithScreenSize;
+    private Vector2 _reference = new(1920f, 1080f);
+    private ScreenMatchMode _matchMode = ScreenMatchMode.MatchWidthOrHeight;
+    private float _scaleFactor = 1f;
 
-    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
-    public Vector2 referenceResolution { get; set; } = new(1920f, 1080f);
-    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
-    public float matchWidthOrHeight { get => _match; set => _match = Mathf.Clamp01(value); }
+    // Set rarely (a settings change): every set lays the interface out again.
+    public ScaleMode uiScaleMode { get => _mode; set { _mode = value; UiRegistry.Changed(); } }
+    public Vector2 referenceResolution { get => _reference; set { _reference = value; UiRegistry.Changed(); } }
+    public ScreenMatchMode screenMatchMode { get => _matchMode; set { _matchMode = value; UiRegistry.Changed(); } }
+    public float matchWidthOrHeight { get => _match; set { _match = Mathf.Clamp01(value); UiRegistry.Changed(); } }
 
     /// <summary>The scale used with <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
-    public float scaleFactor { get; set; } = 1f;
+    public float scaleFactor { get => _scaleFactor; set { _scaleFactor = value; UiRegistry.Changed(); } }
 
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {

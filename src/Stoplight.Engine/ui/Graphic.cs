@@ -7,17 +7,32 @@ namespace Stoplight.Engine;
 public abstract class Graphic : Behaviour
 {
     private RectTransform? _rect;
+    private bool _raycastTarget = true;
+    private Selectable? _tintSource;
+    private bool _hiddenByToggle;
 
     public Color color { get; set; } = Color.white;
 
     /// <summary>When true the pointer stops at this graphic; false lets presses through to what is below.</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget != value) UiRegistry.Changed(); _raycastTarget = value; }
+    }
 
     /// <summary>The button, toggle or slider whose state tints this graphic, if any.</summary>
-    public Selectable? tintSource { get; internal set; }
+    public Selectable? tintSource
+    {
+        get => _tintSource;
+        internal set { if (!ReferenceEquals(_tintSource, value)) UiRegistry.Changed(); _tintSource = value; }
+    }
 
     /// <summary>Hidden by a toggle that is off (its check mark), without touching <see cref="Behaviour.enabled"/>.</summary>
-    internal bool HiddenByToggle;
+    internal bool HiddenByToggle
+    {
+        get => _hiddenByToggle;
+        set { if (_hiddenByToggle != value) UiRegistry.Changed(); _hiddenByToggle = value; }
+    }
 
     public RectTransform rectTransform => _rect is not null && !_rect.IsDestroyed ? _rect : _rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 

@@ -4,5 +4,7 @@ namespace Stoplight.Engine;
 public sealed class Mask : Behaviour
 {
     /// <summary>Whether the mask's own graphic is drawn (it is still hit by the pointer).</summary>
-    public bool showMaskGraphic { get; set; } = true;
+    public bool showMaskGraphic { get => _show; set { if (_show != value) UiRegistry.Changed(); _show = value; } }
+
+    private bool _show = true;
 }

@@ -15,12 +15,12 @@ public sealed class RectTransform : Component
 
     public enum Axis { Horizontal, Vertical }
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 anchorMin { get => _anchorMin; set { Tell(value, _anchorMin); _anchorMin = value; } }
+    public Vector2 anchorMax { get => _anchorMax; set { Tell(value, _anchorMax); _anchorMax = value; } }
+    public Vector2 pivot { get => _pivot; set { Tell(value, _pivot); _pivot = value; } }
 
     /// <summary>Size beyond the distance between the anchors; the full size when both anchors meet.</summary>
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 sizeDelta { get => _sizeDelta; set { Tell(value, _sizeDelta); _sizeDelta = value; } }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in canvas units.</summary>
     public Vector2 anchoredPosition
@@ -44,7 +44,7 @@ public sealed class RectTransform : Component
         set
         {
             Vector2 change = value - offsetMin;
-            _sizeDelta -= change;
+            sizeDelta = _sizeDelta - change;
             anchoredPosition += Mul(change, Vector2.one - _pivot);
         }
     }
@@ -56,7 +56,7 @@ public sealed class RectTransform : Component
         set
         {
             Vector2 change = value - offsetMax;
-            _sizeDelta += change;
+            sizeDelta = _sizeDelta + change;
             anchoredPosition += Mul(change, _pivot);
         }
     }
@@ -107,20 +107,27 @@ public sealed class RectTransform : Component
         Vector2 sd = _sizeDelta;
         if (axis == Axis.Horizontal) sd.x = size - parentSize * (_anchorMax.x - _anchorMin.x);
         else sd.y = size - parentSize * (_anchorMax.y - _anchorMin.y);
-        _sizeDelta = sd;
+        sizeDelta = sd;
     }
 
     /// <summary>Stretches to the parent's rectangle with no margin.</summary>
     public void Stretch()
     {
-        _anchorMin = Vector2.zero;
-        _anchorMax = Vector2.one;
-        _sizeDelta = Vector2.zero;
+        anchorMin = Vector2.zero;
+        anchorMax = Vector2.one;
+        sizeDelta = Vector2.zero;
         anchoredPosition = Vector2.zero;
     }
 
     /// <summary>The root canvas this rectangle is drawn on, or null.</summary>
     public Canvas? canvas => Canvas.RootOf(transform);
+
+    // A laid-out rectangle that changes, bit for bit, is laid out again on the next frame.
+    private void Tell(Vector2 a, Vector2 b)
+    {
+        if (transform.UiWatched && (BitConverter.SingleToInt32Bits(a.x) != BitConverter.SingleToInt32Bits(b.x)
+            || BitConverter.SingleToInt32Bits(a.y) != BitConverter.SingleToInt32Bits(b.y))) UiRegistry.Changed();
+    }
 
     private static Vector2 Mul(Vector2 a, Vector2 b) => new(a.x * b.x, a.y * b.y);
 }

@@ -16,10 +16,13 @@ public class Slider : Selectable, IDragHandler
     public UiEvent<float> onValueChanged { get; } = new();
 
     /// <summary>Stretched from the start to the value (its anchors are driven).</summary>
-    public RectTransform? fillRect { get; set; }
+    public RectTransform? fillRect { get => _fill; set { _fill = value; UiRegistry.Changed(); } }
     /// <summary>Placed at the value (its anchors along the direction are driven).</summary>
-    public RectTransform? handleRect { get; set; }
-    public Direction direction { get; set; } = Direction.LeftToRight;
+    public RectTransform? handleRect { get => _handle; set { _handle = value; UiRegistry.Changed(); } }
+    public Direction direction { get => _direction; set { _direction = value; UiRegistry.Changed(); } }
+
+    private RectTransform? _fill, _handle;
+    private Direction _direction = Direction.LeftToRight;
 
     public float minValue { get => _min; set { _min = value; Set(_value, true); } }
     public float maxValue { get => _max; set { _max = value; Set(_value, true); } }

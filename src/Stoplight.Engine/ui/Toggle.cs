@@ -8,7 +8,9 @@ public class Toggle : Selectable, IPointerClickHandler
     public UiEvent<bool> onValueChanged { get; } = new();
 
     /// <summary>Shown while on, hidden while off.</summary>
-    public Graphic? graphic { get; set; }
+    public Graphic? graphic { get => _graphic; set { _graphic = value; UiRegistry.Changed(); } }
+
+    private Graphic? _graphic;
 
     public bool isOn
     {

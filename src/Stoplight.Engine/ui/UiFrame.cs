@@ -5,7 +5,7 @@ internal static class UiFrame
 {
     internal static void Process()
     {
-        UiRegistry.Build();
+        UiRegistry.Layout();
         EventSystem.current.Process();
     }
 

@@ -5,6 +5,11 @@ namespace Stoplight.Engine;
 /// canvases by <see cref="Canvas.sortingOrder"/> (then the order they were enabled), children after
 /// their parent and later siblings after earlier ones: the last item is drawn on top and hit first.
 /// Building reuses its arrays, so a steady frame allocates nothing.
+/// <para>The list is kept between frames and built again only after something it depends on
+/// changed: widgets, rectangles, canvas groups, masks and the transforms of laid-out objects say so
+/// from their setters (<see cref="Changed"/>), objects coming, going or being shown or hidden move
+/// the object registry's version, and the screen size is compared. Colours animate, so they are
+/// read afresh whenever the list is handed out, without a rebuild.</para>
 /// </summary>
 public static class UiRegistry
 {
@@ -15,21 +20,76 @@ public static class UiRegistry
     private static int s_itemCount;
     private static int s_sequence;
 
+    private static bool s_dirty = true;
+    private static bool s_colorsStale;
+    private static ObjectRegistry? s_objects;
+    private static int s_objectsVersion;
+    private static int s_screenWidth, s_screenHeight;
+    private static UiDrawItem[] s_check = [];
+
+    /// <summary>
+    /// For tests: each frame that keeps the list also builds it afresh and throws when the two differ,
+    /// which is how a setter that forgot to tell shows up. Off in play.
+    /// </summary>
+    public static bool VerifyKeptList { get; set; }
+
+    /// <summary>Times the list was built afresh, for tests and the bench.</summary>
+    internal static int Rebuilds { get; private set; }
+
     /// <summary>Root canvases in draw order, as of the last <see cref="Build"/>.</summary>
     public static ReadOnlySpan<Canvas> Canvases => s_sorted.AsSpan(0, s_sortedCount);
 
-    /// <summary>The draw list as of the last <see cref="Build"/>.</summary>
-    public static ReadOnlySpan<UiDrawItem> DrawItems => s_items.AsSpan(0, s_itemCount);
+    /// <summary>The draw list as of the last <see cref="Build"/>, its colours read now.</summary>
+    public static ReadOnlySpan<UiDrawItem> DrawItems
+    {
+        get
+        {
+            if (s_colorsStale) RefreshColors();
+            return s_items.AsSpan(0, s_itemCount);
+        }
+    }
 
-    /// <summary>Lays out every live canvas now; the engine does it after input, the renderer before drawing.</summary>
+    /// <summary>Lays out every live canvas now (again only if something changed); the renderer calls it before drawing.</summary>
     public static ReadOnlySpan<UiDrawItem> Build()
     {
+        Layout();
+        return DrawItems;
+    }
+
+    /// <summary>Something the draw list depends on changed: the next <see cref="Build"/> lays out afresh.</summary>
+    internal static void Changed() => s_dirty = true;
+
+    /// <summary>The engine's step after input: the list brought up to date for hit tests, colours left until someone reads them.</summary>
+    internal static void Layout()
+    {
+        ObjectRegistry objects = EngineLoop.Current.Objects;
+        if (s_dirty || !ReferenceEquals(objects, s_objects) || objects.Version != s_objectsVersion
+            || Screen.width != s_screenWidth || Screen.height != s_screenHeight)
+        {
+            Rebuild(objects);
+            return;
+        }
+        s_colorsStale = true;
+        if (VerifyKeptList) Verify(objects);
+    }
+
+    private static void Rebuild(ObjectRegistry objects)
+    {
+        // Taken before the walk: a change made during it (a slider placing its handle) builds once more.
+        s_dirty = false;
+        s_objects = objects;
+        s_objectsVersion = objects.Version;
+        s_screenWidth = Screen.width;
+        s_screenHeight = Screen.height;
+        s_colorsStale = false;
+        Rebuilds++;
         s_itemCount = 0;
         s_sortedCount = 0;
         ReadOnlySpan<Canvas> canvases = s_canvases.Items;
         for (int i = 0; i < canvases.Length; i++)
         {
             Canvas c = canvases[i];
+            c.transform.UiWatched = true;
             Transform? parent = c.transform.parent;
             if (parent is not null && parent.gameObject.GetComponentInParent<Canvas>() is not null) continue;
             int j = s_sortedCount++;
@@ -46,8 +106,46 @@ public static class UiRegistry
             Canvas c = s_sorted[i];
             Visit(c.gameObject, UiLayout.Root(c.scaleFactor), 1f, true, false, default, c.sortingOrder);
         }
-        return DrawItems;
     }
+
+    private static void RefreshColors()
+    {
+        s_colorsStale = false;
+        for (int i = 0; i < s_itemCount; i++)
+        {
+            ref UiDrawItem item = ref s_items[i];
+            Color col = item.graphic.tintedColor;
+            col.a *= item.groupAlpha;
+            item = item with { color = col };
+        }
+    }
+
+    private static void Verify(ObjectRegistry objects)
+    {
+        int count = s_itemCount;
+        if (s_check.Length < count) s_check = new UiDrawItem[s_items.Length];
+        Array.Copy(s_items, s_check, count);
+        Rebuild(objects);
+        Rebuilds--;
+        for (int i = 0; i < Math.Max(count, s_itemCount); i++)
+        {
+            if (i < count && i < s_itemCount && Same(s_check[i], s_items[i])) continue;
+            string kept = i < count ? Describe(s_check[i]) : "nothing";
+            string fresh = i < s_itemCount ? Describe(s_items[i]) : "nothing";
+            throw new InvalidOperationException($"The kept UI draw list is out of date at item {i}: kept {kept}, fresh {fresh}.");
+        }
+    }
+
+    // Everything but the colour, which is read afresh anyway.
+    private static bool Same(in UiDrawItem a, in UiDrawItem b) =>
+        ReferenceEquals(a.graphic, b.graphic) && a.rect == b.rect && a.groupAlpha.Equals(b.groupAlpha)
+        && a.scale.Equals(b.scale) && a.pivot.Equals(b.pivot) && a.rotation.Equals(b.rotation) && a.clipped == b.clipped
+        && a.clipRect == b.clipRect && a.visible == b.visible && a.blocksRaycasts == b.blocksRaycasts
+        && a.sortingOrder == b.sortingOrder && ReferenceEquals(a.selectable, b.selectable);
+
+    private static string Describe(in UiDrawItem i) =>
+        $"'{i.graphic.gameObject.name}' {i.rect} alpha {i.groupAlpha} scale {i.scale} rot {i.rotation} clip {i.clipped} {i.clipRect} " +
+        $"visible {i.visible} blocks {i.blocksRaycasts} order {i.sortingOrder} selectable {i.selectable?.gameObject.name}";
 
     /// <summary>The topmost graphic that takes the pointer at a screen point, from the last build.</summary>
     public static Graphic? RaycastTopmost(Vector2 screen)
@@ -118,6 +216,7 @@ public static class UiRegistry
         for (int i = 0; i < children.Count; i++)
         {
             Transform child = children[i];
+            child.UiWatched = true;
             GameObject cgo = child.gameObject;
             if (cgo.IsDestroyed || !cgo.activeSelf) continue;
             UiLayout cl = UiLayout.Place(cgo.GetComponent<RectTransform>(), child, layout);
@@ -136,9 +235,14 @@ public static class UiRegistry
         if (((IRegistryItem)c).RegistrySlot >= 0) return;
         c.Sequence = ++s_sequence;
         s_canvases.Add(c);
+        s_dirty = true;
     }
 
-    internal static void RemoveCanvas(Canvas c) => s_canvases.Remove(c);
+    internal static void RemoveCanvas(Canvas c)
+    {
+        s_canvases.Remove(c);
+        s_dirty = true;
+    }
 
     internal static void Reset()
     {
@@ -147,5 +251,11 @@ public static class UiRegistry
         Array.Clear(s_items);
         s_sortedCount = s_itemCount = 0;
         s_sequence = 0;
+        s_dirty = true;
+        s_colorsStale = false;
+        s_objects = null;
+        s_objectsVersion = s_screenWidth = s_screenHeight = 0;
+        Rebuilds = 0;
+        Array.Clear(s_check);
     }
 }

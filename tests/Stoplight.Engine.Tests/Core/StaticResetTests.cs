@@ -28,6 +28,7 @@ public sealed class StaticResetTests
         ["LogTerminal.s_colour"] = "a fact about the terminal",
         ["DurableFile.s_counter"] = "temporary file names stay unique in the process",
         ["PhysicsWorld.s_nextId"] = "collider ids: only identity and creation order matter",
+        ["UiRegistry.VerifyKeptList"] = "a check switched on by tests for their whole run",
         ["PhysicsWorld.s_stepStamp"] = "a stamp only compared for equality within one step",
     };
 

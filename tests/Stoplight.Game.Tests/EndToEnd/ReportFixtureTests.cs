@@ -31,10 +31,16 @@ public sealed class ReportFixtureTests
     public void Same_seed_gives_the_stored_report(string target, string policy, int seed, string stored)
     {
         RunReport r;
-        if (int.TryParse(target, out int level))
-            r = HeadlessRun.Play(StaticVariables.SceneForLevel(level)!, policy, seed, maxSeconds: 600, savedLevel: level);
-        else
-            r = HeadlessRun.Play(target, policy, seed, maxSeconds: 600);
+        // As ./play runs: the interface keeps its draw list without the per-frame check the other tests make.
+        UiRegistry.VerifyKeptList = false;
+        try
+        {
+            if (int.TryParse(target, out int level))
+                r = HeadlessRun.Play(StaticVariables.SceneForLevel(level)!, policy, seed, maxSeconds: 600, savedLevel: level);
+            else
+                r = HeadlessRun.Play(target, policy, seed, maxSeconds: 600);
+        }
+        finally { UiRegistry.VerifyKeptList = true; }
 
         using JsonDocument want = JsonDocument.Parse(stored);
         using JsonDocument got = JsonDocument.Parse(r.ToJson());
