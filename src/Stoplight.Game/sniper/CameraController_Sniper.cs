@@ -100,6 +100,7 @@ public sealed class CameraController_Sniper : MonoBehaviour
         // The view freezes once the level has ended.
         if (!inPlay)
         {
+            _anchored = _pressBeganZoomed = false;
             _zoomedLastFrame = zoomed;
             return;
         }
@@ -117,13 +118,13 @@ public sealed class CameraController_Sniper : MonoBehaviour
         else if (CanRotate && !reloading && Input.touchCount > 0)
         {
             Touch touch = Input.GetTouch(0);
+            // A press this camera did not see begin (held over a scene change, a pause or a reload)
+            // starts its drag from where the pointer is now, not from the last drag's anchor.
+            if (!_anchored && touch.phase is TouchPhase.Moved or TouchPhase.Stationary) Anchor(touch);
             switch (touch.phase)
             {
                 case TouchPhase.Began:
-                    fingerId = touch.fingerId;
-                    firstPoint = new Vector3(touch.position.x, touch.position.y, 0f);
-                    xTemp = rotationX;
-                    yTemp = rotationY;
+                    Anchor(touch);
                     _pressBeganZoomed = _zoomedLastFrame;
                     break;
                 case TouchPhase.Moved when touch.fingerId == (int)fingerId && !(click && zoomed):
@@ -136,7 +137,9 @@ public sealed class CameraController_Sniper : MonoBehaviour
                     scr_Sniper.StartCoroutine(scr_Sniper.Set_Scope(0f, false));
                     break;
             }
+            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) _anchored = _pressBeganZoomed = false;
         }
+        else _anchored = _pressBeganZoomed = false;
         _lastPointer = Input.mousePosition;
         _zoomedLastFrame = zoomed;
 
@@ -149,6 +152,17 @@ public sealed class CameraController_Sniper : MonoBehaviour
     }
 
     private Vector3 _lastPointer;
+    // The held press has a drag start of its own (firstPoint with the angles it began from).
+    private bool _anchored;
+
+    private void Anchor(Touch touch)
+    {
+        fingerId = touch.fingerId;
+        firstPoint = new Vector3(touch.position.x, touch.position.y, 0f);
+        xTemp = rotationX;
+        yTemp = rotationY;
+        _anchored = true;
+    }
 
     /// <summary>
     /// The share of the way from the shown angles to the aimed ones that one frame of
@@ -172,6 +186,8 @@ public sealed class CameraController_Sniper : MonoBehaviour
     /// <summary>Turns the aim by a pointer motion of <paramref name="delta"/> pixels, with the drag's scale and limits.</summary>
     public void Turn(Vector3 delta, float screenWidth, float screenHeight)
     {
+        // The held press's drag start is spent; a drag that goes on takes a new one.
+        _anchored = false;
         firstPoint = Vector3.zero;
         xTemp = rotationX;
         yTemp = rotationY;

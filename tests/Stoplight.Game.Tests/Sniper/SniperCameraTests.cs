@@ -106,6 +106,36 @@ public sealed class ScopeGestureTests
     }
 
     [Fact]
+    public void A_press_the_camera_did_not_see_begin_drags_from_where_it_is_not_from_the_last_drags_start()
+    {
+        (HeadlessHost host, CameraController_Sniper rig, _) = MouseAimTests.ScopeScene(FireMode.Drag);
+        // A wide drag far to the left, let go.
+        InputFeed.SetPointer(true, new Vector2(100f, 300f));
+        host.RunFrame();
+        InputFeed.MovePointer(new Vector2(160f, 300f));
+        host.RunFrame();
+        InputFeed.SetPointer(false, new Vector2(160f, 300f));
+        host.RunFrames(2);
+        float x = rig.rotationX, y = rig.rotationY;
+
+        // The next press lands while the view may not turn (a scene loading, a pause), further right.
+        rig.CanRotate = false;
+        InputFeed.SetPointer(true, new Vector2(900f, 500f));
+        host.RunFrames(2);
+        rig.CanRotate = true;
+        host.RunFrame();
+        // A 5 px nudge turns the view by a 5 px drag's worth, not by the distance to the old press.
+        InputFeed.MovePointer(new Vector2(905f, 500f));
+        host.RunFrame();
+        float fivePixels = 5f * 180f / Screen.width * (rig._targetFieldOfView / 40f);
+        Assert.Equal(x + fivePixels, rig.rotationX, 3);
+        Assert.Equal(y, rig.rotationY, 3);
+        InputFeed.SetPointer(false, new Vector2(905f, 500f));
+        host.RunFrames(2);
+        Assert.Equal(0, SniperController.Instance.ShotsFired);
+    }
+
+    [Fact]
     public void In_the_run_level_the_wide_view_slides_round_the_sniper_figure_and_the_scope_may_look_there()
     {
         var host = new HeadlessHost(1);
