@@ -156,6 +156,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _input.Dispose();
         _audio.Dispose();
         _scene.Dispose();
         _textures.Dispose();

@@ -7,13 +7,18 @@ namespace Stoplight.Desktop;
 /// <summary>
 /// Feeds the window's mouse and keyboard to the engine once per frame: the left button is touch 0
 /// (y measured from the bottom), Escape is the Back key, the wheel scrolls. The library keeps only
-/// the state at each poll, so a click pressed and released inside one frame is not seen (a real
-/// click lasts several frames); key presses are queued, so a quick key tap still counts. While the
+/// the button's state at each poll, so a click pressed and released inside one frame would be lost
+/// (a slow frame, a light touchpad tap): where the display allows, a listener of its own hears every
+/// press and <see cref="QuickClicks"/> puts the missed click back. Key presses are queued by the
+/// library, so a quick key tap counts anyway. While the
 /// game asks for <see cref="CursorLockMode.Locked"/> and the button is held, the system pointer is
 /// hidden and touch 0 goes on following the mouse past the window's edges.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
+    private readonly QuickClicks _quickClicks = new();
+    private RawButtonListener? _listener;
+    private bool _listenerTried;
     private static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeys();
     private bool _focused = true;
     // While the game locks the pointer (an aiming drag), touch 0 follows the mouse's motion
@@ -57,8 +62,14 @@ internal sealed class WindowInput
 
     private void SamplePointer(int h)
     {
+        if (!_listenerTried)
+        {
+            _listenerTried = true;
+            _listener = RawButtonListener.TryStart(_quickClicks);
+        }
         Pad pad = ReadPad();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || pad.Fire || pad.Press;
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool down = mouseDown || pad.Fire || pad.Press;
         System.Numerics.Vector2 m;
         if (_locked)
         {
@@ -77,6 +88,14 @@ internal sealed class WindowInput
         }
         var pos = new Stoplight.Engine.Vector2(m.X, h - m.Y);
         InputFeed.MovePointer(pos);
+        // A press heard outside the window (or while another window has the focus) is not the game's.
+        bool inside = _locked || (m.X >= 0f && m.Y >= 0f && m.X < Raylib.GetScreenWidth() && m.Y < h);
+        if (_quickClicks.Take(mouseDown, _focused && inside) > 0)
+        {
+            // Pressed and let go between two polls: the engine holds it for one frame and lets go on the next.
+            InputFeed.SetPointer(true, pos);
+            InputFeed.SetPointer(false, pos);
+        }
         InputFeed.SetPointer(down, pos);
 
         // The lock holds only while the button does; this frame's position is already taken.
@@ -185,6 +204,8 @@ internal sealed class WindowInput
         foreach ((KeyCode c, KeyboardKey k) in Keys) if (c == code) return k;
         return KeyboardKey.Null;
     }
+
+    public void Dispose() => _listener?.Dispose();
 
     /// <summary>Shows the system pointer again where the locked drag began (the scope button, ready for the next shot).</summary>
     private void Unlock()
