@@ -5,6 +5,7 @@ namespace Stoplight.Game;
 /// <summary>A label that follows the saved coin balance, so a reward page shows coins landing as they are paid.</summary>
 public sealed class CoinBalanceLabel : MonoBehaviour
 {
+    // Set by the page builder that adds the label (MagicBoxPageBuilder); WiringTests checks every scene.
     public Text Label = null!;
     private int _shown = int.MinValue;
 

@@ -13,6 +13,7 @@ public sealed class HintController : MonoBehaviour
     public const float HintSeconds = 2.5f;
 
     public Animator? textAnimator;
+    // Wired by PlayerHudBuilder; WiringTests checks every scene.
     public Text text = null!;
 
     /// <summary>The backing behind the label, shown while a hint is up.</summary>

@@ -18,9 +18,9 @@ public sealed class HudParts
     /// <summary>Gives the sniper its overlay, button and scope pictures, and the controllers their labels.</summary>
     public void Wire(SniperController? sniper, GameController? controller = null, TimeManager? lights = null)
     {
-        if (sniper)
+        if (sniper.IsAlive())
         {
-            sniper!.Scope_Obj = ScopeOverlay;
+            sniper.Scope_Obj = ScopeOverlay;
             sniper.Btn_Scope = ScopeButton.gameObject;
             sniper.spr_Scopes = ScopeSprites;
         }

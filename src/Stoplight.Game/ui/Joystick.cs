@@ -9,6 +9,7 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class Joystick : MoveStick, IPointerDownHandler, IPointerUpHandler
 {
+    // Wired by PlayerHudBuilder; WiringTests checks every scene.
     /// <summary>The ring the stick moves in; its radius on the screen is a full push.</summary>
     public RectTransform Background = null!;
     public RectTransform Handle = null!;

@@ -9,6 +9,7 @@ public sealed class LC_CoinEffect : MonoBehaviour
 
     /// <summary>One flying coin.</summary>
     public Template? Coin;
+    // Wired by HudBuilder; WiringTests checks every scene.
     public Transform StartPos = null!;
     public Transform EndPos = null!;
 

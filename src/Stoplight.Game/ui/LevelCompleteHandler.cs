@@ -15,6 +15,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
 
     public const int FlyingCoins = 20;
 
+    // Wired by PlayerHudBuilder; WiringTests checks every scene.
     public GameObject LCObj = null!;
     public Text StarsCount = null!;
     public Image ChestBoxFillImg = null!;

@@ -7,6 +7,7 @@ public sealed class LevelFailHandler : MonoBehaviour
 
     static LevelFailHandler() => EngineState.RegisterReset(() => Instance = null);
 
+    // Wired by PlayerHudBuilder; WiringTests checks every scene.
     public GameObject LFObj = null!;
     public GameObject WatchNGetBtn = null!;
     public GameObject CoinsObj = null!;

@@ -6,6 +6,7 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class LightBadge : MonoBehaviour
 {
+    // Wired by the HUD builders (HudBuilder, PlayerHudBuilder); WiringTests checks every scene.
     public Image Badge = null!;
     public Text Label = null!;
     public Color GreenColor = new(0.16f, 0.62f, 0.28f, 0.92f);

@@ -48,8 +48,8 @@ public sealed class LookSettingsRow : MonoBehaviour
         for (int i = 0; i < Levels.Length; i++)
         {
             Image? img = QualityButtons[i];
-            if (!img) continue;
-            img!.color = Levels[i] == current ? MenuStyle.Teal : MenuStyle.Slate;
+            if (!img.IsAlive()) continue;
+            img.color = Levels[i] == current ? MenuStyle.Teal : MenuStyle.Slate;
         }
         if (Text_Features.IsAlive()) Text_Features.text = GraphicsQuality.Features(current);
         if (Toggle_BulletCamera.IsAlive()) Toggle_BulletCamera.SetIsOnWithoutNotify(GraphicsQuality.BulletCamera);

@@ -24,6 +24,7 @@ public sealed class MagicBoxHandler : MonoBehaviour
     public static readonly Vector3 BonusStart = new(0f, -160f, 0f);
     public const float BonusRiseY = 260f;
 
+    // Wired by MagicBoxPageBuilder; WiringTests checks every scene.
     public GameObject MagicBoxObj = null!;
     /// <summary>No builder gives the box an animator (the look plays the triggers); kept for one that does.</summary>
     public Animator? MagicBoxAnimator;

@@ -3,6 +3,7 @@ namespace Stoplight.Game;
 /// <summary>Plays the magic box's four animator triggers on its flat art: rise in, lid open, tap bounce, lid shut.</summary>
 public sealed class MagicBoxLook : MonoBehaviour
 {
+    // Wired by MagicBoxPageBuilder; WiringTests checks every scene.
     public GameObject Box = null!;
     public GameObject Lid = null!;
     public Vector3 LidOpenOffset = new(40f, 70f, 0f);

@@ -18,6 +18,7 @@ public sealed class MarkLabels : MonoBehaviour
     // Canvas units between the head and the bottom of its number.
     private const float AboveHead = 26f;
 
+    // Set by Build, the only maker; WiringTests checks every scene.
     public Canvas Canvas = null!;
     public readonly List<Image> Chips = new();
     public readonly List<Text> Numbers = new();
@@ -84,8 +85,8 @@ public sealed class MarkLabels : MonoBehaviour
             foreach (AIPlayer ai in ObjectsOfType<AIPlayer>())
             {
                 TextMesh? label = ai.Text_ID;
-                if (!label) continue;
-                bool marked = !string.IsNullOrEmpty(label!.text) && label.gameObject.activeInHierarchy;
+                if (!label.IsAlive()) continue;
+                bool marked = !string.IsNullOrEmpty(label.text) && label.gameObject.activeInHierarchy;
                 // The world label stays hidden: this canvas draws the number where it can be read.
                 label.visible = false;
                 if (!marked || !inPlay) continue;

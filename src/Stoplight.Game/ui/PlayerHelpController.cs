@@ -10,6 +10,7 @@ public sealed class PlayerHelpController : MonoBehaviour
 
     static PlayerHelpController() => EngineState.RegisterReset(() => Instance = null);
 
+    // Wired by PlayerHudBuilder; WiringTests checks every scene.
     public Text HelpDesc = null!;
 
     /// <summary>Shown only while the level is paused for the instruction; it resumes the level.</summary>

@@ -38,10 +38,10 @@ public sealed class ResultLines : MonoBehaviour
     public void Refresh()
     {
         if (FailReason.IsAlive()) FailReason.text = FailText(LevelEndCause.Current);
-        if (WinSummary)
+        if (WinSummary.IsAlive())
         {
             LevelScore score = UIController.Instance.IsAlive() ? UIController.Instance.Score : new LevelScore();
-            WinSummary!.text = WinText(score.Eliminations, score.Shots, PlayedSeconds);
+            WinSummary.text = WinText(score.Eliminations, score.Shots, PlayedSeconds);
         }
     }
 

@@ -15,12 +15,13 @@ public sealed class SaveWarning : MonoBehaviour
 
     static SaveWarning() => EngineState.RegisterReset(() => Instance = null);
 
+    // Set by Create, the only maker, before the notice's first frame.
     public GameObject Notice = null!;
 
     /// <summary>The notice on its own canvas above everything, kept across scene changes; made once.</summary>
     public static SaveWarning Create()
     {
-        if (Instance) return Instance!;
+        if (Instance.IsAlive()) return Instance;
         Canvas canvas = Canvas("SaveWarning", sortingOrder: 110);
         SaveWarning warning = canvas.gameObject.AddComponent<SaveWarning>();
         Image chip = Image(canvas, "SaveWarningObj", new Color(0.62f, 0.08f, 0.08f, 0.92f), Top, new Vector2(0f, -28f), new Vector2(760f, 64f),

@@ -13,6 +13,7 @@ public sealed class SettingsPageHandler : MonoBehaviour
 
     static SettingsPageHandler() => EngineState.RegisterReset(() => Instance = null);
 
+    // Wired by SettingsPageBuilder; WiringTests checks every scene.
     public Text Text_Sound = null!;
     public Text Text_Music = null!;
 

@@ -11,6 +11,7 @@ public sealed class TutorialLevels : MonoBehaviour
     public bool slowdown;
     public bool speedup;
     public Animator? textAnimator;
+    // Wired by InGameFinalScene; WiringTests checks every scene.
     public Text text = null!;
     public string HelpTxt = "";
     public float GameActiveTime;

@@ -142,8 +142,8 @@ public sealed partial class UIController
         int index = StaticVariables._iSelectedGun;
         UpgradeItem gun = guns[index >= 0 && index < guns.Count ? index : 0];
         if (Text_GunName.IsAlive()) Text_GunName.text = gun.Name;
-        if (Text_GunDetails)
-            Text_GunDetails!.text = gun.Magazine.ToString(CultureInfo.InvariantCulture) + " rounds a magazine\n"
+        if (Text_GunDetails.IsAlive())
+            Text_GunDetails.text = gun.Magazine.ToString(CultureInfo.InvariantCulture) + " rounds a magazine\n"
                 + gun.Reload.ToString("0.0", CultureInfo.InvariantCulture) + " s to reload";
     }
 

@@ -20,6 +20,7 @@ public sealed partial class UIController : MonoBehaviour
     public const int LastLevel = 25;
 
     // ---- in play ----
+    // Wired by HudBuilder; WiringTests checks every scene.
     public GameObject PlayareaObj = null!;
     public GameObject BulletUI = null!;
     public Text Text_BulletCount = null!;

@@ -24,6 +24,7 @@ public sealed class UIManager : MonoBehaviour, IPlayerControls
     public static readonly Vector3 TargetModelScale = Vector3.one * 80f;
     public static readonly Vector3 TargetModelPosition = new(-180f, -80f, -20f);
 
+    // Wired by PlayerHudBuilder; WiringTests checks every scene.
     public GameObject PlayAreaUI_Canvas = null!;
     public GameObject PlayAreaControlsCanvas = null!;
     public GameObject EndUICamera = null!;

@@ -10,6 +10,6 @@ public sealed class ZoomHelpText : MonoBehaviour
 
     protected override void OnEnable()
     {
-        if (Label) Label!.text = GameSettings.EffectiveFireMode == FireMode.Click ? ClickText : DragText;
+        if (Label.IsAlive()) Label.text = GameSettings.EffectiveFireMode == FireMode.Click ? ClickText : DragText;
     }
 }
