@@ -216,9 +216,10 @@ public sealed class GameController : MonoBehaviour
     /// Hands the next kill line of the pool to a marked target: the line goes from gun
     /// <paramref name="gun"/> to <paramref name="target"/>, and both positions move on, each back to 0
     /// at the end of its pool. The run and candy managers keep their own positions, so each level
-    /// kind cycles through the guns on its own. Returns the line, or null when the pools are empty.
+    /// kind cycles through the guns on its own. Returns the line for the target to keep, or null
+    /// when the pools are empty.
     /// </summary>
-    public DrawLine? GiveKillLine(AIPlayer target, ref int line, ref int gun)
+    public DrawLine? GiveKillLine(Transform target, ref int line, ref int gun)
     {
         if (Lines.Length == 0 || GunObjs.Length == 0) return null;
         if (line < 0 || line >= Lines.Length) line = 0;
@@ -227,11 +228,10 @@ public sealed class GameController : MonoBehaviour
         GameObject muzzle = GunObjs[gun];
         if (given)
         {
-            target.MyKillLine = given;
             given.gameObject.SetActive(true);
             // A gun removed from the scene leaves the line where it was rather than failing the mark.
             if (muzzle) given.Origin = muzzle.transform;
-            given.Destination = target.transform;
+            given.Destination = target;
         }
         line = (line + 1) % Lines.Length;
         gun = (gun + 1) % GunObjs.Length;

@@ -13,10 +13,11 @@ public enum ShotRuleKind
 
 /// <summary>
 /// The targets of the level being played, as the rest of the game asks about them: whether one is
-/// marked, whether it is one of the level's targets, how many are left, and what happens when a
-/// runner is made, starts and dies. The level's manager answers; the scene builder sets it on the
-/// level controller (<see cref="GameController.Targets"/>), so the shot, the runners, the spawn
-/// points and the report never ask which kind of level they are in.
+/// marked, whether it is one of the level's targets, how many are left, and where runners come
+/// from. The level's manager answers; the scene builder sets it on the level controller
+/// (<see cref="GameController.Targets"/>), so the shot, the runners, the spawn points and the
+/// report never ask which kind of level they are in. What a runner does in the kind is
+/// <c>ILevelRunners</c>, beside the runners.
 /// </summary>
 public interface ILevelTargets
 {
@@ -47,24 +48,9 @@ public interface ILevelTargets
 
     /// <summary>Where a spawn point puts its runner.</summary>
     Vector3 SpawnPosition(Transform spawnPoint);
-
-    /// <summary>A spawn point made <paramref name="runner"/>: the manager takes it in as its kind needs.</summary>
-    void Spawned(AIPlayer runner, CreateAIPlayer spawnPoint);
-
-    /// <summary>A runner's first frame: it joins the manager's lists and takes the shape of its kind.</summary>
-    void Register(AIPlayer runner);
-
-    /// <summary>A runner dies: it leaves the manager's lists. Returns whether it was marked.</summary>
-    bool Remove(AIPlayer runner);
-
-    /// <summary>After <see cref="Remove"/> and the score: the manager checks the outcome and the next marks, then the kind's own death.</summary>
-    void Eliminated(AIPlayer runner);
-
-    /// <summary>One physics step of a living runner of a kind the runner does not move itself.</summary>
-    void MoveRunner(AIPlayer runner, float dt);
 }
 
-/// <summary>The shared base of the level managers: the target questions answered from their lists.</summary>
+/// <summary>The root of the level managers: the target questions answered from their lists.</summary>
 public abstract class LevelTargets : MonoBehaviour, ILevelTargets
 {
     public virtual ShotRuleKind Rule => ShotRuleKind.Runners;
@@ -77,11 +63,6 @@ public abstract class LevelTargets : MonoBehaviour, ILevelTargets
     public virtual Template? RunnerTemplate => null;
     public virtual GameObject? RunnerParent => null;
     public virtual Vector3 SpawnPosition(Transform spawnPoint) => spawnPoint.position;
-    public virtual void Spawned(AIPlayer runner, CreateAIPlayer spawnPoint) { }
-    public virtual void Register(AIPlayer runner) { }
-    public virtual bool Remove(AIPlayer runner) => false;
-    public virtual void Eliminated(AIPlayer runner) { }
-    public virtual void MoveRunner(AIPlayer runner, float dt) { }
 
     protected static GameObject? Live(GameObject? go) => go ? go : null;
 }

@@ -7,7 +7,7 @@ namespace Stoplight.Game;
 /// <see cref="TargetstoKill"/> eliminations (road, staircase, water, parachute): the kill count on
 /// the HUD, the level's end, and the scope shut until the next selection once the marked are gone.
 /// </summary>
-public abstract class CountedTargets : LevelTargets
+public abstract class CountedTargets : RunnerTargets
 {
     /// <summary>Delay of the publisher report after the last target.</summary>
     public const float WinReportDelay = 2.5f;

@@ -8,7 +8,7 @@ namespace Stoplight.Game;
 /// a red light are dead, draws the marks and kill lines, and fires the guns' muzzle flashes. It also
 /// holds the optional player character and the per-level pick-up counters.
 /// </summary>
-public sealed class GameManager : LevelTargets
+public sealed class GameManager : RunnerTargets
 {
     // Not nullable on purpose: the run-field scenes make it before the first frame and their code relies on it.
     public static GameManager Instance = null!;
@@ -212,7 +212,7 @@ public sealed class GameManager : LevelTargets
             // A runner that died during the wait has left the list; the next one moved into its place.
             if (at < 0) continue;
 
-            if (gc) gc.GiveKillLine(ai, ref CurrentTrail, ref CurrentGun);
+            if (gc && gc.GiveKillLine(ai.transform, ref CurrentTrail, ref CurrentGun) is { } line) ai.MyKillLine = line;
             i = at + 1;
         }
     }

@@ -9,7 +9,7 @@ namespace Stoplight.Game;
 /// been marked. The level controller's timer runs once for the whole level, from the first mark.
 /// The level is complete at the <see cref="TargetstoKill"/>-th elimination.
 /// </summary>
-public sealed class GameManager_Candy : LevelTargets
+public sealed class GameManager_Candy : RunnerTargets
 {
     public static GameManager_Candy? Instance;
 
@@ -115,7 +115,7 @@ public sealed class GameManager_Candy : LevelTargets
         ai.StartCoroutine(ai.SetPlayerColor_Red());
         if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlaySound(MarkSound);
 
-        if (gc) gc.GiveKillLine(ai, ref CurrentLine, ref CurrentGun);
+        if (gc && gc.GiveKillLine(ai.transform, ref CurrentLine, ref CurrentGun) is { } line) ai.MyKillLine = line;
         ai.Check_RedBehavior();
 
         yield return new WaitForSeconds(RedCharDelay);

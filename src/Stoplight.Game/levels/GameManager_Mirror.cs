@@ -9,7 +9,7 @@ namespace Stoplight.Game;
 /// with the box, every runner freezes and the sniper gets the scope and the shot timer. The level
 /// is complete when no runner is left on the start or the bridge (shot, fallen or arrived).
 /// </summary>
-public sealed class GameManager_Mirror : LevelTargets
+public sealed class GameManager_Mirror : RunnerTargets
 {
     // Not nullable on purpose: the glass-bridge scene makes it before the first frame and its runners rely on it.
     public static GameManager_Mirror Instance = null!;

@@ -164,8 +164,8 @@ public sealed partial class AIPlayer : MonoBehaviour
         }
     }
 
-    /// <summary>The targets of the level being played: the controller's, or in a scene without one, its manager.</summary>
-    private static ILevelTargets? Targets => Controller ? Controller.Targets : FindObjectOfType<LevelTargets>();
+    /// <summary>What runners do in the level being played: the controller's targets, or in a scene without one, its manager.</summary>
+    private static ILevelRunners? Runners => (Controller ? Controller.Targets : FindObjectOfType<LevelTargets>()) as ILevelRunners;
 
     /// <summary>Registers the runner with the level's targets; called on its first frame.</summary>
     public void AddPlayer(AIPlayer runner, GameObject model)
@@ -177,7 +177,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         runner.playerBody.localRotation = Quaternion.Euler(0f, 180f, 0f);
         runner.transform.localScale = Vector3.one * 0.9f;
         // The manager takes it into its lists and gives it the shape of its kind.
-        Targets?.Register(runner);
+        Runners?.Register(runner);
         if (runner.IsGaurd) runner.playerBody.localScale = Vector3.one * 1.4f;
     }
 
@@ -317,7 +317,7 @@ public sealed partial class AIPlayer : MonoBehaviour
             default:
                 // A kind without a branch here (the water riders, carried by their boats; a new
                 // kind) moves its runners from its own manager.
-                Targets?.MoveRunner(this, dt);
+                Runners?.MoveRunner(this, dt);
                 break;
         }
     }
@@ -440,10 +440,10 @@ public sealed partial class AIPlayer : MonoBehaviour
         // A marked target's death is an elimination; it is scored before the manager's check,
         // which may end the level and close the score.
         bool marked = IsInRed || _eliminatedByPlayer;
-        ILevelTargets? targets = Targets;
-        if (targets is not null) marked |= targets.Remove(this);
+        ILevelRunners? runners = Runners;
+        if (runners is not null) marked |= runners.Remove(this);
         ScoreElimination(marked);
-        targets?.Eliminated(this);
+        runners?.Eliminated(this);
 
         RemovePlayerOutline();
         canMoveForward = false;

@@ -65,6 +65,6 @@ public sealed class CreateAIPlayer : MonoBehaviour
         IDtoShow = Random.Range(110, 510);
         runner.IDtoShow = IDtoShow;
 
-        targets.Spawned(runner, this);
+        (targets as ILevelRunners)?.Spawned(runner, this);
     }
 }

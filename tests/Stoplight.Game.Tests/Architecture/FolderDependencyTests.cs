@@ -15,7 +15,6 @@ public sealed class FolderDependencyTests
     // that closes a cycle goes down through an interface or an event in a lower folder instead.
     private static readonly (string From, string To)[] KnownUpward =
     [
-        ("core", "runners"),      // the level controllers drive the runners
         ("runners", "levels"),    // AIPlayer asks its level manager
     ];
 

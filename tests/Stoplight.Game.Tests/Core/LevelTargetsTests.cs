@@ -71,7 +71,7 @@ public sealed class LevelTargetsTests
 [Collection(EngineCollection.Name)]
 public sealed class EighthLevelKindTests
 {
-    private sealed class Sliders : LevelTargets
+    private sealed class Sliders : RunnerTargets
     {
         public readonly List<AIPlayer> Living = new();
         public readonly List<AIPlayer> Marked = new();
