@@ -24,6 +24,8 @@ public static class GameLaunch
         GameScenes.Register();
         GameLayers.Register();
         ShotEffects.Attach();
+        // No OnCollisionEnter of the game keeps its Collision: one reused instance, no garbage per contact.
+        Physics.reuseCollisionCallbacks = true;
     }
 
     /// <summary>

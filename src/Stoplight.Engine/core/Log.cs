@@ -18,6 +18,12 @@ public static class Log
     /// <summary>Whether lines are written to stderr; the host may turn it off, sinks and the file go on.</summary>
     public static bool TerminalEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Whether an Info line would reach anything (terminal, file or sink): a caller that builds its
+    /// line from parts every frame asks first, so a quiet run makes no garbage for it.
+    /// </summary>
+    public static bool Writes => Enabled && (TerminalEnabled || s_file is not null || s_sinks.Length > 0);
+
     /// <summary>The open log file, or null.</summary>
     public static string? FilePath => s_file?.Path;
 

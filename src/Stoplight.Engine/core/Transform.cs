@@ -15,6 +15,11 @@ public sealed class Transform : Component
     private bool _dirty = true;
     // Set once the interface has laid this object out: a change to it must reach the kept draw list.
     internal bool UiWatched;
+    // The children that were clean when last refreshed: marking this one dirty visits only them,
+    // not every child (a figure's head has many parts that nothing refreshes headless).
+    private Transform?[]? _clean;
+    private int _cleanCount;
+    private bool _listed;
     // The live colliders on this object: told when the transform changes, so the physics grid files them again.
     private List<Collider>? _colliders;
     private Vector3 _worldPosition;
@@ -65,6 +70,7 @@ public sealed class Transform : Component
         Vector3 ws = lossyScale;
         if (UiWatched || (_parent?.UiWatched ?? false) || (newParent?.UiWatched ?? false)) UiRegistry.Changed();
         _parent?.ChildList.Remove(this);
+        if (_listed) Unlist();
         _parent = newParent;
         PhysicsWorld.BodiesChanged();
         newParent?.ChildList.Add(this);
@@ -274,8 +280,37 @@ public sealed class Transform : Component
 
     private void MarkChildrenDirty()
     {
-        List<Transform> children = ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        int n = _cleanCount;
+        if (n == 0) return;
+        Transform?[] clean = _clean!;
+        _cleanCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Transform c = clean[i]!;
+            clean[i] = null;
+            c._listed = false;
+            // A child destroyed or moved elsewhere since it was listed is no longer one of ours.
+            if (!c.IsDestroyed && ReferenceEquals(c._parent, this)) c.MarkDirty();
+        }
+    }
+
+    private void AddClean(Transform child)
+    {
+        child._listed = true;
+        if (_clean is null) _clean = new Transform?[4];
+        else if (_cleanCount == _clean.Length) Array.Resize(ref _clean, _cleanCount * 2);
+        _clean[_cleanCount++] = child;
+    }
+
+    private void Unlist()
+    {
+        _listed = false;
+        Transform p = _parent!;
+        int i = Array.IndexOf(p._clean!, this, 0, p._cleanCount);
+        if (i < 0) return;
+        p._cleanCount--;
+        p._clean![i] = p._clean[p._cleanCount];
+        p._clean[p._cleanCount] = null;
     }
 
     private void Refresh()
@@ -293,6 +328,7 @@ public sealed class Transform : Component
             _worldRotation = _parent._worldRotation * _localRotation;
             _worldScale = Vector3.Scale(_parent._worldScale, _localScale);
             _worldPosition = _parent._worldPosition + _parent._worldRotation * Vector3.Scale(_parent._worldScale, _localPosition);
+            if (!_listed) _parent.AddClean(this);
         }
         _dirty = false;
     }

@@ -21,6 +21,12 @@ public static class Physics
     /// <summary>Contacts are kept while shapes are this close, so resting bodies do not flicker in and out of contact.</summary>
     public static float defaultContactOffset { get; set; } = 0.01f;
 
+    /// <summary>
+    /// When true, OnCollisionEnter/Exit get one reused <see cref="Collision"/> per side, filled anew
+    /// for each call (no garbage per contact); a callback must then read it at once, never keep it.
+    /// </summary>
+    public static bool reuseCollisionCallbacks { get; set; }
+
     internal static void Step(float dt) => PhysicsWorld.Step(dt);
 
     internal static void Reset()
@@ -28,6 +34,7 @@ public static class Physics
         gravity = DefaultGravity;
         queriesHitTriggers = true;
         defaultContactOffset = 0.01f;
+        reuseCollisionCallbacks = false;
         PhysicsWorld.Reset();
     }
 

@@ -32,6 +32,7 @@ internal static class PhysicsWorld
     private static readonly List<RaycastHit> s_hits = new(16);
     private static readonly ColliderGrid s_grid = new();
     private static readonly List<Collider> s_candidates = new(64);
+    private static readonly Collision s_reusedA = new(), s_reusedB = new();
 
     private struct Pair
     {
@@ -98,6 +99,8 @@ internal static class PhysicsWorld
         s_events.Clear();
         s_receivers.Clear();
         s_hits.Clear();
+        s_reusedA.Clear();
+        s_reusedB.Clear();
     }
 
     // ---- layer matrix and ignored pairs
@@ -391,8 +394,11 @@ internal static class PhysicsWorld
             else
             {
                 if (!Live(p.A) || !Live(p.B)) continue;
-                var forA = new Collision(p.B, p.RelativeVelocity, new ContactPoint(p.Point, p.Normal, -p.Depth, p.A, p.B));
-                var forB = new Collision(p.A, -p.RelativeVelocity, new ContactPoint(p.Point, -p.Normal, -p.Depth, p.B, p.A));
+                bool reuse = Physics.reuseCollisionCallbacks;
+                var contactA = new ContactPoint(p.Point, p.Normal, -p.Depth, p.A, p.B);
+                var contactB = new ContactPoint(p.Point, -p.Normal, -p.Depth, p.B, p.A);
+                Collision forA = reuse ? s_reusedA.Set(p.B, p.RelativeVelocity, contactA) : new Collision(p.B, p.RelativeVelocity, contactA);
+                Collision forB = reuse ? s_reusedB.Set(p.A, -p.RelativeVelocity, contactB) : new Collision(p.A, -p.RelativeVelocity, contactB);
                 SendCollision(p.A, forA, e.Enter);
                 SendCollision(p.B, forB, e.Enter);
             }

@@ -23,7 +23,7 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info("other name=" + other.gameObject.name + ":::tag=" + other.gameObject.tag);
+        if (Log.Writes) Log.Info("other name=" + other.gameObject.name + ":::tag=" + other.gameObject.tag);
         if (!other.CompareTag("AIPlayer")) return;
         AIPlayer? runner = other.GetComponentInParent<AIPlayer>();
         if (!runner) return;
@@ -40,7 +40,7 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
 
     public IEnumerator ShowWinner(Animator anim, float delay, AIPlayer runner)
     {
-        Log.Info("------ ShwoWinner delay=" + delay.ToString(CultureInfo.InvariantCulture));
+        if (Log.Writes) Log.Info("------ ShwoWinner delay=" + delay.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(delay);
         if (anim) anim.SetTrigger(Random.Range(0, 2) == 0 ? "Winner1" : "Winner2");
         yield return new WaitForSeconds(2f);

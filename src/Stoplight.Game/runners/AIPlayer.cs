@@ -422,7 +422,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         GameObject other = collision.collider ? collision.collider.gameObject : collision.gameObject;
         if (other.CompareTag("Destroyer") || collision.gameObject.CompareTag("Destroyer"))
             StartCoroutine(KillPlayer());
-        else if (collision.gameObject.CompareTag("AIPlayer"))
+        else if (Log.Writes && collision.gameObject.CompareTag("AIPlayer"))
             Log.Info("AIPlayer hit " + collision.gameObject.name);
     }
 

@@ -140,4 +140,49 @@ public sealed class RigidbodyTests
         }
         Assert.True(lower.transform.position.x > pusher.transform.position.x + 0.95f, $"lower {lower.transform.position.x} pusher {pusher.transform.position.x}");
     }
+    private sealed class CollisionReader : MonoBehaviour
+    {
+        public readonly List<Collision> Seen = new();
+        public readonly List<string> ReadThen = new();
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Seen.Add(collision);
+            ReadThen.Add($"{collision.collider.name} {(collision.rigidbody is null ? "static" : "body")} {collision.GetContact(0).thisCollider.name}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reused_collisions_carry_each_contact_at_call_time_and_kept_ones_stay_apart_without_reuse(bool reuse)
+    {
+        var host = new HeadlessHost();
+        Physics.reuseCollisionCallbacks = reuse;
+        CollisionReader ground = PhysicsScene.Ground().gameObject.AddComponent<CollisionReader>();
+        var go = new GameObject("Crate");
+        go.transform.position = new Vector3(0, 3, 0);
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+        CollisionReader reader = go.AddComponent<CollisionReader>();
+        // A second body lands on the first a moment later: two different contacts for the same receiver.
+        var top = new GameObject("Top");
+        top.transform.position = new Vector3(0, 6, 0);
+        top.AddComponent<BoxCollider>();
+        top.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+        CollisionReader onTop = top.AddComponent<CollisionReader>();
+
+        host.RunSeconds(3);
+
+        Assert.Equal(["Ground static Crate", "Top body Crate"], reader.ReadThen);
+        Assert.Equal(["Crate body Ground"], ground.ReadThen);
+        Assert.Equal(["Crate body Top"], onTop.ReadThen);
+        // Four deliveries: one instance per side of a contact when reused, else each its own.
+        int distinct = reader.Seen.Concat(ground.Seen).Concat(onTop.Seen).Distinct().Count();
+        Assert.Equal(reuse ? 2 : 4, distinct);
+        if (!reuse) Assert.Equal("Ground", reader.Seen[0].collider.name);
+        // A reset (every test, every run) goes back to fresh instances.
+        _ = new HeadlessHost();
+        Assert.False(Physics.reuseCollisionCallbacks);
+    }
 }
