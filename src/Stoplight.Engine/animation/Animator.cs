@@ -196,7 +196,7 @@ public sealed class Animator : MonoBehaviour
         if (_state is null) { EnterDefault(); if (_state is null) return; }
         if (TryTransition(c, c.AnyStateTransitions) || TryTransition(c, TransitionsFromState(c, _state))) return;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
-        Advance(dt * _speed * _state.speed);
+        Advance(_state, dt * _speed * _state.speed);
     }
 
     // The current state's transitions, looked up by name only when the state or the controller changed.
@@ -277,9 +277,8 @@ public sealed class Animator : MonoBehaviour
         return true;
     }
 
-    private void Advance(float dt)
+    private void Advance(AnimatorState s, float dt)
     {
-        AnimatorState s = _state!;
         float before = _stateTime;
         _stateTime += dt;
         if (s.EventList.Count > 0 && dt > 0f) FireEvents(s, before / s.length, _stateTime / s.length);

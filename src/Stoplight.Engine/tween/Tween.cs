@@ -100,14 +100,14 @@ public static class Tween
         args ??= new TweenArgs();
         // Scales live in local space only; the others follow the caller's choice.
         bool local = kind is TweenKind.Scale or TweenKind.ShakeScale or TweenKind.PunchScale || args.isLocal;
-        if (!target)
+        if (!target.IsAlive())
         {
             Log.Error($"A {kind} tween was started on a missing or destroyed object; it does nothing.");
             var dead = new TweenHandle(target ?? Placeholder(), kind, args, local, mode);
             dead.Stop();
             return dead;
         }
-        return new TweenHandle(target!, kind, args, local, mode);
+        return new TweenHandle(target, kind, args, local, mode);
     }
 
     private static TweenHandle Launch(TweenHandle t)

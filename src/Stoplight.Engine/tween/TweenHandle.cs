@@ -346,7 +346,7 @@ public sealed class TweenHandle
         if (method is not null)
         {
             GameObject? receiver = target ?? gameObject;
-            if (receiver) TweenCallbacks.Send(receiver!, method, what);
+            if (receiver.IsAlive()) TweenCallbacks.Send(receiver, method, what);
         }
         if (action is not null) Guard(action);
     }

@@ -14,7 +14,7 @@ public sealed class BackKeyHandler : MonoBehaviour
     public static BackKeyHandler AddToScene()
     {
         BackKeyHandler? existing = FindObjectOfType<BackKeyHandler>();
-        return existing ? existing! : new GameObject("BackKey").AddComponent<BackKeyHandler>();
+        return existing.IsAlive() ? existing : new GameObject("BackKey").AddComponent<BackKeyHandler>();
     }
 
     protected override void Update()

@@ -72,7 +72,7 @@ public sealed class ShotEffects : MonoBehaviour
         }
         if (shot.Outcome == ShotOutcome.Kill || shot.Outcome == ShotOutcome.WrongTarget)
         {
-            if (shot.Vehicle && shot.Target) VehicleBlast.Play(shot.Target!);
+            if (shot.Vehicle && shot.Target.IsAlive()) VehicleBlast.Play(shot.Target);
             else if (shot.Target.IsAlive() && shot.Target.GetComponent<AIPlayer>() is { } ai && ai.MyPlayer)
                 FallingBody.Topple(ai.gameObject, ai.MyPlayer, shot.Direction);
         }

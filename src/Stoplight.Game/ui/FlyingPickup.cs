@@ -35,7 +35,7 @@ public static class FlyingPickup
             });
         AudioSource? sound = coin.GetComponent<AudioSource>();
         // The copy goes after 3 s, so the sounds of the last ones are cut off.
-        if (sound) owner.StartCoroutine(PlayLater(sound!, 2f + 0.1f * index));
+        if (sound.IsAlive()) owner.StartCoroutine(PlayLater(sound, 2f + 0.1f * index));
         Object.Destroy(coin, Lifetime);
         return coin;
     }

@@ -181,8 +181,8 @@ public sealed partial class UIController
 
     private static void Pop(GameObject? target, Vector3 scale, float delay)
     {
-        if (!target) return;
-        Tween.ScaleTo(target!, new TweenArgs { scale = scale, time = PopTime, delay = delay, easeType = EaseType.spring });
+        if (!target.IsAlive()) return;
+        Tween.ScaleTo(target, new TweenArgs { scale = scale, time = PopTime, delay = delay, easeType = EaseType.spring });
     }
 
     private static void SetActive(GameObject? go, bool on)
