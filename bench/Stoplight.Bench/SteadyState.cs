@@ -5,9 +5,10 @@ namespace Stoplight.Bench;
 /// <summary>
 /// Runs a scene until its per-frame cost stops changing (the JIT's tiers done, resting bodies
 /// settled, pools grown), so a quick check and a full run measure the same state of it. The busy
-/// scene holds near one cost for thousands of frames before it drops to its lasting one (about
-/// frame 6,000 to 9,000 here), so a short flat stretch is not taken for the end: at least
-/// <see cref="MinFrames"/> frames, then three blocks in a row within <see cref="Tolerance"/>.
+/// scene holds near one cost for thousands of frames before the JIT's last tier lands and it drops
+/// to its lasting one (about frame 6,000 to 12,000 here; with tiering off it holds its cost from
+/// the second block on, and no body falls asleep), so a short flat stretch is not taken for the
+/// end: at least <see cref="MinFrames"/> frames, then three blocks in a row within <see cref="Tolerance"/>.
 /// </summary>
 public static class SteadyState
 {
