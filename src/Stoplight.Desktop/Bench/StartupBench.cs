@@ -8,7 +8,8 @@ namespace Stoplight.Desktop.Bench;
 /// its kind can take. Headless: the menu's first frame against an empty program on the same
 /// runtime. Window: the menu's first frame in a window against the library's own bare window
 /// showing one cleared frame (needs a display). Both sides run in turn as whole processes, A B A
-/// B, after one warm-up each; medians and their ratio are printed with the goals.
+/// B, after one warm-up each; medians and their ratio are printed with the goals. The yardsticks
+/// are compiled the way the game was, and the window run uses the same size as the bare window.
 /// </summary>
 internal static class StartupBench
 {
@@ -93,20 +94,31 @@ internal static class StartupBench
         return from;
     }
 
-    /// <summary>The yardstick program's dll, built on first use.</summary>
+    /// <summary>
+    /// The yardstick program's dll, built on first use the way the game being measured was: ahead
+    /// of time like ./play's build (its folder is play-RID), else the plain build, so neither side
+    /// is measured with a start-up handicap the other hasn't got.
+    /// </summary>
     private static string? Yardstick(string root, string name)
     {
         string dir = Path.Combine(root, "bench", name);
-        string dll = Path.Combine(dir, "bin", "Release", "net10.0", name + ".dll");
+        string gameFolder = Path.GetFileName(Path.GetDirectoryName(typeof(StartupBench).Assembly.Location)!);
+        bool ahead = gameFolder.StartsWith("play-", StringComparison.Ordinal);
+        string project = Path.Combine(dir, name + ".csproj");
+        string output = ahead ? Path.Combine(dir, "bin", "Release", gameFolder) : Path.Combine(dir, "bin", "Release", "net10.0");
+        string dll = Path.Combine(output, name + ".dll");
         if (File.Exists(dll)) return dll;
         Console.WriteLine($"building {name} ...");
+        string[] build = ahead
+            ? ["publish", project, "-c", "Release", "-r", gameFolder["play-".Length..], "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "quiet"]
+            : ["build", project, "-c", "Release", "-nologo", "-v", "quiet"];
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (string s in new[] { "build", Path.Combine(dir, name + ".csproj"), "-c", "Release", "-nologo", "-v", "quiet" }) psi.ArgumentList.Add(s);
+        foreach (string s in build) psi.ArgumentList.Add(s);
         using Process p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
+        string log = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         if (p.ExitCode == 0 && File.Exists(dll)) return dll;
-        Console.Error.WriteLine($"stoplight: could not build {name}:\n{output}");
+        Console.Error.WriteLine($"stoplight: could not build {name}:\n{log}");
         return null;
     }
 }
