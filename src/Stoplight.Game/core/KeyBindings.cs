@@ -22,7 +22,11 @@ public static class KeyBindings
 {
     public static readonly GameAction[] Actions = [GameAction.Scope, GameAction.Fire, GameAction.Pause, GameAction.Fullscreen];
 
-    public static string PrefKey(GameAction action) => "Key_" + action;
+    // The names are read every frame (the pause key, the scope keys): made once, not per look-up.
+    private static readonly string[] s_prefKeys = Array.ConvertAll(Actions, a => "Key_" + a);
+
+    public static string PrefKey(GameAction action) =>
+        (uint)action < (uint)s_prefKeys.Length && Actions[(int)action] == action ? s_prefKeys[(int)action] : "Key_" + action;
 
     public static KeyCode Default(GameAction action) => action switch
     {
@@ -61,7 +65,7 @@ public static class KeyBindings
     }
 
     /// <summary>The action's key went down this frame.</summary>
-    public static bool Pressed(GameAction action) => Input.GetKeyDown(Get(action));
+    public static bool Pressed(GameAction action) => Input.anyKeyDown && Input.GetKeyDown(Get(action));
 
     /// <summary>Keys a player may bind: not Back, not the mouse (the buttons have their own jobs).</summary>
     public static bool Bindable(KeyCode key) =>
