@@ -19,7 +19,7 @@ public sealed class DesktopAdPage : MonoBehaviour
     public float VideoSeconds;
     public float? AutoCloseSeconds;
 
-    // Set by Open, the only maker, before the page's first frame.
+    // Set by Open, the only maker; WiringTests opens the page.
     public Button CloseButton = null!;
     public Text CountdownTxt = null!;
     public Image? VideoBar;

@@ -17,7 +17,7 @@ public sealed class MenuAdPage : MonoBehaviour
 
     static MenuAdPage() => EngineState.RegisterReset(() => instance = null);
 
-    // Set by Create, the only maker, before the page's first frame.
+    // Set by Create, the only maker; WiringTests opens the page.
     /// <summary>The page shown and hidden.</summary>
     public GameObject Page = null!;
     public RawImage MenuAdImg = null!;

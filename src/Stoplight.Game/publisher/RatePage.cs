@@ -25,7 +25,7 @@ public sealed class RatePage : MonoBehaviour
         RateSuccessCallBack = null;
     });
 
-    // Set by Create, the only maker, before the page's first frame.
+    // Set by Create, the only maker; WiringTests opens the page.
     /// <summary>The dimmed page; <see cref="Panel"/> is the card that drops in.</summary>
     public GameObject PopUp = null!;
     public GameObject Panel = null!;

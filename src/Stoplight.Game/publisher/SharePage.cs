@@ -11,7 +11,7 @@ public sealed class SharePage : MonoBehaviour
 
     static SharePage() => EngineState.RegisterReset(() => instance = null);
 
-    // Set by Create, the only maker, before the page's first frame.
+    // Set by Create, the only maker; WiringTests opens the page.
     public GameObject PopUp = null!;
     public GameObject Panel = null!;
     public GameObject CloseBtn = null!;

@@ -15,7 +15,7 @@ public sealed class SaveWarning : MonoBehaviour
 
     static SaveWarning() => EngineState.RegisterReset(() => Instance = null);
 
-    // Set by Create, the only maker, before the notice's first frame.
+    // Set by Create, the only maker; WiringTests makes it.
     public GameObject Notice = null!;
 
     /// <summary>The notice on its own canvas above everything, kept across scene changes; made once.</summary>

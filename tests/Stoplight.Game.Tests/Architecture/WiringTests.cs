@@ -4,9 +4,10 @@ namespace Stoplight.Game.Tests.Architecture;
 
 /// <summary>
 /// A component field typed as never null (most are <c>= null!</c>, filled by the scene builder)
-/// must hold a value in every scene and every campaign level: after the first frame, and again a
-/// few seconds in (runners made, the boot and loading pages moved on). A field some scene leaves
-/// empty is a real absence: type it nullable and handle it, or wire it.
+/// must hold a value in every scene and every campaign level: after the first frame, again a few
+/// seconds in (runners made, the boot and loading pages moved on), on the pages made only on
+/// demand, and at the end of a level of each campaign kind played by the bot. A field some scene
+/// leaves empty is a real absence: type it nullable and handle it, or wire it.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class WiringTests
@@ -66,6 +67,43 @@ public sealed class WiringTests
             Walk(found, where);
             host.RunSeconds(6);
             Walk(found, where + " at 6 s");
+        }
+
+        // Pages made only when asked for, over the menu.
+        {
+            var host = new HeadlessHost(1);
+            PlayerPrefs.UseMemory();
+            GameLaunch.Register();
+            GameLaunch.OpenFirstScene(SceneNames.Menu);
+            host.RunFrame();
+            RatePage.Create();
+            SharePage.Create();
+            MenuAdPage.Create();
+            SaveWarning.Create();
+            DesktopAdPage.Open(rewarded: true, closeButtonSeconds: 1f, videoSeconds: 2f, autoCloseSeconds: null);
+            host.RunFrame();
+            Walk(found, "pages made on demand");
+        }
+
+        // A level of every kind played to its end by the bot: the result pages up, the runners done.
+        foreach (int level in new[] { 1, 2, 3, 4, 5 })
+        {
+            var host = new HeadlessHost(1);
+            PlayerPrefs.UseMemory();
+            StaticVariables._iUnlockedLevels = level;
+            GameLaunch.Register();
+            GameLaunch.OpenFirstScene(StaticVariables.SceneForLevel(level)!);
+            IAutoPlayer bot = GameLaunch.CreateBot("perfect");
+            var recorder = new RunRecorder(bot, campaign: false);
+            for (int i = 0, limit = host.FramesFor(120); i < limit && !recorder.Finished; i++)
+            {
+                bot.BeforeFrame();
+                recorder.BeginFrame();
+                host.RunFrame();
+                recorder.EndFrame();
+            }
+            Assert.True(recorder.Finished, $"level {level} did not end");
+            Walk(found, $"level {level} played out");
         }
         return found;
     }
