@@ -123,16 +123,16 @@ public sealed class GameManager_Mirror : RunnerTargets
         {
             AIPlayer ai = AIPlayersList[i];
             if (ai.JumpCount <= 0) continue;
-            StartCoroutine(ai.JumpRandomly(TurnJumpDelay));
+            StartCoroutine(JumpRandomly(ai, TurnJumpDelay));
             last = i;
         }
         if (last >= 0)
         {
-            if (last + 1 < AIPlayersList.Count) StartCoroutine(AIPlayersList[last + 1].JumpRandomly(TurnJumpDelay));
+            if (last + 1 < AIPlayersList.Count) StartCoroutine(JumpRandomly(AIPlayersList[last + 1], TurnJumpDelay));
         }
         else if (AIPlayersList.Count > 0)
         {
-            StartCoroutine(AIPlayersList[0].JumpRandomly(0f));
+            StartCoroutine(JumpRandomly(AIPlayersList[0], 0f));
         }
         Invoke(nameof(JumpPossibleChars), TurnPeriod);
     }
@@ -223,7 +223,7 @@ public sealed class GameManager_Mirror : RunnerTargets
     public IEnumerator Jump_Char(float _delay, int ID)
     {
         yield return new WaitForSeconds(_delay);
-        if (ID >= 0 && ID < AIPlayersList.Count) StartCoroutine(AIPlayersList[ID].JumpRandomly(0f));
+        if (ID >= 0 && ID < AIPlayersList.Count) StartCoroutine(JumpRandomly(AIPlayersList[ID], 0f));
     }
 
     public override ShotRuleKind Rule => ShotRuleKind.GlassBridge;
@@ -266,6 +266,118 @@ public sealed class GameManager_Mirror : RunnerTargets
     {
         Check_AIKillCount();
         Destroy(runner.gameObject, 3f);
-        if (runner.CurrentMirrorBox) runner.CurrentMirrorBox.RemoveRedOutline();
+        if (runner.CurrentMirrorBox.IsAlive() && runner.CurrentMirrorBox.GetComponent<MirrorBoxHandler>() is { } box) box.RemoveRedOutline();
+    }
+
+    private static bool InPlay => GameController.Instance && GameController.Instance.m_GameState == e_GameState.GamePlay;
+
+    /// <summary>The turn of <paramref name="runner"/>: after <paramref name="delay"/> s, jump to the next set or to the finish.</summary>
+    public IEnumerator JumpRandomly(AIPlayer runner, float delay)
+    {
+        runner.IsStartedJump = true;
+        yield return new WaitForSeconds(delay);
+        // The runner may have died or gone meanwhile.
+        if (!runner || runner.PlayerDied || runner.IsInIdle || !InPlay) yield break;
+
+        if (runner.JumpCount < MirroSets.Count)
+        {
+            MirrorBoxHandler box = GetRandomMirror(runner.JumpCount);
+            runner.TargetObj = box.gameObject;
+            runner.CurrentMirrorBox = box.gameObject;
+            box.CurrentAI = runner;
+        }
+        else
+        {
+            runner.TargetObj = FinishPoint ? FinishPoint.gameObject : null;
+            if (scr_Finish && !scr_Finish.ReachedAIs.Contains(runner)) scr_Finish.ReachedAIs.Add(runner);
+            AIPlayersList.Remove(runner);
+            Check_LC();
+        }
+
+        if (runner.JumpRef is not null)
+        {
+            runner.MoveToTargetPos = false;
+            runner.StopJump();
+        }
+        runner.JumpRef = runner.StartCoroutine(runner.Jump());
+    }
+
+    // The glide of a jumping runner towards its box or its finish slot, one physics step.
+    public override void MoveRunner(AIPlayer runner, float dt)
+    {
+        GameObject? target = runner.TargetObj;
+        if (!runner.MoveToTargetPos || !target.IsAlive()) return;
+        runner.TargetMoveCountTime += dt;
+        bool toFinish = FinishPoint && target == FinishPoint.gameObject;
+        runner.TargetPos = toFinish && scr_Finish
+            ? scr_Finish.SlotPosition(ReachedCount - 1)
+            : target.transform.localPosition;
+        runner.transform.localPosition = Vector3.MoveTowards(runner.transform.localPosition, runner.TargetPos, runner.MoveSpeed * dt);
+        if (Vector3.Distance(runner.TargetPos, runner.transform.localPosition) < AIPlayer.MirrorArriveDistance)
+        {
+            runner.isReachedMirror = true;
+            runner.MoveToTargetPos = false;
+            CheckStatus(runner);
+        }
+    }
+
+    /// <summary>The landing: celebrate at the finish, learn a safe box, or become the target on a wrong one.</summary>
+    public void CheckStatus(AIPlayer runner)
+    {
+        if (FinishPoint && runner.TargetObj == FinishPoint.gameObject)
+        {
+            runner.Trigger("Winner2");
+            if (runner.playerRigidbody) runner.playerRigidbody.isKinematic = true;
+            if (runner.playerCollider) runner.playerCollider.enabled = false;
+            return;
+        }
+        if (!InPlay) return;
+        runner.IsStartedJump = false;
+        MirrorBoxHandler? box = runner.CurrentMirrorBox.IsAlive() ? runner.CurrentMirrorBox.GetComponent<MirrorBoxHandler>() : null;
+        if (!box.IsAlive()) return;
+
+        if (box.IsGreen)
+        {
+            // The other box of this set is now known to be unsafe: only the safe one stays in the set.
+            if (runner.JumpCount < MirroSets.Count)
+            {
+                List<MirrorBoxHandler> set = MirroSets[runner.JumpCount].MirrorObjs;
+                for (int i = 0; i < set.Count;)
+                {
+                    set[i].IsWrongMirror = true;
+                    box.IsWrongMirror = false;
+                    if (set[i].IsWrongMirror) set.RemoveAt(i);
+                    else i++;
+                }
+                runner.JumpCount++;
+            }
+        }
+        else
+        {
+            Log.Info("---- Red");
+            CancelInvoke(nameof(JumpPossibleChars));
+            box.IsWrongMirror = true;
+            if (!AIPlayersList_Kill.Contains(runner)) AIPlayersList_Kill.Add(runner);
+            if (!MirrorList_Kill.Contains(box)) MirrorList_Kill.Add(box);
+            runner.StartCoroutine(runner.SetPlayerColor_Red());
+            box.ShowRedOutline();
+            RemoveFromSets(box);
+
+            GameController gc = GameController.Instance;
+            LevelSniper? sniper = LevelSniper.Current;
+            if (gc)
+            {
+                gc.EnableScope = true;
+                gc.CanStartShootTimer = true;
+                gc.timeValue = gc.TimetoSet;
+            }
+            if (sniper.IsAlive())
+            {
+                if (sniper.Btn_Scope && !sniper.IsinZoom) sniper.Btn_Scope.SetActive(true);
+                sniper.IsAllKilled = false;
+            }
+            foreach (AIPlayer ai in AIPlayersList.ToArray()) ai.PauseChar();
+        }
+        runner.SetIdle_Mirror();
     }
 }

@@ -106,8 +106,8 @@ public sealed partial class AIPlayer : MonoBehaviour
     /// <summary>Glass-box level: per-runner jump delay, copied from the spawn point.</summary>
     public float DelayToJump = 3f;
 
-    /// <summary>Glass-box level: the box the runner stands on or jumps to.</summary>
-    public MirrorBoxHandler CurrentMirrorBox = null!;
+    /// <summary>Glass-box level: the box the runner stands on or jumps to; none before its first jump.</summary>
+    public GameObject? CurrentMirrorBox;
 
     private static GameController Controller => GameController.Instance;
     private static bool InPlay => GameController.Instance && GameController.Instance.m_GameState == e_GameState.GamePlay;
@@ -283,7 +283,6 @@ public sealed partial class AIPlayer : MonoBehaviour
         switch (m_LevelType)
         {
             case e_LevelType.Run: RunStep(dt); break;
-            case e_LevelType.Mirror: MirrorStep(dt); break;
             case e_LevelType.Candy:
                 if (AgentArrived() && CheckDist)
                 {
@@ -315,15 +314,12 @@ public sealed partial class AIPlayer : MonoBehaviour
                 }
                 break;
             default:
-                // A kind without a branch here (the water riders, carried by their boats; a new
-                // kind) moves its runners from its own manager.
+                // A kind without a branch here (the glass-box glide, the water riders carried by
+                // their boats, a new kind) moves its runners from its own manager.
                 Runners?.MoveRunner(this, dt);
                 break;
         }
     }
-
-    // The glass-box half of the runner adds its glide here.
-    partial void MirrorStep(float dt);
 
     private void RunStep(float dt)
     {
@@ -490,7 +486,8 @@ public sealed partial class AIPlayer : MonoBehaviour
     /// <summary>Glass-box level: a random standing idle, the first of the two for 4 runners in 10.</summary>
     public void SetIdle_Mirror() => Trigger(Random.Range(0, 10) > 5 ? "StandIdle4" : "StandIdle3");
 
-    private void Trigger(string name)
+    /// <summary>Sets a trigger of the runner's animator.</summary>
+    public void Trigger(string name)
     {
         if (playerAnimator) playerAnimator.SetTrigger(name);
     }

@@ -19,8 +19,8 @@ public sealed class WiringTests
     private static readonly string[] KnownEmpty =
     [
         // Set when a runner is placed, per level type; a runner of another kind never gets them.
-        "AIPlayer.Arrow", "AIPlayer.CurrentMirrorBox", "AIPlayer.MyEndPos", "AIPlayer.MyKillLine", "AIPlayer.MyKillTrail",
-        "AIPlayer.MyStartPos", "AIPlayer.TargetObj", "AIPlayer.TrailStartPos", "AIPlayer._gParachute", "AIPlayer.mat_Prison",
+        "AIPlayer.Arrow", "AIPlayer.MyEndPos", "AIPlayer.MyKillLine", "AIPlayer.MyKillTrail",
+        "AIPlayer.MyStartPos", "AIPlayer.TrailStartPos", "AIPlayer._gParachute", "AIPlayer.mat_Prison",
         // Read from the object's own components on waking, which the built models do not have.
         "BoatDetails.boatAnim", "BoatDetails.boatNavMesh", "BoatFlip._anim", "MirrorBoxHandler._Anim",
         // The last one made, picked or met; none before the first.

@@ -78,7 +78,7 @@ internal sealed class MirrorLevelFixture
         bool[] was = others.Select(b => b.IsWrongMirror).ToArray();
         foreach (MirrorBoxHandler other in others) other.IsWrongMirror = true;
         AIPlayer? who = null;
-        Assert.True(Host.RunUntil(() => (who = Manager.InitAIPlayersList.FirstOrDefault(a => a && a.TargetObj == box && a.MoveToTargetPos)) is not null, maxSeconds), "nobody jumped");
+        Assert.True(Host.RunUntil(() => (who = Manager.InitAIPlayersList.FirstOrDefault(a => a && a.TargetObj == box.gameObject && a.MoveToTargetPos)) is not null, maxSeconds), "nobody jumped");
         for (int i = 0; i < others.Count; i++) others[i].IsWrongMirror = was[i];
         return who!;
     }

@@ -74,9 +74,9 @@ public sealed class MirrorLevelTests
         // The next runner to step on goes for the safe box, and on from there with the first.
         AIPlayer second = f.Manager.AIPlayersList[1];
         Assert.True(f.Host.RunUntil(() => second.MoveToTargetPos, 8));
-        Assert.Same(safe, second.TargetObj);
+        Assert.Same(safe.gameObject, second.TargetObj);
         Assert.True(first.MoveToTargetPos);
-        Assert.Contains(first.TargetObj, f.Manager.MirroSets[1].MirrorObjs);
+        Assert.Contains(first.TargetObj, f.Manager.MirroSets[1].MirrorObjs.Select(b => b.gameObject));
     }
 
     [Fact]
@@ -116,9 +116,9 @@ public sealed class MirrorLevelTests
         f.Controller.timeValue = 3f;
         AIPlayer second = f.Manager.AIPlayersList.First(a => a != first);
         MirrorBoxHandler wrong1 = f.Wrong(1);
-        second.CurrentMirrorBox = wrong1;
-        second.TargetObj = wrong1;
-        second.CheckStatus();
+        second.CurrentMirrorBox = wrong1.gameObject;
+        second.TargetObj = wrong1.gameObject;
+        f.Manager.CheckStatus(second);
         Assert.Equal(f.Controller.TimetoSet, f.Controller.timeValue);
         Assert.Equal([first, second], f.Manager.AIPlayersList_Kill);
         Assert.Equal([wrong, wrong1], f.Manager.MirrorList_Kill);
@@ -160,7 +160,7 @@ public sealed class MirrorLevelTests
         Assert.True(f.Host.RunUntil(() => next.IsStartedJump, 2));
         Assert.InRange(f.Since - died, 1 - Tolerance, 1 + Tolerance);
         Assert.True(f.Host.RunUntil(() => next.MoveToTargetPos, 1));
-        Assert.Same(f.Safe(0), next.TargetObj);
+        Assert.Same(f.Safe(0).gameObject, next.TargetObj);
 
         // The fall is an elimination like a shot.
         f.Host.RunSeconds(1.5);
@@ -198,7 +198,7 @@ public sealed class MirrorLevelTests
         // The first one sets out for the finish while the second is still on the bridge: play goes on.
         Assert.True(f.Host.RunUntil(() => f.Manager.scr_Finish.ReachedAIs.Contains(first), 10));
         Assert.Equal([second], f.Manager.AIPlayersList);
-        Assert.Same(f.Manager.FinishPoint, first.TargetObj);
+        Assert.Same(f.Manager.FinishPoint.gameObject, first.TargetObj);
         f.Land(first);
         Assert.True(first.playerRigidbody.isKinematic);
         Assert.False(first.playerCollider.enabled);
