@@ -67,36 +67,38 @@ internal sealed class WindowInput : IDisposable
             _listenerTried = true;
             _listener = RawButtonListener.TryStart(_quickClicks);
         }
-        Pad pad = ReadPad();
+        int w = Raylib.GetScreenWidth();
+        System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
+        PadIntent pad = _pad.Step(_padSource.Read(), Raylib.GetFrameTime(), new Stoplight.Engine.Vector2(mouse.X, h - mouse.Y));
+        var padMove = new System.Numerics.Vector2(pad.Move.x, -pad.Move.y);
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool down = mouseDown || pad.Fire || pad.Press;
+        bool down = mouseDown || pad.PointerDown;
         System.Numerics.Vector2 m;
         if (_locked)
         {
-            _virtual += Raylib.GetMouseDelta() + pad.Move;
+            _virtual += Raylib.GetMouseDelta() + padMove;
             m = _virtual;
         }
         else
         {
-            m = Raylib.GetMousePosition();
-            if (pad.Move != System.Numerics.Vector2.Zero || pad.FocusAt is not null)
+            m = mouse;
+            if (padMove != System.Numerics.Vector2.Zero || pad.FocusAt is not null)
             {
-                m = pad.FocusAt ?? m + pad.Move;
-                m = new System.Numerics.Vector2(Math.Clamp(m.X, 0f, Raylib.GetScreenWidth() - 1), Math.Clamp(m.Y, 0f, h - 1));
+                m = pad.FocusAt is Stoplight.Engine.Vector2 f ? new System.Numerics.Vector2(f.x, h - f.y) : m + padMove;
+                m = new System.Numerics.Vector2(Math.Clamp(m.X, 0f, w - 1), Math.Clamp(m.Y, 0f, h - 1));
                 Raylib.SetMousePosition((int)m.X, (int)m.Y);
             }
         }
         var pos = new Stoplight.Engine.Vector2(m.X, h - m.Y);
-        InputFeed.MovePointer(pos);
         // A press heard outside the window (or while another window has the focus) is not the game's.
-        bool inside = _locked || (m.X >= 0f && m.Y >= 0f && m.X < Raylib.GetScreenWidth() && m.Y < h);
+        bool inside = _locked || (m.X >= 0f && m.Y >= 0f && m.X < w && m.Y < h);
         if (_quickClicks.Take(mouseDown, _focused && inside) > 0)
         {
             // Pressed and let go between two polls: the engine holds it for one frame and lets go on the next.
             InputFeed.SetPointer(true, pos);
             InputFeed.SetPointer(false, pos);
         }
-        InputFeed.SetPointer(down, pos);
+        GamepadDriver.Feed(pad, pos, down, Raylib.IsMouseButtonDown(MouseButton.Right));
 
         // The lock holds only while the button does; this frame's position is already taken.
         // Click to fire aims with the bare pointer while the scope is up, so the lock does not wait for a button.
@@ -109,8 +111,6 @@ internal sealed class WindowInput : IDisposable
             Raylib.DisableCursor();
         }
         else if (!wantLock) Unlock();
-        InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || pad.Scope);
-        if (pad.Back) InputFeed.SetKey(KeyCode.Escape, true);
         InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         System.Numerics.Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) InputFeed.AddScroll(new Stoplight.Engine.Vector2(wheel.X, wheel.Y));
@@ -118,76 +118,42 @@ internal sealed class WindowInput : IDisposable
 
     // ----- gamepad -----
 
-    /// <summary>Fastest the right stick moves the pointer, pixels per second at full tilt.</summary>
-    public const float StickSpeed = 1100f;
-    private const float DeadZone = 0.18f;
-    private const int Pad0 = 0;
+    private readonly GamepadDriver _pad = new();
+    private readonly IPadSource _padSource = new RaylibPad();
 
     /// <summary>The button the d-pad has put the focus on, in window pixels (top-left origin); drawn as a ring.</summary>
-    public Rectangle? Focus { get; private set; }
-
-    private readonly record struct Pad(System.Numerics.Vector2 Move, bool Fire, bool Scope, bool Press, bool Back, System.Numerics.Vector2? FocusAt);
-
-    /// <summary>
-    /// A connected gamepad: the right stick moves the pointer (the aim, through the scope), the
-    /// right trigger is the left button, the left trigger the right one (the scope in click mode),
-    /// the d-pad moves the focus from button to button, A presses it and B is Back.
-    /// </summary>
-    private Pad ReadPad()
+    public Rectangle? Focus
     {
-        if (!Raylib.IsGamepadAvailable(Pad0)) { Focus = null; return default; }
-        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-        var stick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightY));
-        float tilt = stick.Length();
-        System.Numerics.Vector2 move = System.Numerics.Vector2.Zero;
-        // Squared response: small tilts for fine aim, full tilt to swing.
-        if (tilt > DeadZone) move = stick / tilt * (MathF.Pow((tilt - DeadZone) / (1f - DeadZone), 2f) * StickSpeed * dt);
-        bool fire = Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(Pad0, GamepadButton.RightTrigger2);
-        bool scope = Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftTrigger2)
-            || Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftTrigger1);
-        var dir = System.Numerics.Vector2.Zero;
-        if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceUp)) dir = new(0f, -1f);
-        else if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceDown)) dir = new(0f, 1f);
-        else if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceLeft)) dir = new(-1f, 0f);
-        else if (Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.LeftFaceRight)) dir = new(1f, 0f);
-        System.Numerics.Vector2? focusAt = null;
-        if (dir != System.Numerics.Vector2.Zero && NextButton(Raylib.GetMousePosition(), dir) is Rectangle next)
+        get
         {
-            Focus = next;
-            focusAt = new System.Numerics.Vector2(next.X + next.Width / 2f, next.Y + next.Height / 2f);
+            if (_pad.Focus is not Rect r) return null;
+            int h = Raylib.GetScreenHeight();
+            return new Rectangle(r.x, h - r.y - r.height, r.width, r.height);
         }
-        if (move != System.Numerics.Vector2.Zero) Focus = null;
-        bool press = Raylib.IsGamepadButtonDown(Pad0, GamepadButton.RightFaceDown);
-        bool back = Raylib.IsGamepadButtonPressed(Pad0, GamepadButton.RightFaceRight);
-        return new Pad(move, fire, scope, press, back, focusAt);
     }
 
-    /// <summary>The interactable button nearest to <paramref name="from"/> in the direction <paramref name="dir"/>, in window pixels.</summary>
-    private static Rectangle? NextButton(System.Numerics.Vector2 from, System.Numerics.Vector2 dir)
+    /// <summary>The first gamepad as the window library reads it.</summary>
+    private sealed class RaylibPad : IPadSource
     {
-        int h = Raylib.GetScreenHeight();
-        Rectangle? best = null;
-        float bestScore = float.MaxValue;
-        foreach (Button b in Stoplight.Engine.Object.FindObjectsOfType<Button>())
+        private const int Pad0 = 0;
+
+        public PadState Read()
         {
-            if (!b.isActiveAndEnabled || !b.IsInteractable()) continue;
-            RectTransform? rt = b.GetComponent<RectTransform>();
-            if (rt is null) continue;
-            Rect r = rt.GetScreenRect();
-            if (r.width <= 1f || r.height <= 1f) continue;
-            var centre = new System.Numerics.Vector2(r.x + r.width / 2f, h - (r.y + r.height / 2f));
-            System.Numerics.Vector2 d = centre - from;
-            float along = System.Numerics.Vector2.Dot(d, dir);
-            if (along < 8f) continue;
-            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2f * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = new Rectangle(r.x, h - r.y - r.height, r.width, r.height);
-            }
+            if (!Raylib.IsGamepadAvailable(Pad0)) return default;
+            return new PadState(
+                Connected: true,
+                RightStick: new Stoplight.Engine.Vector2(Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightY)),
+                // Some pads report the triggers as buttons only.
+                LeftTrigger: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftTrigger2) ? 1f : Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.LeftTrigger),
+                RightTrigger: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.RightTrigger2) ? 1f : Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.RightTrigger),
+                LeftBumper: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftTrigger1),
+                Up: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftFaceUp),
+                Down: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftFaceDown),
+                Left: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftFaceLeft),
+                Right: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.LeftFaceRight),
+                A: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.RightFaceDown),
+                B: Raylib.IsGamepadButtonDown(Pad0, GamepadButton.RightFaceRight));
         }
-        return best;
     }
 
     /// <summary>Opens the level's settings page, which pauses it; nothing outside a level or when it is already open.</summary>

@@ -4,6 +4,7 @@ using Stoplight.Game;
 namespace Stoplight.Desktop.Tests;
 
 /// <summary>The bullet camera only holds the picture: the same seed plays the same level with it on and off.</summary>
+[Collection(EngineInProcess.Name)]
 public sealed class BulletCameraTests
 {
     private static (string report, int held) Play(bool bulletCamera)
