@@ -13,8 +13,8 @@ public sealed class HintController : MonoBehaviour
     public const float HintSeconds = 2.5f;
 
     public Animator? textAnimator;
-    // Wired by PlayerHudBuilder; WiringTests checks every scene.
-    public Text text = null!;
+    /// <summary>The label (the second child), taken on waking.</summary>
+    public Text? text;
 
     /// <summary>The backing behind the label, shown while a hint is up.</summary>
     public GameObject? Backing;
@@ -27,14 +27,14 @@ public sealed class HintController : MonoBehaviour
     {
         Instance = this;
         textAnimator = GetComponent<Animator>();
-        if (transform.childCount > 1) text = transform.GetChild(1).GetComponent<Text>()!;
-        if (text) text.text = "";
+        if (transform.childCount > 1) text = transform.GetChild(1).GetComponent<Text>();
+        if (text.IsAlive()) text.text = "";
         if (Backing.IsAlive()) Backing.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (!text) return;
+        if (!text.IsAlive()) return;
         // The help panel says the same thing bigger; the line keeps out of its way.
         bool helpUp = PlayerHelpController.Instance.IsAlive() && PlayerHelpController.Instance.gameObject.activeSelf;
         if (text.gameObject.activeSelf == helpUp) text.gameObject.SetActive(!helpUp);

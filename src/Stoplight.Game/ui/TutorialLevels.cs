@@ -11,8 +11,8 @@ public sealed class TutorialLevels : MonoBehaviour
     public bool slowdown;
     public bool speedup;
     public Animator? textAnimator;
-    // Wired by InGameFinalScene; WiringTests checks every scene.
-    public Text text = null!;
+    /// <summary>The hint line's label, taken on start; none in a scene without a hint line.</summary>
+    public Text? text;
     public string HelpTxt = "";
     public float GameActiveTime;
 
@@ -72,7 +72,7 @@ public sealed class TutorialLevels : MonoBehaviour
 
         if (i.HintOnly)
         {
-            if (text) text.text = i.Text;
+            if (text.IsAlive()) text.text = i.Text;
             return;
         }
         Show(i.Text, i.Show);
@@ -84,7 +84,7 @@ public sealed class TutorialLevels : MonoBehaviour
 
     private void Show(string instruction, float seconds)
     {
-        if (text) text.text = instruction;
+        if (text.IsAlive()) text.text = instruction;
         HelpTxt = instruction;
         PlayerHelpController? help = PlayerHelpController.Instance;
         if (help.IsAlive())

@@ -75,12 +75,12 @@ public sealed class TutorialZoneTests
     {
         HeadlessHost host = Open();
         Enter(host, GameManager.Instance.player.transform, InGameFinalScene.EscapeHintZ);
-        Assert.Equal("Escape From Obstacles", HintController.Instance!.text.text);
+        Assert.Equal("Escape From Obstacles", HintController.Instance!.text!.text);
         Assert.False(Help.gameObject.activeSelf);
         host.RunSeconds(1);
         Assert.Equal(1f, Time.timeScale);
         host.RunSeconds(HintController.HintSeconds);
-        Assert.Equal("", HintController.Instance.text.text);
+        Assert.Equal("", HintController.Instance.text!.text);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class TutorialZoneTests
         Enter(host, player.transform, InGameFinalScene.ObstacleLessonZ);
         host.RunSeconds(1);
         Assert.False(Help.gameObject.activeSelf);
-        Assert.Equal("", HintController.Instance!.text.text);
+        Assert.Equal("", HintController.Instance!.text!.text);
         Assert.Equal(1f, Time.timeScale);
     }
 }
