@@ -397,7 +397,7 @@ public sealed class UpgradeManager : MonoBehaviour
 
     private static bool InRange(int i, int count) => i >= 0 && i < count;
 
-    private static T At<T>(List<T> list, int i) => i >= 0 && i < list.Count ? list[i] : default!;
+    private static T? At<T>(List<T> list, int i) => i >= 0 && i < list.Count ? list[i] : default;
 
     private static void SetText(Text? label, string text)
     {
