@@ -18,6 +18,8 @@ internal static class HeadlessRun
     public static int Run(LaunchOptions o)
     {
         var host = new HeadlessHost(o.Seed ?? 1);
+        // Nothing draws: the contact shadows and the like skip what only shows on screen.
+        Application.isBatchMode = true;
         DesktopLaunch.Prepare(o);
         if (o.Rounds is int n) return RunRounds(o, host, n);
         // Fixed frames: --seconds is a number of frames here, so a run repeats frame for frame.

@@ -71,6 +71,8 @@ internal static class SimBench
     private static Figure Measure(int runners, bool warmUpOnly)
     {
         var host = new HeadlessHost(seed: 1);
+        // As in a headless run: nothing draws.
+        Application.isBatchMode = true;
         PlayerPrefs.UseMemory();
         // The game's log lines would time the terminal, not the frame.
         Log.TerminalEnabled = false;

@@ -28,6 +28,9 @@ public abstract class Collider : Behaviour, IRegistryItem
             if (value) PhysicsWorld.Moved(this);
         }
     }
+    // Moved in place by a contact push since it was last built: the one state in which the moment of
+    // the next rebuild shows in the results (see PhysicsWorld.Skip).
+    internal bool ShapeShifted;
     private Vector3 _shapePosition;
     private Quaternion _shapeRotation;
     private Vector3 _shapeScale;
@@ -72,6 +75,7 @@ public abstract class Collider : Behaviour, IRegistryItem
             _shapePosition = p;
             _shapeRotation = r;
             _shapeScale = s;
+            ShapeShifted = false;
             ShapeStale = false;
         }
         return ref Shape;

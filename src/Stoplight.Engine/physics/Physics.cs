@@ -64,6 +64,16 @@ public static class Physics
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = Mathf.Infinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         PhysicsWorld.Cast(ray.origin, ray.direction, 0f, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
 
+    /// <summary>
+    /// Stands in for a <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction)"/>
+    /// whose answer nobody needs (a headless run skipping what only shows on screen). A contact push
+    /// moves a body's shapes in place and the next query rebuilds them from the transform; when that
+    /// happens decides the rounding of the next step. This brings up to date exactly the shapes the
+    /// ray would have, so every later result stays bit for bit what it was with the ray.
+    /// </summary>
+    public static void SkipRaycast(Vector3 origin, Vector3 direction, float maxDistance = Mathf.Infinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Skip(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
+
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Linecast(start, end, out _, layerMask, queryTriggerInteraction);
 

@@ -361,6 +361,7 @@ internal static class PhysicsWorld
             s.P1 += delta;
             s.Min += delta;
             s.Max += delta;
+            cs[i].ShapeShifted = true;
         }
     }
 
@@ -539,6 +540,24 @@ internal static class PhysicsWorld
             found = true;
         }
         return found;
+    }
+
+    /// <summary>
+    /// What <see cref="Cast"/> (radius 0) does to the colliders' kept shapes, without the answer: each
+    /// candidate's shape is brought up to date. Only a shape moved in place by a contact push can
+    /// come out of that differently from a later rebuild, so only those are looked at.
+    /// </summary>
+    public static void Skip(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        if (!Prepare(ref direction, maxDistance)) return;
+        bool triggers = HitTriggers(q);
+        var reach = new Reach(origin, direction, maxDistance, 0f);
+        ReadOnlySpan<Collider> near = Near(in reach);
+        for (int i = 0; i < near.Length; i++)
+        {
+            Collider c = near[i];
+            if (c.ShapeShifted && Passes(c, layerMask, triggers)) c.CurrentShape();
+        }
     }
 
     private static void CollectHits(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, QueryTriggerInteraction q)

@@ -26,6 +26,12 @@ public static partial class Application
     public static string version { get; internal set; } = DefaultVersion;
 
     public static bool isEditor => false;
+
+    /// <summary>
+    /// True while nothing draws the game (a headless run, a benchmark): work whose only result is
+    /// on screen may be skipped. The host sets it after the engine reset; the reset clears it.
+    /// </summary>
+    public static bool isBatchMode { get; set; }
     public static bool isMobilePlatform => false;
 
     public static RuntimePlatform platform =>
@@ -151,5 +157,6 @@ public static partial class Application
         exitCode = 0;
         quitting = null;
         version = DefaultVersion;
+        isBatchMode = false;
     }
 }

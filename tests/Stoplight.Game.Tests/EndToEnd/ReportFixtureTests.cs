@@ -28,17 +28,25 @@ public sealed class ReportFixtureTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Same_seed_gives_the_stored_report(string target, string policy, int seed, string stored)
+    public void Same_seed_gives_the_stored_report(string target, string policy, int seed, string stored) => Check(target, policy, seed, stored, batch: false);
+
+    /// <summary>As <c>./play --headless</c> runs: nothing draws, and what only shows on screen is skipped.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Same_seed_gives_the_stored_report_with_nothing_drawn(string target, string policy, int seed, string stored) => Check(target, policy, seed, stored, batch: true);
+
+    private static void Check(string target, string policy, int seed, string stored, bool batch)
     {
         RunReport r;
+        Action setup = () => Application.isBatchMode = batch;
         // As ./play runs: the interface keeps its draw list without the per-frame check the other tests make.
         UiRegistry.VerifyKeptList = false;
         try
         {
             if (int.TryParse(target, out int level))
-                r = HeadlessRun.Play(StaticVariables.SceneForLevel(level)!, policy, seed, maxSeconds: 600, savedLevel: level);
+                r = HeadlessRun.Play(StaticVariables.SceneForLevel(level)!, policy, seed, maxSeconds: 600, savedLevel: level, setup: setup);
             else
-                r = HeadlessRun.Play(target, policy, seed, maxSeconds: 600);
+                r = HeadlessRun.Play(target, policy, seed, maxSeconds: 600, setup: setup);
         }
         finally { UiRegistry.VerifyKeptList = true; }
 

@@ -37,7 +37,7 @@ public sealed class BlobShadow : MonoBehaviour
     // The discs' size as last set: a figure standing still keeps it, and its discs are left alone.
     private float _ringRadius = float.NaN, _ringScale = float.NaN;
 
-    /// <summary>True when the shadow was laid on ground this frame.</summary>
+    /// <summary>True when the shadow was laid on ground this frame (headless: when it was made).</summary>
     public bool Grounded { get; private set; }
 
     /// <summary>Height of the figure's feet over the ground under it, when <see cref="Grounded"/>.</summary>
@@ -63,7 +63,22 @@ public sealed class BlobShadow : MonoBehaviour
         return shadow;
     }
 
-    protected override void LateUpdate() => Lay();
+    protected override void LateUpdate()
+    {
+        if (Application.isBatchMode) Skip();
+        else Lay();
+    }
+
+    // Headless nothing sees the discs and no game code reads where they lie or how high the figure
+    // is: only what the ray does to the physics' kept shapes is left, so runs stay exactly the same.
+    private void Skip()
+    {
+        if (!Source.IsAlive() || _material is null) return;
+        Transform? parent = transform.parent;
+        float scale = parent.IsAlive() ? MathF.Abs(parent.lossyScale.y) : 1f;
+        if (scale < 1e-4f) scale = 1f;
+        Physics.SkipRaycast(Source.position, Vector3.down, SourceHeight * scale + FadeHeight, GroundMask, QueryTriggerInteraction.Ignore);
+    }
 
     /// <summary>Finds the ground below and places, sizes and fades the discs; hides them without ground.</summary>
     public void Lay()

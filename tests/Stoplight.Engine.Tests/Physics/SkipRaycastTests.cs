@@ -1,0 +1,57 @@
+namespace Stoplight.Engine.Tests.PhysicsTests;
+
+/// <summary>
+/// A ray skipped headless must leave the run exactly as the ray did: the ray brings the shapes it
+/// meets up to date, and for a shape pushed out of a contact that moment shows in the next step.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class SkipRaycastTests
+{
+    public enum Probe { Ray, Skip, None }
+
+    private sealed class DownProbe : MonoBehaviour
+    {
+        public Probe Mode;
+
+        protected internal override void LateUpdate()
+        {
+            if (Mode == Probe.Ray) Physics.Raycast(transform.position, Vector3.down, 9f, 1);
+            else if (Mode == Probe.Skip) Physics.SkipRaycast(transform.position, Vector3.down, 9f, 1);
+        }
+    }
+
+    /// <summary>Crates dropped on the ground and on each other, each casting down from its middle; every position bit for bit, frame by frame.</summary>
+    private static List<string> Run(Probe mode)
+    {
+        var host = new HeadlessHost(3);
+        PhysicsScene.Ground();
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 8; i++)
+        {
+            Vector3 at = i < 5 ? new Vector3(i * 2.1f, 0.5f + 0.01f * i, 0.3f * i) : new Vector3(0.2f * i, 1.6f + 1.05f * (i - 5), 0.05f * i);
+            BoxCollider box = PhysicsScene.Box($"Crate{i}", at, Vector3.one);
+            bodies.Add(box.gameObject.AddComponent<Rigidbody>());
+            box.gameObject.AddComponent<DownProbe>().Mode = mode;
+        }
+        var trace = new List<string>();
+        for (int f = 0; f < 180; f++)
+        {
+            host.RunFrame();
+            trace.Add(string.Join(" ", bodies.Select(b =>
+            {
+                Vector3 p = b.transform.position;
+                return $"{BitConverter.SingleToInt32Bits(p.x)},{BitConverter.SingleToInt32Bits(p.y)},{BitConverter.SingleToInt32Bits(p.z)}";
+            })));
+        }
+        return trace;
+    }
+
+    [Fact]
+    public void A_skipped_ray_leaves_every_body_where_the_ray_left_it_and_no_ray_at_all_does_not()
+    {
+        List<string> ray = Run(Probe.Ray), skip = Run(Probe.Skip), none = Run(Probe.None);
+        for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
+        // The fixture shows the effect: leaving the ray out altogether changes where the crates rest.
+        Assert.NotEqual(ray, none);
+    }
+}
