@@ -159,8 +159,8 @@ public static class InGameFinalScene
         doll.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
         doll.AddComponent<DollHandler>();
         doll.AddComponent<DollHead>().Head = head;
-        (red, green) = LevelRunScene.Lamps(world);
-        red.transform.parent!.localPosition = new Vector3(5.5f, 0f, FinishZ + 5f);
+        (red, green, Transform post) = LevelRunScene.Lamps(world);
+        post.localPosition = new Vector3(5.5f, 0f, FinishZ + 5f);
     }
 
     /// <summary>A level object: the course's light schedule and the runners' spawn points beside the player's lane.</summary>

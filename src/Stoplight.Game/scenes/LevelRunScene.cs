@@ -49,7 +49,7 @@ public static class LevelRunScene
 
         FinishTrigger(FinishZ - 0.5f, HalfWidth);
         Doll(world.transform);
-        (GameObject red, GameObject green) = Lamps(world.transform);
+        (GameObject red, GameObject green, _) = Lamps(world.transform);
         // Each gun aims a little up the field, towards the runners coming.
         List<TurretBuilder.Parts> guns = Turrets(world.transform, HalfWidth, s_gunZ, aimAhead: 4f);
 
@@ -145,7 +145,7 @@ public static class LevelRunScene
         FieldBuilder.Tree(world, new Vector3(-11.5f, 0f, FinishZ - 5f), 7f);
     }
 
-    internal static (GameObject red, GameObject green) Lamps(Transform world)
+    internal static (GameObject red, GameObject green, Transform post) Lamps(Transform world)
     {
         var post = new GameObject("LightPost");
         post.transform.SetParent(world, false);
@@ -159,7 +159,7 @@ public static class LevelRunScene
         MeshRenderer red = ModelKit.Part(post.transform, "RedLight", MeshKind.Sphere, new(0f, 6.05f, 0f), new(0.64f, 0.64f, 0.95f), ModelKit.Rgb(255, 50, 40));
         MeshRenderer green = ModelKit.Part(post.transform, "GreenLight", MeshKind.Sphere, new(0f, 5.15f, 0f), new(0.64f, 0.64f, 0.95f), ModelKit.Rgb(60, 240, 90));
         green.gameObject.SetActive(false);
-        return (red.gameObject, green.gameObject);
+        return (red.gameObject, green.gameObject, post.transform);
     }
 
     /// <summary>A gun on each wall at every z of <paramref name="gunZ"/>, aimed <paramref name="aimAhead"/> along z at the field's middle.</summary>

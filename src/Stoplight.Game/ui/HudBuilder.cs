@@ -25,9 +25,9 @@ public static class HudBuilder
         Canvas canvas = Canvas(name, sortingOrder: 10);
         UIController ui = canvas.gameObject.AddComponent<UIController>();
 
-        GameObject scope = BuildScopeOverlay(canvas);
+        (GameObject scope, Image scopePicture) = BuildScopeOverlay(canvas);
         Sprite[] scopeSprites = ScopeSprites.ForAllGuns();
-        scope.transform.GetChild(0).GetComponent<Image>()!.sprite = scopeSprites[0];
+        scopePicture.sprite = scopeSprites[0];
 
         RectTransform play = Node(canvas, "Playarea");
         ui.PlayareaObj = play.gameObject;
@@ -108,7 +108,7 @@ public static class HudBuilder
     /// The dark vignette with the reticle: a square picture in the middle (first child, the sniper
     /// swaps its sprite per gun) and black bands out to every edge of any window shape.
     /// </summary>
-    private static GameObject BuildScopeOverlay(Canvas canvas)
+    private static (GameObject root, Image picture) BuildScopeOverlay(Canvas canvas)
     {
         RectTransform root = Node(canvas, "Scope_Obj");
         const float side = 1140f;
@@ -119,7 +119,7 @@ public static class HudBuilder
         Band(root, "Band_Bottom", new Vector2(0f, 0f), new Vector2(1f, 0.5f), Vector2.zero, new Vector2(0f, -side / 2f + 1f));
         Band(root, "Band_Top", new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, side / 2f - 1f), Vector2.zero);
         root.gameObject.SetActive(false);
-        return root.gameObject;
+        return (root.gameObject, picture);
     }
 
     private static void Band(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
