@@ -3,13 +3,32 @@ namespace Stoplight.Game.Tests.Architecture;
 /// <summary>
 /// The game's folders depend downwards, in this order from the bottom: core, analytics, effects,
 /// content, runners, levels, sniper, hits, publisher, ui, frontend, rewards, upgrades, bots, report,
-/// scenes, and the entry at the root. A use that points up the order and closes a cycle is a fault:
-/// it goes down through an interface or an event in a lower folder instead (the level talks to the
-/// HUD through LevelHud, to the sniper through LevelSniper, to the runners through ILevelRunners).
+/// scenes, and the entry at the root. A use that points up the order is a fault (a cycle, the worse
+/// one, is named as such): it goes down through an interface or an event in a lower folder instead.
+/// The level talks to the HUD through LevelHud, to the sniper through LevelSniper, to the runners'
+/// kind through ILevelRunners.
 /// </summary>
 public sealed class FolderDependencyTests
 {
     private static readonly Lazy<FolderGraph> s_graph = new(FolderGraph.Load);
+
+    // From the bottom. A folder may use any folder before it, none after it.
+    private static readonly string[] Order =
+    [
+        "core", "analytics", "effects", "content", "runners", "levels", "sniper", "hits", "publisher",
+        "ui", "frontend", "rewards", "upgrades", "bots", "report", "scenes", FolderGraph.Root,
+    ];
+
+    [Fact]
+    public void Every_use_points_down_the_order()
+    {
+        FolderGraph g = s_graph.Value;
+        var unknown = g.Edges.Keys.SelectMany(e => new[] { e.From, e.To }).Distinct().Where(f => !Order.Contains(f)).ToList();
+        Assert.True(unknown.Count == 0, "Place these folders in the order: " + string.Join(", ", unknown));
+        var upward = g.Edges.Where(e => Array.IndexOf(Order, e.Key.To) > Array.IndexOf(Order, e.Key.From))
+            .Select(e => $"{e.Key.From} -> {e.Key.To}: {e.Value}").ToList();
+        Assert.True(upward.Count == 0, "Uses that point up (go through an interface or an event below, or move the folder in Order if it belongs lower): " + string.Join("; ", upward));
+    }
 
     [Fact]
     public void No_cycle_between_folders()
