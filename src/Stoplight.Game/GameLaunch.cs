@@ -51,7 +51,7 @@ public static class GameLaunch
         {
             if (n < 1 || n > LevelTable.LevelCount)
                 throw new ArgumentException($"Level {n} is outside 1..{LevelTable.LevelCount}.", nameof(level));
-            return StaticVariables.SceneForLevel(n)
+            return Campaign.SceneFor(n)
                 ?? throw new ArgumentException($"Level {n} belongs to no level scene.", nameof(level));
         }
         if (scene is null) return FirstScene;

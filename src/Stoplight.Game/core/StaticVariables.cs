@@ -118,59 +118,13 @@ public static class StaticVariables
     /// <summary>The scene the loading page opens next; the only hand-over between scenes.</summary>
     public static string _sSceneToLoad = SceneNames.DefaultSceneToLoad;
 
-    public static int[] CandyLevels = [1, 6, 11, 16, 21];
-    public static int[] ParachuteLevels = [2, 7, 12, 17, 22];
-    public static int[] RoadLevels = [3, 8, 13, 18, 23];
-    public static int[] StairLevels = [4, 9, 14, 19, 24];
-    public static int[] WaterLevels = [5, 10, 15, 20, 25];
-
     /// <summary>Set the first time the scope is zoomed; until then every red light shows the zoom hint.</summary>
     public static bool IsZoomHelp;
-
-    /// <summary>
-    /// The scene that plays <paramref name="level"/>, or null for a number in no table.
-    /// Tables are tried in a fixed order so a level listed twice by mistake still opens one scene.
-    /// </summary>
-    public static string? SceneForLevel(int level)
-    {
-        if (Array.IndexOf(CandyLevels, level) >= 0) return SceneNames.LevelJail;
-        if (Array.IndexOf(ParachuteLevels, level) >= 0) return SceneNames.LevelParachute;
-        if (Array.IndexOf(RoadLevels, level) >= 0) return SceneNames.LevelRoad;
-        if (Array.IndexOf(StairLevels, level) >= 0) return SceneNames.LevelTower;
-        if (Array.IndexOf(WaterLevels, level) >= 0) return SceneNames.LevelWater;
-        return null;
-    }
-
-    /// <summary>The level type of a campaign level's scene, by the same tables; null for a number in none.</summary>
-    public static e_LevelType? LevelTypeForLevel(int level) => SceneForLevel(level) switch
-    {
-        SceneNames.LevelJail => e_LevelType.Candy,
-        SceneNames.LevelParachute => e_LevelType.Parachute,
-        SceneNames.LevelRoad => e_LevelType.Road,
-        SceneNames.LevelTower => e_LevelType.StairCase,
-        SceneNames.LevelWater => e_LevelType.Water,
-        _ => null,
-    };
-
-    /// <summary>
-    /// Points <see cref="_sSceneToLoad"/> at the scene of the unlocked level; a number in no table
-    /// (0 after the last level, or above 25) leaves it as it was. The caller then opens "LoadingScene".
-    /// </summary>
-    public static void SetSceneToLoadForUnlockedLevel()
-    {
-        string? scene = SceneForLevel(_iUnlockedLevels);
-        if (scene is not null) _sSceneToLoad = scene;
-    }
 
     /// <summary>Back to the values of a fresh start of the game (the saved values stay in the store).</summary>
     internal static void ResetRunState()
     {
         _sSceneToLoad = SceneNames.DefaultSceneToLoad;
-        CandyLevels = [1, 6, 11, 16, 21];
-        ParachuteLevels = [2, 7, 12, 17, 22];
-        RoadLevels = [3, 8, 13, 18, 23];
-        StairLevels = [4, 9, 14, 19, 24];
-        WaterLevels = [5, 10, 15, 20, 25];
         IsZoomHelp = false;
         s_badCoinsReported = false;
         s_badStarsReported = false;

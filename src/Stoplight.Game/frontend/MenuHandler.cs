@@ -163,11 +163,11 @@ public sealed class MenuHandler : MonoBehaviour
     /// </summary>
     public static void ChooseSavedLevelScene()
     {
-        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Campaign.SetSceneToLoadForUnlockedLevel();
         if (StaticVariables._sSceneToLoad is SceneNames.DefaultSceneToLoad or "")
         {
             StaticVariables._iUnlockedLevels = 1;
-            StaticVariables.SetSceneToLoadForUnlockedLevel();
+            Campaign.SetSceneToLoadForUnlockedLevel();
         }
     }
 

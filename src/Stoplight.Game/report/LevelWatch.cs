@@ -42,7 +42,7 @@ internal sealed class LevelWatch
         {
             IsLevelScene = true;
             _level = StaticVariables._iUnlockedLevels;
-            _levelType = gc.m_LevelType.ToString();
+            _levelType = LevelKinds.NameOf(gc.m_LevelType);
         }
         if (_outcomeAt < 0 && gc.m_GameState != e_GameState.GamePlay)
         {

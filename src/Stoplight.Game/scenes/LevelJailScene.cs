@@ -8,6 +8,7 @@ namespace Stoplight.Game;
 /// object per campaign level (1..25) with that level's spawn points, guards and designer values.
 /// <para>The yard lies in the frame of the run field, so the sniper's rig and aim limits are the run level's.</para>
 /// </summary>
+[PlaysLevels(e_LevelType.Candy, SceneNames.LevelJail)]
 public static class LevelJailScene
 {
     public const float HalfWidth = 14f;

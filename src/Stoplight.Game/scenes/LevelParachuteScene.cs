@@ -8,6 +8,7 @@ namespace Stoplight.Game;
 /// made by the manager, not by spawn points.
 /// <para>The sniper's rig is the run level's; the valley floor lies where the parachutists stop falling (height −20).</para>
 /// </summary>
+[PlaysLevels(e_LevelType.Parachute, SceneNames.LevelParachute)]
 public static class LevelParachuteScene
 {
     /// <summary>Top of the valley floor: a parachutist counts as landed within 1 of −20, i.e. with its feet here.</summary>

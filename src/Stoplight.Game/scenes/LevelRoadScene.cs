@@ -7,6 +7,7 @@ namespace Stoplight.Game;
 /// vehicles (each under its <see cref="EnableAI"/> spawn) and its designer values.
 /// <para>The plain lies in the frame of the run field, so the sniper's rig and aim limits are the run level's.</para>
 /// </summary>
+[PlaysLevels(e_LevelType.Road, SceneNames.LevelRoad)]
 public static class LevelRoadScene
 {
     /// <summary>Depths of the lanes, near to far.</summary>

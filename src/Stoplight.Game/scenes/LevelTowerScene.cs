@@ -7,6 +7,7 @@ namespace Stoplight.Game;
 /// the head and must be shot before they reach the terrace. The sniper sits on the run level's perch, the guards stand on the tower's top and
 /// on the field, and one level object per campaign level (1..25) holds that level's designer values.
 /// </summary>
+[PlaysLevels(e_LevelType.StairCase, SceneNames.LevelTower)]
 public static class LevelTowerScene
 {
     public const float HalfWidth = 22f;

@@ -7,6 +7,7 @@ namespace Stoplight.Game;
 /// campaign level (1..25) with its boats and designer values.
 /// <para>The lake lies in the frame of the run field, so the sniper's rig and aim limits are the run level's.</para>
 /// </summary>
+[PlaysLevels(e_LevelType.Water, SceneNames.LevelWater)]
 public static class LevelWaterScene
 {
     /// <summary>The water between the banks.</summary>

@@ -81,7 +81,7 @@ public sealed partial class UIController
             return;
         }
         StaticVariables._iUnlockedLevels += 1;
-        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Campaign.SetSceneToLoadForUnlockedLevel();
         SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 

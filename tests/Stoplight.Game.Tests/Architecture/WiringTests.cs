@@ -54,7 +54,7 @@ public sealed class WiringTests
     {
         var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         var runs = GameScenes.All.Select(s => (s.Name, Level: 0)).ToList();
-        for (int level = 1; level <= LevelTable.LevelCount; level++) runs.Add((StaticVariables.SceneForLevel(level)!, level));
+        for (int level = 1; level <= LevelTable.LevelCount; level++) runs.Add((Campaign.SceneFor(level)!, level));
         foreach ((string scene, int level) in runs)
         {
             var host = new HeadlessHost(1);
@@ -92,7 +92,7 @@ public sealed class WiringTests
             PlayerPrefs.UseMemory();
             StaticVariables._iUnlockedLevels = level;
             GameLaunch.Register();
-            GameLaunch.OpenFirstScene(StaticVariables.SceneForLevel(level)!);
+            GameLaunch.OpenFirstScene(Campaign.SceneFor(level)!);
             IAutoPlayer bot = GameLaunch.CreateBot("perfect");
             var recorder = new RunRecorder(bot, campaign: false);
             for (int i = 0, limit = host.FramesFor(120); i < limit && !recorder.Finished; i++)

@@ -10,7 +10,7 @@ public sealed class LevelTableTests
         Assert.Equal(Enumerable.Range(1, 25), levels.Select(l => l.Level));
         Assert.All(levels, l =>
         {
-            Assert.Equal(StaticVariables.LevelTypeForLevel(l.Level), l.LevelType);
+            Assert.NotNull(LevelKinds.SceneOf(l.LevelType));
             Assert.NotEmpty(l.GreenRandomTimes);
             Assert.True(l.RunnerCount >= 1);
         });
@@ -57,6 +57,17 @@ public sealed class LevelTableTests
         l.VehicleSpeed, l.VehicleMarkSeconds, l.BoatCourseSeconds, l.BoatMarkSeconds,
     }.Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)));
 
+    /// <summary>The embedded table with one cell replaced; for tests elsewhere.</summary>
+    internal static string ValidTableWith(int level, string field, string value) => WithCell(level, field, value);
+
+    [Fact]
+    public void A_level_plays_in_the_scene_of_the_kind_the_table_gives_it()
+    {
+        LevelDesign four = LevelTable.Parse(WithCell(4, "LevelType", "Water"), "test.tsv")[3];
+        Assert.Equal(e_LevelType.Water, four.LevelType);
+        Assert.Equal(SceneNames.LevelWater, LevelKinds.SceneOf(four.LevelType));
+    }
+
     /// <summary>Replaces the cell of <paramref name="field"/> in the row of <paramref name="level"/>.</summary>
     private static string WithCell(int level, string field, string value)
     {
@@ -77,7 +88,8 @@ public sealed class LevelTableTests
     [InlineData(9, "GreenRandomTimes", "3,x", "level 9", "GreenRandomTimes")]
     [InlineData(12, "RunnerCount", "0", "level 12", "RunnerCount")]
     [InlineData(12, "RunnerCount", "2.5", "level 12", "RunnerCount")]
-    [InlineData(4, "LevelType", "Water", "level 4", "LevelType")]
+    [InlineData(4, "LevelType", "Run", "level 4", "LevelType")] // no campaign scene plays the run kind
+    [InlineData(4, "LevelType", "Hopscotch", "level 4", "LevelType")]
     [InlineData(4, "LevelType", "4", "level 4", "LevelType")]
     [InlineData(5, "BehaviorType", "Sprint", "level 5", "BehaviorType")]
     [InlineData(20, "RunnerSpeed", "NaN", "level 20", "RunnerSpeed")]

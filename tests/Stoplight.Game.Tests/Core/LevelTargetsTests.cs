@@ -64,13 +64,31 @@ public sealed class LevelTargetsTests
 }
 
 /// <summary>
-/// A level kind the game does not have, made only of a manager on the targets interface: its spawn
-/// point makes a runner, the runner registers, moves and dies through the manager, and the score and
-/// the level's end follow, with no line of the runner, spawn point or score knowing the kind.
+/// A level kind the game does not have, made only of what a new kind brings: a manager on the
+/// targets interfaces and a scene builder that says it plays the kind (its number past the seven,
+/// its name). Its spawn point makes a runner, the runner registers, moves and dies through the
+/// manager, the score and the level's end follow, the level table takes levels of the kind and the
+/// report names it, with no line of the game outside these knowing the kind.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class EighthLevelKindTests
 {
+    private const e_LevelType SlidersKind = (e_LevelType)7;
+
+    [PlaysLevels((int)SlidersKind, "Sliders", "Sliders")]
+    private static class SlidersScene
+    {
+        public static void Build()
+        {
+            var gcObj = new GameObject("GameController");
+            gcObj.AddComponent<LevelInfo>();
+            GameController gc = gcObj.AddComponent<GameController>();
+            gc.m_LevelType = SlidersKind;
+            gc.Targets = new GameObject("Sliders").AddComponent<Sliders>();
+            new GameObject("Spawn").AddComponent<CreateAIPlayer>().DelayToCreate = 0.1f;
+        }
+    }
+
     private sealed class Sliders : RunnerTargets
     {
         public readonly List<AIPlayer> Living = new();
@@ -106,15 +124,7 @@ public sealed class EighthLevelKindTests
     {
         var host = new HeadlessHost(1);
         PlayerPrefs.UseMemory();
-        SceneManager.SetBuildList([new SceneDefinition("Sliders", () =>
-        {
-            var gcObj = new GameObject("GameController");
-            gcObj.AddComponent<LevelInfo>();
-            GameController gc = gcObj.AddComponent<GameController>();
-            gc.m_LevelType = (e_LevelType)7;
-            gc.Targets = new GameObject("Sliders").AddComponent<Sliders>();
-            new GameObject("Spawn").AddComponent<CreateAIPlayer>().DelayToCreate = 0.1f;
-        })]);
+        SceneManager.SetBuildList([new SceneDefinition("Sliders", SlidersScene.Build)]);
         host.LoadScene("Sliders");
         host.RunSeconds(1);
 
@@ -130,5 +140,24 @@ public sealed class EighthLevelKindTests
         Assert.True(runner.PlayerDied);
         Assert.Equal(1, GameController.Instance.Score.Eliminations);
         Assert.Equal(e_GameState.LC, GameController.Instance.m_GameState);
+        // The report names the kind by the name its builder gave.
+        Assert.Equal("Sliders", LevelKinds.NameOf(GameController.Instance.m_LevelType));
+    }
+
+    [Fact]
+    public void The_level_table_takes_the_new_kind_and_its_builder_plays_it()
+    {
+        Assert.True(LevelKinds.TryParse("Sliders", out e_LevelType kind));
+        Assert.Equal(SlidersKind, kind);
+        Assert.Equal("Sliders", LevelKinds.SceneOf(kind));
+
+        // Level 4 given to the new kind: the table reads it, and the level opens the kind's scene.
+        string table = LevelTableTests.ValidTableWith(4, "LevelType", "Sliders");
+        LevelDesign four = LevelTable.Parse(table, "test.tsv")[3];
+        Assert.Equal(SlidersKind, four.LevelType);
+        Assert.Equal("Sliders", LevelKinds.SceneOf(four.LevelType));
+        // The kinds the game has keep their names, so stored tables and reports read as before.
+        Assert.Equal("Water", LevelKinds.NameOf(e_LevelType.Water));
+        Assert.Equal("Run", LevelKinds.NameOf(e_LevelType.Run));
     }
 }

@@ -12,6 +12,7 @@ public sealed class StaticResetTests
         ["SceneNames.s_placeholders"] = "filled once with the build list",
         ["LevelTable.s_levels"] = "the designer table, read once",
         ["UpgradeTable.s_lists"] = "the designer table, read once",
+        ["LevelKinds.s_kinds"] = "the kinds the scene builders declare, found once",
         ["TutorialLevels.s_instructions"] = "constant table",
         ["FigurePoses.s_byName"] = "pose table, built once",
         ["FigureAnimations.s_figure"] = "animator controller, built once",

@@ -85,7 +85,7 @@ public sealed class StaticVariablesTests
     public void Each_level_opens_its_scene(int level, string scene)
     {
         StaticVariables._iUnlockedLevels = level;
-        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Campaign.SetSceneToLoadForUnlockedLevel();
         Assert.Equal(scene, StaticVariables._sSceneToLoad);
     }
 
@@ -96,21 +96,26 @@ public sealed class StaticVariablesTests
     public void Level_in_no_table_leaves_the_scene_to_load(int level)
     {
         StaticVariables._iUnlockedLevels = level;
-        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Campaign.SetSceneToLoadForUnlockedLevel();
         Assert.Equal("Level_1", StaticVariables._sSceneToLoad);
 
         StaticVariables._iUnlockedLevels = 3;
-        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Campaign.SetSceneToLoadForUnlockedLevel();
         StaticVariables._iUnlockedLevels = level;
-        StaticVariables.SetSceneToLoadForUnlockedLevel();
+        Campaign.SetSceneToLoadForUnlockedLevel();
         Assert.Equal("Level_Road", StaticVariables._sSceneToLoad);
     }
 
     [Fact]
-    public void Scene_tables_cover_every_level_once()
+    public void Every_campaign_level_opens_the_scene_of_its_kind()
     {
-        int[] all = [.. StaticVariables.CandyLevels, .. StaticVariables.ParachuteLevels, .. StaticVariables.RoadLevels,
-            .. StaticVariables.StairLevels, .. StaticVariables.WaterLevels];
-        Assert.Equal(Enumerable.Range(1, 25), all.Order());
+        for (int level = 1; level <= LevelTable.LevelCount; level++)
+        {
+            e_LevelType kind = LevelTable.Get(level).LevelType;
+            Assert.Equal(LevelKinds.SceneOf(kind), Campaign.SceneFor(level));
+            Assert.NotNull(Campaign.SceneFor(level));
+        }
+        Assert.Null(Campaign.SceneFor(0));
+        Assert.Null(Campaign.SceneFor(LevelTable.LevelCount + 1));
     }
 }

@@ -44,7 +44,7 @@ public sealed class ReportFixtureTests
         try
         {
             if (int.TryParse(target, out int level))
-                r = HeadlessRun.Play(StaticVariables.SceneForLevel(level)!, policy, seed, maxSeconds: 600, savedLevel: level, setup: setup);
+                r = HeadlessRun.Play(Campaign.SceneFor(level)!, policy, seed, maxSeconds: 600, savedLevel: level, setup: setup);
             else
                 r = HeadlessRun.Play(target, policy, seed, maxSeconds: 600, setup: setup);
         }

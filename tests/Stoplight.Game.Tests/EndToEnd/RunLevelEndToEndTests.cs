@@ -90,7 +90,7 @@ public sealed class RunLevelEndToEndTests
         Assert.Equal(RunReport.OutcomeComplete, lines[0].Outcome);
         Assert.Equal(1, lines[0].Level);
         Assert.Equal(2, lines[1].Level);
-        Assert.Equal(StaticVariables.SceneForLevel(2), lines[1].Scene);
+        Assert.Equal(Campaign.SceneFor(2), lines[1].Scene);
         Assert.True(last.UnlockedLevel >= 2);
         Assert.Equal(lines.Count, last.LevelsPlayed);
     }

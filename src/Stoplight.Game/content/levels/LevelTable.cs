@@ -69,10 +69,11 @@ public static class LevelTable
             throw new LevelTableException(source, $"line {cells.LineNo}", "Level", $"\"{levelText}\" is not a level number 1-{LevelCount}");
 
         var r = new RowReader(source, $"level {level}", field => cells[field]);
-        e_LevelType type = r.Enum<e_LevelType>("LevelType");
-        e_LevelType? sceneType = StaticVariables.LevelTypeForLevel(level);
-        if (sceneType is not null && type != sceneType)
-            throw new LevelTableException(source, $"level {level}", "LevelType", $"{type}, but the level is played in the {sceneType} scene");
+        // The kind picks the scene that plays the level, so it must be one a campaign scene plays.
+        string kindText = cells["LevelType"];
+        if (!LevelKinds.TryParse(kindText, out e_LevelType type))
+            throw new LevelTableException(source, $"level {level}", "LevelType",
+                $"\"{kindText}\" is no kind a campaign scene plays ({string.Join(", ", LevelKinds.All.Select(k => k.Name))})");
 
         // Above 0: a level object reads 0 as "keep the scene's threshold", so a 0 here would be lost.
         float activate = r.Seconds("GreenRandomActivateTime", allowZero: false);

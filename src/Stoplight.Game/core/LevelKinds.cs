@@ -1,0 +1,84 @@
+using System.Reflection;
+
+namespace Stoplight.Game;
+
+/// <summary>
+/// On the builder of a scene that plays campaign levels: the kind of level it plays. The kind's
+/// name is what the level table's LevelType column and the run report say. A kind the game has
+/// always had is named by its <see cref="e_LevelType"/> value; a new kind takes a number past them
+/// and gives its name here, so adding one touches no list outside its own files.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = false, Inherited = false)]
+public sealed class PlaysLevelsAttribute : Attribute
+{
+    public PlaysLevelsAttribute(e_LevelType kind, string scene) : this((int)kind, kind.ToString(), scene) { }
+
+    public PlaysLevelsAttribute(int kind, string name, string scene)
+    {
+        Kind = (e_LevelType)kind;
+        Name = name;
+        Scene = scene;
+    }
+
+    public e_LevelType Kind { get; }
+    public string Name { get; }
+    public string Scene { get; }
+}
+
+/// <summary>
+/// The level kinds the campaign can play, found once on the scene builders marked with
+/// <see cref="PlaysLevelsAttribute"/>: in the game, and in whatever is loaded that builds on it (a
+/// test's own kind). Which campaign level is of which kind is the level table's to say.
+/// </summary>
+public static class LevelKinds
+{
+    // The builders do not change while the program runs: found once, never reset.
+    private static readonly Lazy<PlaysLevelsAttribute[]> s_kinds = new(Find);
+
+    public static IReadOnlyList<PlaysLevelsAttribute> All => s_kinds.Value;
+
+    /// <summary>The kind a table names; false for a name no campaign scene plays.</summary>
+    public static bool TryParse(string name, out e_LevelType kind)
+    {
+        foreach (PlaysLevelsAttribute k in s_kinds.Value)
+        {
+            if (!string.Equals(k.Name, name, StringComparison.Ordinal)) continue;
+            kind = k.Kind;
+            return true;
+        }
+        kind = default;
+        return false;
+    }
+
+    /// <summary>The kind's name for tables and reports; a kind no campaign scene plays (the run, the glass bridge) by its value's name.</summary>
+    public static string NameOf(e_LevelType kind) => Of(kind)?.Name ?? kind.ToString();
+
+    /// <summary>The scene that plays campaign levels of the kind, or null.</summary>
+    public static string? SceneOf(e_LevelType kind) => Of(kind)?.Scene;
+
+    private static PlaysLevelsAttribute? Of(e_LevelType kind)
+    {
+        foreach (PlaysLevelsAttribute k in s_kinds.Value)
+            if (k.Kind == kind) return k;
+        return null;
+    }
+
+    private static PlaysLevelsAttribute[] Find()
+    {
+        Assembly game = typeof(LevelKinds).Assembly;
+        string gameName = game.GetName().Name!;
+        var found = new List<PlaysLevelsAttribute>();
+        foreach (Assembly a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (a != game && !a.GetReferencedAssemblies().Any(r => r.Name == gameName)) continue;
+            Type?[] types;
+            try { types = a.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types; }
+            foreach (Type? t in types)
+                if (t?.GetCustomAttribute<PlaysLevelsAttribute>() is { } k) found.Add(k);
+        }
+        // A fixed order whatever the loader's: by kind, then scene.
+        found.Sort((x, y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : string.CompareOrdinal(x.Scene, y.Scene));
+        return [.. found];
+    }
+}
