@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Stoplight.Engine;
 
 /// <summary>
@@ -128,9 +130,9 @@ public sealed class GameObject : Object
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = GetComponent<T>();
         return component is not null;
     }
 
@@ -202,7 +204,7 @@ public sealed class GameObject : Object
             if (comps[i] is MonoBehaviour mb && !mb.IsDestroyed && MethodCache.TryGet(mb.GetType(), methodName, out var call))
             {
                 found = true;
-                Lifecycle.SafeCall(mb, call!, methodName);
+                Lifecycle.SafeCall(mb, call, methodName);
             }
         return found;
     }

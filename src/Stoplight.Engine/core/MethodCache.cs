@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Stoplight.Engine;
@@ -8,7 +9,7 @@ internal static class MethodCache
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<MonoBehaviour>?> s_cache = new();
 
-    public static bool TryGet(Type type, string name, out Action<MonoBehaviour>? call)
+    public static bool TryGet(Type type, string name, [NotNullWhen(true)] out Action<MonoBehaviour>? call)
     {
         call = s_cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
         return call is not null;

@@ -44,7 +44,7 @@ internal sealed class Scheduler
         if (owner.IsDestroyed) return;
         Insert(new InvokeEntry
         {
-            Owner = owner, Name = methodName, Call = call!, Due = Time.TimeD + Math.Max(0f, delay), Repeat = repeat, Seq = _invokeSeq++,
+            Owner = owner, Name = methodName, Call = call, Due = Time.TimeD + Math.Max(0f, delay), Repeat = repeat, Seq = _invokeSeq++,
             NotBeforeFrame = _runningInvokes ? Time.frameCount + 1 : 0,
         });
     }
