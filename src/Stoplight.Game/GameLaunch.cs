@@ -24,6 +24,7 @@ public static class GameLaunch
         GameScenes.Register();
         GameLayers.Register();
         ShotEffects.Attach();
+        PageScale.Install();
         // No OnCollisionEnter of the game keeps its Collision: one reused instance, no garbage per contact.
         Physics.reuseCollisionCallbacks = true;
     }

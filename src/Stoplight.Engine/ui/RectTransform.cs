@@ -37,6 +37,25 @@ public sealed class RectTransform : Component
 
     public Vector3 localScale { get => transform.localScale; set => transform.localScale = value; }
 
+    private float _pieceScale = 1f;
+
+    /// <summary>
+    /// A size the player chose on top of the layout (interface scale): the object and its offset
+    /// from its anchors grow by it, so it grows about its corner or middle. Apart from
+    /// <see cref="localScale"/>, which tweens animate.
+    /// </summary>
+    public float pieceScale
+    {
+        get => _pieceScale;
+        set
+        {
+            float v = value > 0f && float.IsFinite(value) ? value : 1f;
+            if (v == _pieceScale) return;
+            _pieceScale = v;
+            UiRegistry.Changed();
+        }
+    }
+
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 offsetMin
     {

@@ -48,8 +48,9 @@ internal struct UiLayout
         Vector2 aMinN = rt?.anchorMin ?? Vector2.zero, aMaxN = rt?.anchorMax ?? Vector2.one;
         Vector2 pivotN = rt?.pivot ?? new Vector2(0.5f, 0.5f);
         Vector2 sizeDelta = rt?.sizeDelta ?? Vector2.zero;
-        Vector3 lp = t.localPosition;
-        Vector3 ls = t.localScale;
+        float piece = rt?.pieceScale ?? 1f;
+        Vector3 lp = t.localPosition * piece;
+        Vector3 ls = t.localScale * piece;
         Rect p = parent.Local;
         var aMin = new Vector2(p.x + p.width * aMinN.x, p.y + p.height * aMinN.y);
         var aMax = new Vector2(p.x + p.width * aMaxN.x, p.y + p.height * aMaxN.y);

@@ -31,6 +31,9 @@ public static class HudBuilder
 
         RectTransform play = Node(canvas, "Playarea");
         ui.PlayareaObj = play.gameObject;
+        // The corner pieces grow by HudScale, the scope not at all.
+        PageScale.Exclude(play.gameObject);
+        PageScale.Exclude(scope);
 
         // Timer and light stand in the right-hand column, under the pause button, and the counters
         // in the left one: outside the scope's circle, so they never cover a target through it.

@@ -33,6 +33,8 @@ public sealed class MarkLabels : MonoBehaviour
     public static MarkLabels Build(int count = 12)
     {
         Canvas canvas = UiBuild.Canvas("MarkLabels", sortingOrder: 30);
+        // Placed over the heads each frame and sized by the interface scale here.
+        PageScale.Exclude(canvas.gameObject);
         MarkLabels labels = canvas.gameObject.AddComponent<MarkLabels>();
         labels.Canvas = canvas;
         for (int i = 0; i < count; i++)
@@ -69,6 +71,13 @@ public sealed class MarkLabels : MonoBehaviour
         }
     }
 
+    // The intro, the rules and the pause card sit over the field while the play area stays on.
+    private static bool CardUp(UIController hud) =>
+        Up(hud.IntroObj) || Up(hud.QueltRuleObj) || Up(hud.SettingsObj) || Up(hud.UpgradeObj)
+        || Up(hud.LC_bj) || Up(hud.LF_Obj) || Up(hud.AllLevelsComplete);
+
+    private static bool Up(GameObject? card) => card && card!.activeInHierarchy;
+
     /// <summary>Places the numbers over the targets as the camera stands now.</summary>
     public void Lay()
     {
@@ -79,7 +88,7 @@ public sealed class MarkLabels : MonoBehaviour
         if (scale <= 0f) scale = 1f;
         // Only over the level in play: a result or settings page covers the field, numbers and all.
         UIController? hud = UIController.Instance;
-        bool inPlay = hud.IsAlive() && hud.PlayareaObj && hud.PlayareaObj.activeInHierarchy;
+        bool inPlay = hud.IsAlive() && hud.PlayareaObj && hud.PlayareaObj.activeInHierarchy && !CardUp(hud!);
         if (cam is not null)
         {
             foreach (AIPlayer ai in ObjectsOfType<AIPlayer>())

@@ -126,6 +126,8 @@ public static class PlayerHudBuilder
         Image handle = Image(ring, "Handle", new Color(1f, 1f, 1f, 0.9f), Middle, Vector2.zero, new Vector2(140f, 140f), Circle);
         handle.raycastTarget = false;
         Joystick stick = area.gameObject.AddComponent<Joystick>();
+        // The stick reads the finger in canvas units: it keeps the size it was made at.
+        PageScale.Exclude(area.gameObject);
         stick.Background = ring.rectTransform;
         stick.Handle = handle.rectTransform;
         ui.joystick = stick;

@@ -69,4 +69,28 @@ public sealed class MarkLabelsInSceneTests
         Assert.True(overHead > 0 && atRim > 0, $"the run showed {overHead} numbers over heads and {atRim} at the rim");
         Assert.True(bad.Count == 0, $"{bad.Count} of {overHead + atRim} misplaced, first: " + string.Join("\n", bad.Take(8)));
     }
+
+    [Fact]
+    public void The_rules_card_covers_the_numbers_as_it_covers_the_field()
+    {
+        var host = new HeadlessHost(1);
+        PlayerPrefs.UseMemory();
+        GameLaunch.Register();
+        GameLaunch.OpenFirstScene("Level_Jail");
+        IAutoPlayer bot = GameLaunch.CreateBot("perfect");
+        MarkLabels? labels = null;
+        for (int i = 0; i < host.FramesFor(40); i++)
+        {
+            bot.BeforeFrame();
+            host.RunFrame();
+            labels = Object.FindObjectOfType<MarkLabels>();
+            if (labels.IsAlive() && labels!.Chips.Any(c => c.gameObject.activeSelf)) break;
+        }
+        Assert.True(labels!.Chips.Any(c => c.gameObject.activeSelf), "a number shows in play");
+        // The rules card stands over the field while the play area stays on.
+        UIController.Instance!.Show_Rules();
+        host.RunFrames(2);
+        Assert.True(UIController.Instance.PlayareaObj.activeInHierarchy);
+        Assert.DoesNotContain(labels.Chips, c => c.gameObject.activeSelf);
+    }
 }

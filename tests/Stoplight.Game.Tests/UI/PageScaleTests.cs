@@ -1,0 +1,132 @@
+namespace Stoplight.Game.Tests.UI;
+
+/// <summary>The interface scale on the pages: grown where there is room, never off the 1280x720 window, never into a neighbour.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PageScaleTests
+{
+    private static HeadlessHost Open(string scene, float scale)
+    {
+        var host = new HeadlessHost(1);
+        PlayerPrefs.UseMemory();
+        StaticVariables._iUnlockedLevels = 1;
+        GameSettings.InterfaceScale = scale;
+        GameLaunch.Register();
+        GameLaunch.OpenFirstScene(scene);
+        host.RunSeconds(1.5);
+        return host;
+    }
+
+    private static void Click(HeadlessHost host, string name)
+    {
+        Selectable b = Object.FindObjectsOfType<Selectable>().First(s => s.name == name && s.isActiveAndEnabled && s.GetComponent<RectTransform>()!.GetScreenRect().width > 1f);
+        Vector2 at = b.GetComponent<RectTransform>()!.GetScreenRect().center;
+        InputFeed.SetPointer(true, at);
+        host.RunFrames(2);
+        InputFeed.SetPointer(false, at);
+        host.RunSeconds(1);
+    }
+
+    /// <summary>What shows on the page: every widget and text that is on and has a size.</summary>
+    private static List<(string name, Rect rect, bool widget)> Showing()
+    {
+        var list = new List<(string, Rect, bool)>();
+        foreach (Selectable s in Object.FindObjectsOfType<Selectable>())
+            if (s.isActiveAndEnabled && Visible(s.transform) && s.GetComponent<RectTransform>()!.GetScreenRect() is { width: > 1f } r
+                && OnTop(s, r)) list.Add((s.name, r, true));
+        foreach (Text t in Object.FindObjectsOfType<Text>())
+            if (t.isActiveAndEnabled && !string.IsNullOrWhiteSpace(t.text) && Visible(t.transform) && t.rectTransform.GetScreenRect() is { width: > 1f } r) list.Add((t.name, r, false));
+        return list;
+    }
+
+    // A widget under a page (the level's corner buttons under its pause card) is not on the page.
+    private static bool OnTop(Selectable s, Rect r) =>
+        EventSystem.current.RaycastTopmost(r.center) is { } top && top.transform.IsChildOf(s.transform);
+
+    // Not scaled away to nothing by a closed pop-up's animation, not on the target numbers' canvas.
+    private static bool Visible(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+        {
+            if (p.localScale.x < 0.99f) return false;
+            if (p.gameObject.GetComponent<Canvas>() is { } c && c.name == "MarkLabels") return false;
+        }
+        return true;
+    }
+
+    private static void AssertOnScreenAndApart(string page, List<(string name, Rect rect, bool widget)> atOne)
+    {
+        List<(string name, Rect rect, bool widget)> now = Showing();
+        Assert.NotEmpty(now);
+        foreach ((string name, Rect r, _) in now)
+            Assert.True(r.xMin >= -1f && r.yMin >= -1f && r.xMax <= Screen.width + 1f && r.yMax <= Screen.height + 1f,
+                $"{page}: {name} at {r} is off the {Screen.width}x{Screen.height} window");
+        var widgets = now.Where(w => w.widget).ToList();
+        for (int i = 0; i < widgets.Count; i++)
+            for (int j = i + 1; j < widgets.Count; j++)
+            {
+                if (!widgets[i].rect.Overlaps(widgets[j].rect)) continue;
+                // Only new overlaps count: widgets that overlap at 100 % do so by design.
+                bool before = atOne.Any(a => a.name == widgets[i].name && a.widget && atOne.Any(b => b.name == widgets[j].name && b.widget && a.rect.Overlaps(b.rect)));
+                Assert.True(before, $"{page}: {widgets[i].name} runs into {widgets[j].name}");
+            }
+    }
+
+    private static readonly string[][] MenuWalk =
+    [
+        [],
+        ["Btn_Settings"],
+        ["Btn_Settings", "Btn_Controls"],
+        ["Btn_Upgrade"],
+        ["Btn_Extras"],
+    ];
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void Menu_pages_grow_with_the_interface_scale_and_stay_on_screen(float scale)
+    {
+        foreach (string[] walk in MenuWalk)
+        {
+            string page = walk.Length == 0 ? "home" : string.Join(" > ", walk);
+            HeadlessHost one = Open(SceneNames.Menu, 1f);
+            foreach (string b in walk) Click(one, b);
+            List<(string, Rect, bool)> atOne = Showing();
+            HeadlessHost host = Open(SceneNames.Menu, scale);
+            foreach (string b in walk) Click(host, b);
+            AssertOnScreenAndApart(page, atOne);
+        }
+        // The home page's buttons have room to grow.
+        HeadlessHost home = Open(SceneNames.Menu, scale);
+        Assert.True(Piece("Btn_Play").pieceScale > 1.2f);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void Level_pages_grow_with_the_interface_scale_and_stay_on_screen(float scale)
+    {
+        foreach (string pageName in new[] { "IntroObj", "QueltRuleObj", "SettingsObj", "LF_Obj", "LC_bj", "AllLevelsComplete" })
+        {
+            List<(string, Rect, bool)> atOne = ShowOnly(SceneNames.LevelJail, 1f, pageName);
+            _ = ShowOnly(SceneNames.LevelJail, scale, pageName);
+            AssertOnScreenAndApart(pageName, atOne);
+        }
+        _ = ShowOnly(SceneNames.LevelJail, scale, "LF_Obj");
+        RectTransform card = UIController.Instance!.LF_Obj.transform.Find("Card")!.GetComponent<RectTransform>()!;
+        Assert.True(card.pieceScale >= MathF.Min(scale, 1.5f) - 0.01f, $"the fail card grew to {card.pieceScale}");
+    }
+
+    // The level's pages are shown one at a time, the way the level shows them.
+    private static List<(string, Rect, bool)> ShowOnly(string scene, float scale, string pageName)
+    {
+        HeadlessHost host = Open(scene, scale);
+        Transform hud = UIController.Instance!.transform;
+        foreach (string p in new[] { "IntroObj", "QueltRuleObj", "SettingsObj", "UpgradeObj", "LC_bj", "LF_Obj", "AllLevelsComplete" })
+            hud.Find(p)?.gameObject.SetActive(p == pageName);
+        host.RunSeconds(1);
+        return Showing();
+    }
+
+    private static RectTransform Piece(string name) =>
+        Object.FindObjectsOfType<RectTransform>().First(r => r.name == name && r.gameObject.activeInHierarchy);
+}
