@@ -5,7 +5,7 @@ namespace Stoplight.Game;
 /// of a page (a card, a button, a title — what sits on the page's full-screen root) grows about
 /// its anchor by <see cref="RectTransform.pieceScale"/>, as far as the setting asks and no further
 /// than keeps it on screen and clear of the pieces beside it. Pieces that overlap by design (a card
-/// and its shadow) grow as one. A page that already fills the window stays as it is. The level's
+/// and its shadow) grow as one, and so do like buttons in a row. A page that already fills the window stays as it is. The level's
 /// corner pieces have <see cref="HudScale"/>; the scope and the target numbers keep their own.
 /// </summary>
 public sealed class PageScale : MonoBehaviour
@@ -138,7 +138,7 @@ public sealed class PageScale : MonoBehaviour
         for (int i = 0; i < n; i++) page[i].Cluster = i;
         for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
-                if (Overlap(At(page[i], 1f), At(page[j], 1f))) Join(page, page[i].Cluster, page[j].Cluster);
+                if (Overlap(At(page[i], 1f), At(page[j], 1f)) || Alike(page[i], page[j])) Join(page, page[i].Cluster, page[j].Cluster);
         var k = new float[n];
         for (int i = 0; i < n; i++) k[i] = float.MaxValue;
         foreach (Piece p in page) k[p.Cluster] = MathF.Min(k[p.Cluster], p.Cap);
@@ -160,6 +160,10 @@ public sealed class PageScale : MonoBehaviour
         }
         foreach (Piece p in page) p.Rt.pieceScale = k[p.Cluster];
     }
+
+    // A row or column of like buttons (same corner, same size) keeps one size.
+    private static bool Alike(Piece a, Piece b) =>
+        a.Rt.anchorMin == b.Rt.anchorMin && a.Size == b.Size && a.Rt.pivot == b.Rt.pivot;
 
     private static void Join(List<Piece> page, int from, int to)
     {
