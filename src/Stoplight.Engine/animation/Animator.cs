@@ -21,6 +21,17 @@ public sealed class Animator : MonoBehaviour
         public bool Set;
     }
 
+    // How many triggers are set: with none, no transition that needs a trigger can hold, and most
+    // of a figure's transitions (the any-state ones) are skipped without looking at them.
+    private int _setTriggers;
+
+    private void Flag(Param p, bool set)
+    {
+        if (p.Set == set) return;
+        p.Set = set;
+        _setTriggers += set ? 1 : -1;
+    }
+
     private readonly Dictionary<(string, AnimatorControllerParameterType), Param> _params = new();
     // Each transition's conditions resolved to this animator's parameters once, not by name every frame.
     private Param?[]?[] _resolved = [];
@@ -87,13 +98,13 @@ public sealed class Animator : MonoBehaviour
     public void SetTrigger(string name)
     {
         Param? p = Find(name, AnimatorControllerParameterType.Trigger);
-        if (p is not null) p.Set = true;
+        if (p is not null) Flag(p, true);
     }
 
     public void ResetTrigger(string name)
     {
         Param? p = Find(name, AnimatorControllerParameterType.Trigger);
-        if (p is not null) p.Set = false;
+        if (p is not null) Flag(p, false);
     }
 
     public void SetBool(string name, bool value)
@@ -220,9 +231,12 @@ public sealed class Animator : MonoBehaviour
     private bool TryTransition(AnimatorController controller, List<AnimatorTransition>? list)
     {
         if (list is null) return false;
+        bool noTrigger = _setTriggers == 0;
         for (int i = 0; i < list.Count; i++)
         {
             AnimatorTransition t = list[i];
+            // A trigger condition holds only while its trigger is set.
+            if (noTrigger && t.NeedsSetTrigger) continue;
             // A condition that still holds would restart the state every frame; only a trigger replays it.
             if (!t.HasTrigger && _state is not null && t.to == _state.name) continue;
             if (!Holds(t)) continue;
@@ -234,7 +248,7 @@ public sealed class Animator : MonoBehaviour
             }
             for (int k = 0; k < t.conditions.Count; k++)
                 if (t.conditions[k].type == AnimatorControllerParameterType.Trigger && _params.TryGetValue((t.conditions[k].parameter, AnimatorControllerParameterType.Trigger), out Param? p))
-                    p.Set = false;
+                    Flag(p, false);
             Enter(target, 0f);
             return true;
         }
@@ -326,6 +340,7 @@ public sealed class Animator : MonoBehaviour
     private void BindParameters()
     {
         _params.Clear();
+        _setTriggers = 0;
         _resolved = [];
         if (_controller is null) return;
         foreach (var kv in _controller.Parameters)

@@ -9,7 +9,11 @@ public sealed class AnimatorTransition
         this.to = to;
         this.conditions = conditions;
         foreach (AnimatorCondition c in conditions)
-            if (c.type == AnimatorControllerParameterType.Trigger) HasTrigger = true;
+        {
+            if (c.type != AnimatorControllerParameterType.Trigger) continue;
+            HasTrigger = true;
+            if (c.mode == AnimatorConditionMode.If) NeedsSetTrigger = true;
+        }
     }
 
     public string? from { get; }
@@ -19,4 +23,6 @@ public sealed class AnimatorTransition
     public string to { get; }
     public IReadOnlyList<AnimatorCondition> conditions { get; }
     internal bool HasTrigger { get; }
+    /// <summary>Holds only while a trigger is set (a trigger condition of mode If).</summary>
+    internal bool NeedsSetTrigger { get; }
 }

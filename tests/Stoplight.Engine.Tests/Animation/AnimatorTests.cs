@@ -49,6 +49,41 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Triggers_left_set_fire_later_and_reset_or_rebound_ones_never_do()
+    {
+        AnimatorController c = Runner()
+            .AddState("Wave", 1f)
+            .AddParameter("Odd", AnimatorControllerParameterType.Trigger, 2f)
+            // A trigger compared as a number holds without being set.
+            .AddTransition("Death6", "Wave", new AnimatorCondition("Odd", AnimatorControllerParameterType.Trigger, AnimatorConditionMode.Greater, 1f));
+        var (host, animator) = Make(c);
+
+        animator.SetTrigger("Death6");
+        animator.SetTrigger("Death6");
+        animator.ResetTrigger("Death6");
+        host.RunFrame();
+        Assert.Equal("Idle", animator.currentStateName);
+
+        // Two set: the first in order fires and is used; the other waits for the next update.
+        animator.SetTrigger("Jump");
+        animator.SetTrigger("Death6");
+        host.RunFrame();
+        Assert.Equal("Jump", animator.currentStateName);
+        host.RunFrame();
+        Assert.Equal("Death6", animator.currentStateName);
+        host.RunFrame();
+        Assert.Equal("Wave", animator.currentStateName);
+
+        animator.SetTrigger("Jump");
+        animator.Rebind();
+        host.RunFrames(3);
+        Assert.Equal("Idle", animator.currentStateName);
+        animator.SetTrigger("Jump");
+        host.RunFrame();
+        Assert.Equal("Jump", animator.currentStateName);
+    }
+
+    [Fact]
     public void Speed_scales_state_time_and_a_state_that_does_not_loop_holds_its_end()
     {
         var (host, animator) = Make();
