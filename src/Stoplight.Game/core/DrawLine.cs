@@ -8,8 +8,8 @@ namespace Stoplight.Game;
 public sealed class DrawLine : MonoBehaviour
 {
     public LineRenderer Line = null!;
-    public Transform Origin = null!;
-    public Transform Destination = null!;
+    public Transform? Origin;
+    public Transform? Destination;
     public float Counter;
     public float Distance;
     public float LineDrawSpeed = 1f;
@@ -21,7 +21,7 @@ public sealed class DrawLine : MonoBehaviour
 
     protected override void Update()
     {
-        if (!Destination || !Origin || !Line) return;
+        if (!Destination.IsAlive() || !Origin.IsAlive() || !Line) return;
         if (Line.positionCount < 2) Line.positionCount = 2;
 
         Vector3 from = Origin.position;

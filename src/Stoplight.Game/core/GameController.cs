@@ -27,7 +27,7 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Gun muzzles the kill lines start from.</summary>
     public GameObject[] GunObjs = [];
 
-    public GameObject SniperBloodEffect = null!;
+    public GameObject? SniperBloodEffect;
 
     /// <summary>Length of the shot timer of one red light, seconds (a level's own value replaces it).</summary>
     public float TimetoSet = 15f;
@@ -35,7 +35,7 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Remaining shot time, seconds.</summary>
     public float timeValue;
 
-    public Text TimerTxt = null!;
+    public Text? TimerTxt;
 
     /// <summary>Whether the scope may be zoomed now.</summary>
     public bool EnableScope;
@@ -148,7 +148,7 @@ public sealed class GameController : MonoBehaviour
             Log.Info("<color=cyan>----- LF Due to Time Up </color>");
         }
 
-        if (TimerTxt)
+        if (TimerTxt.IsAlive())
         {
             // The label changes once a second: build its text only then, not every frame.
             double whole = Math.Round((double)timeValue, MidpointRounding.AwayFromZero);

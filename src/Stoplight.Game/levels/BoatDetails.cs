@@ -14,13 +14,13 @@ public sealed class BoatDetails : MonoBehaviour
     public float zDes;
 
     /// <summary>The boat's own agent; a rider's death stops it.</summary>
-    public NavMeshAgent boatNavMesh = null!;
+    public NavMeshAgent? boatNavMesh;
 
     /// <summary>Position on the first frame; the reset point.</summary>
     public Vector3 initPos;
 
     /// <summary>First animator among the boat's children (the hull's, not the rider's).</summary>
-    public Animator boatAnim = null!;
+    public Animator? boatAnim;
 
     private bool _flipped;
 
@@ -33,7 +33,7 @@ public sealed class BoatDetails : MonoBehaviour
 
     protected override void Update()
     {
-        if (!boatNavMesh) return;
+        if (!boatNavMesh.IsAlive()) return;
         GameController gc = GameController.Instance;
         if (!gc || gc.m_GameState != e_GameState.GamePlay)
         {
@@ -43,7 +43,7 @@ public sealed class BoatDetails : MonoBehaviour
         if (!boatNavMesh.enabled)
         {
             // Set once: the trigger would otherwise restart the capsize every frame.
-            if (!_flipped && boatAnim) boatAnim.SetTrigger(FlipTrigger);
+            if (!_flipped && boatAnim.IsAlive()) boatAnim.SetTrigger(FlipTrigger);
             _flipped = true;
             return;
         }
@@ -56,7 +56,7 @@ public sealed class BoatDetails : MonoBehaviour
     /// <summary>Back to the start, tagged to be handled by the finish point again.</summary>
     public void Reset()
     {
-        if (boatNavMesh && boatNavMesh.enabled) boatNavMesh.Warp(initPos);
+        if (boatNavMesh.IsAlive() && boatNavMesh.enabled) boatNavMesh.Warp(initPos);
         else transform.position = initPos;
         gameObject.tag = BoatTag;
     }

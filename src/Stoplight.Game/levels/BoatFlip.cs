@@ -21,7 +21,7 @@ public sealed class BoatFlip : MonoBehaviour
 
     public float BobHeight = 0.04f;
 
-    private Animator _anim = null!;
+    private Animator? _anim;
     private Vector3 _rest;
     private float _phase;
 
@@ -48,7 +48,7 @@ public sealed class BoatFlip : MonoBehaviour
 
     protected override void Update()
     {
-        if (!_anim) return;
+        if (!_anim.IsAlive()) return;
         if (_anim.currentStateName == FlipState)
         {
             float t = Mathf.Clamp01(_anim.normalizedTime);

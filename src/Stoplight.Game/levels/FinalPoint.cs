@@ -13,7 +13,7 @@ public sealed class FinalPoint : MonoBehaviour
     public const float ResetDelay = 1f;
 
     /// <summary>The last collider that entered.</summary>
-    public Collider _col = null!;
+    public Collider? _col;
 
     private readonly Queue<BoatDetails> _arrived = new();
 
@@ -35,7 +35,7 @@ public sealed class FinalPoint : MonoBehaviour
     /// <summary>Fails the level when the last arrival carries a marked rider.</summary>
     public void Check_BoatStatus()
     {
-        if (!_col) return;
+        if (!_col.IsAlive()) return;
         AIPlayer? ai = _col.GetComponentInParent<AIPlayer>();
         GameManager_Water? manager = GameManager_Water.Instance;
         GameController gc = GameController.Instance;

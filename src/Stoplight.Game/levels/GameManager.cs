@@ -31,7 +31,7 @@ public sealed class GameManager : RunnerTargets
     public List<AIPlayer> AIPlayersList = new();
 
     /// <summary>The player character, absent in most scenes.</summary>
-    public PlayerScript player = null!;
+    public PlayerScript? player;
 
     public CameraControls? mainCamera;
 
@@ -221,7 +221,7 @@ public sealed class GameManager : RunnerTargets
     /// A level with a player character is the player's own: it is won at the finish line and lost
     /// when the character is shot, not decided by the runners running out.
     /// </summary>
-    public bool HasMainPlayer => player && player.IsMainPlayer;
+    public bool HasMainPlayer => player.IsAlive() && player.IsMainPlayer;
 
     public void AddPlayer(PlayerScript character, GameObject model)
     {
@@ -238,10 +238,10 @@ public sealed class GameManager : RunnerTargets
     /// <summary>Marks the player character, then after <paramref name="delay"/> sends a kill trail to it.</summary>
     public IEnumerator ShowMainPlayerKillTrail(float delay)
     {
-        if (!player) yield break;
+        if (!player.IsAlive()) yield break;
         player.StartCoroutine(player.SetPlayerColor_Red());
         yield return new WaitForSeconds(delay);
-        if (!player || trailObjs.Length == 0 || GunObjs.Length == 0) yield break;
+        if (!player.IsAlive() || trailObjs.Length == 0 || GunObjs.Length == 0) yield break;
         if (CurrentTrail >= trailObjs.Length) CurrentTrail = 0;
         if (CurrentGun >= GunObjs.Length) CurrentGun = 0;
         if (trailObjs[CurrentTrail] && GunObjs[CurrentGun]) trailObjs[CurrentTrail].SetTrail(GunObjs[CurrentGun].transform, player.transform);
@@ -270,7 +270,7 @@ public sealed class GameManager : RunnerTargets
     public void PauseGame()
     {
         gamePaused = true;
-        if (!player) return;
+        if (!player.IsAlive()) return;
         player.canMove = false;
         if (player.playerRigidbody) player.playerRigidbody.constraints = RigidbodyConstraints.FreezeAll;
     }
@@ -278,7 +278,7 @@ public sealed class GameManager : RunnerTargets
     public void ResumeGame()
     {
         gamePaused = false;
-        if (!player) return;
+        if (!player.IsAlive()) return;
         player.canMove = true;
         if (player.playerRigidbody) player.playerRigidbody.constraints = RigidbodyConstraints.FreezeRotation;
     }

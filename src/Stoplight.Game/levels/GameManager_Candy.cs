@@ -184,7 +184,7 @@ public sealed class GameManager_Candy : RunnerTargets
     {
         AIPlayersList.Add(runner);
         TotalAIs++;
-        if (runner.Skin && runner.mat_Prison) runner.Skin.material = new Material(runner.mat_Prison);
+        if (runner.Skin && runner.mat_Prison.IsAlive()) runner.Skin.material = new Material(runner.mat_Prison);
     }
 
     public override bool Remove(AIPlayer runner)

@@ -80,7 +80,7 @@ public sealed class GameManager_Mirror : RunnerTargets
     public MirrorFinishHandler scr_Finish = null!;
 
     /// <summary>The last box chosen for a runner.</summary>
-    public MirrorBoxHandler _mm = null!;
+    public MirrorBoxHandler? _mm;
 
     /// <summary>Runners that have set out for the finish.</summary>
     public int ReachedCount;
@@ -145,7 +145,7 @@ public sealed class GameManager_Mirror : RunnerTargets
         if (!boxes.Exists(b => b && !b.IsWrongMirror))
             throw new InvalidOperationException($"Set {JumCount} of the bridge has no box left that is not wrong.");
         do _mm = boxes[Random.Range(0, boxes.Count)];
-        while (!_mm || _mm.IsWrongMirror);
+        while (!_mm.IsAlive() || _mm.IsWrongMirror);
         return _mm;
     }
 

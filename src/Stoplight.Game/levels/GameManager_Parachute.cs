@@ -34,8 +34,8 @@ public sealed class GameManager_Parachute : CountedTargets
     public Transform Ins_Pos = null!;
 
     /// <summary>The object and runner created last.</summary>
-    public GameObject GO = null!;
-    public AIPlayer scr_AI = null!;
+    public GameObject? GO;
+    public AIPlayer? scr_AI;
 
     private const int DrawBudget = 100;
 
@@ -72,7 +72,7 @@ public sealed class GameManager_Parachute : CountedTargets
             GO = Instantiate(AIPlayerPrefab, at, Quaternion.identity, AIPlayersParent ? AIPlayersParent.transform : null);
             GO.name = "Parachutist_" + (i + 1);
             scr_AI = GO.GetComponent<AIPlayer>()!;
-            if (scr_AI)
+            if (scr_AI.IsAlive())
             {
                 scr_AI.MyId = i;
                 scr_AI.IDtoShow = Random.Range(110, 510);
@@ -191,6 +191,6 @@ public sealed class GameManager_Parachute : CountedTargets
     public override void Eliminated(AIPlayer runner)
     {
         Check_AIKillCount();
-        if (runner._gParachute) runner._gParachute.SetActive(false);
+        if (runner._gParachute.IsAlive()) runner._gParachute.SetActive(false);
     }
 }

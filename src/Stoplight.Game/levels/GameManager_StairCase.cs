@@ -47,8 +47,8 @@ public sealed class GameManager_StairCase : CountedTargets
     public bool IsGaurd;
 
     /// <summary>The climber made last.</summary>
-    public GameObject GO = null!;
-    public AIPlayer scr_AI = null!;
+    public GameObject? GO;
+    public AIPlayer? scr_AI;
 
     protected override void Awake()
     {
@@ -165,7 +165,7 @@ public sealed class GameManager_StairCase : CountedTargets
             AIPlayer ai = AllAIPlayersList[i];
             if (AIPlayersList_Kill.Contains(ai)) continue;
             if (HasClimbLeft(ai)) free.Add(i);
-            float left = ai.MyEndPos ? Vector3.Distance(ai.transform.position, ai.MyEndPos.position) : float.MaxValue;
+            float left = ai.MyEndPos.IsAlive() ? Vector3.Distance(ai.transform.position, ai.MyEndPos.position) : float.MaxValue;
             if (left > most) { most = left; furthest = i; }
         }
         if (furthest < 0) IsAllAISelected = true;
@@ -176,7 +176,7 @@ public sealed class GameManager_StairCase : CountedTargets
 
     /// <summary>True when the climber is at least <see cref="MinClimbLeft"/> seconds short of the end of its path.</summary>
     public static bool HasClimbLeft(AIPlayer ai) =>
-        !ai.MyEndPos || Vector3.Distance(ai.transform.position, ai.MyEndPos.position) >= MinClimbLeft * AIPlayer.PathSpeed;
+        !ai.MyEndPos.IsAlive() || Vector3.Distance(ai.transform.position, ai.MyEndPos.position) >= MinClimbLeft * AIPlayer.PathSpeed;
 
     protected override int MarkedCount => AIPlayersList_Kill.Count;
     public override int Remaining => AllAIPlayersList.Count;
@@ -195,6 +195,6 @@ public sealed class GameManager_StairCase : CountedTargets
     public override void Eliminated(AIPlayer runner)
     {
         Check_AIKillCount();
-        if (runner.Arrow) runner.Arrow.SetActive(false);
+        if (runner.Arrow.IsAlive()) runner.Arrow.SetActive(false);
     }
 }

@@ -205,6 +205,6 @@ public sealed class GameManager_Water : CountedTargets
     {
         Check_AIKillCount();
         BoatDetails? boat = runner.GetComponentInParent<BoatDetails>();
-        if (boat.IsAlive() && boat.boatNavMesh) boat.boatNavMesh.enabled = false;
+        if (boat.IsAlive() && boat.boatNavMesh.IsAlive()) boat.boatNavMesh.enabled = false;
     }
 }

@@ -26,16 +26,16 @@ public sealed class MirrorBoxHandler : MonoBehaviour
 
     public Color InitialColor = new(0.75f, 0.92f, 1f, 0.45f);
 
-    public Animator _Anim = null!;
+    public Animator? _Anim;
 
     /// <summary>Shards shown when the box is shot; kept outside the box, which is switched off.</summary>
-    public GameObject GlassBreakEffect = null!;
+    public GameObject? GlassBreakEffect;
 
     /// <summary>Known to be unsafe: a runner landed on it although it was not the safe box, or safely on the other box of its set.</summary>
     public bool IsWrongMirror;
 
     /// <summary>The runner that jumped onto this box last.</summary>
-    public AIPlayer CurrentAI = null!;
+    public AIPlayer? CurrentAI;
 
     /// <summary>The box has broken.</summary>
     public bool GlassEffectShown;
@@ -66,7 +66,7 @@ public sealed class MirrorBoxHandler : MonoBehaviour
     public void ShowGreenAnimation2()
     {
         if (!IsGreen) return;
-        if (_Anim) _Anim.SetBool(DefaultBool, false);
+        if (_Anim.IsAlive()) _Anim.SetBool(DefaultBool, false);
         Trigger(GreenTrigger);
     }
 
@@ -92,14 +92,14 @@ public sealed class MirrorBoxHandler : MonoBehaviour
             m.RemoveFromSets(this);
             marked = m.MirrorList_Kill.Remove(this);
         }
-        if (CurrentAI)
+        if (CurrentAI.IsAlive())
         {
             // The runner on a marked box the player broke falls to an elimination, as if shot.
             if (marked) CurrentAI.EliminateByPlayer();
             CurrentAI.ActivateFallingAnim();
         }
         if (_Renderer) _Renderer.enabled = false;
-        if (GlassBreakEffect) GlassBreakEffect.SetActive(true);
+        if (GlassBreakEffect.IsAlive()) GlassBreakEffect.SetActive(true);
         GlassEffectShown = true;
         gameObject.SetActive(false);
     }
@@ -112,6 +112,6 @@ public sealed class MirrorBoxHandler : MonoBehaviour
 
     private void Trigger(string name)
     {
-        if (_Anim) _Anim.SetTrigger(name);
+        if (_Anim.IsAlive()) _Anim.SetTrigger(name);
     }
 }

@@ -10,7 +10,7 @@ public sealed class PlayerDieTrigger : MonoBehaviour
     public const string FailReason = "You fell into a pit.";
 
     /// <summary>The last player character caught.</summary>
-    public PlayerScript player = null!;
+    public PlayerScript? player;
 
     protected override void OnTriggerEnter(Collider other)
     {

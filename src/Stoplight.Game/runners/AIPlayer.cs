@@ -63,7 +63,7 @@ public sealed partial class AIPlayer : MonoBehaviour
 
     /// <summary>Its materials carry the outline colour.</summary>
     public SkinnedMeshRenderer Skin = null!;
-    public Material mat_Prison = null!;
+    public Material? mat_Prison;
     public GameObject KillEffect = null!;
     public GameObject KillEffectPrison = null!;
 
@@ -89,19 +89,19 @@ public sealed partial class AIPlayer : MonoBehaviour
     /// <summary>Candy level: a runner that arrives does not pick a new destination.</summary>
     public bool CanMoveOutofScreen;
 
-    public Transform MyStartPos = null!;
-    public Transform MyEndPos = null!;
+    public Transform? MyStartPos;
+    public Transform? MyEndPos;
     public Vector3 _destv;
     public float Distance;
-    public GameObject _gParachute = null!;
-    public GameObject Arrow = null!;
+    public GameObject? _gParachute;
+    public GameObject? Arrow;
 
     /// <summary>A guard: shooting it fails the level.</summary>
     public bool IsGaurd;
 
-    public DrawLine MyKillLine = null!;
-    public TrailHandler MyKillTrail = null!;
-    public Transform TrailStartPos = null!;
+    public DrawLine? MyKillLine;
+    public TrailHandler? MyKillTrail;
+    public Transform? TrailStartPos;
 
     /// <summary>Glass-box level: per-runner jump delay, copied from the spawn point.</summary>
     public float DelayToJump = 3f;
@@ -292,7 +292,7 @@ public sealed partial class AIPlayer : MonoBehaviour
                 UpdateTrail();
                 break;
             case e_LevelType.StairCase:
-                if (!InPlay || !MyEndPos) break;
+                if (!InPlay || !MyEndPos.IsAlive()) break;
                 transform.position = Vector3.MoveTowards(transform.position, MyEndPos.position, PathSpeed * dt);
                 Distance = Vector3.Distance(transform.position, MyEndPos.position);
                 if (Distance < 1f && CheckDist)
@@ -301,7 +301,7 @@ public sealed partial class AIPlayer : MonoBehaviour
                     Log.Info("---- Enemy Reached LF");
                     CheckforLoop();
                 }
-                if (Arrow && Arrow.activeSelf && sniper.IsAlive() && sniper.Character) Arrow.transform.LookAt(sniper.Character.transform);
+                if (Arrow.IsAlive() && Arrow.activeSelf && sniper.IsAlive() && sniper.Character) Arrow.transform.LookAt(sniper.Character.transform);
                 break;
             case e_LevelType.Parachute:
                 if (!InPlay) break;
@@ -389,7 +389,7 @@ public sealed partial class AIPlayer : MonoBehaviour
 
     private void UpdateTrail()
     {
-        if (MyKillTrail && TrailStartPos) MyKillTrail.SetTrail(TrailStartPos, transform);
+        if (MyKillTrail.IsAlive() && TrailStartPos.IsAlive()) MyKillTrail.SetTrail(TrailStartPos, transform);
     }
 
     /// <summary>
@@ -404,7 +404,7 @@ public sealed partial class AIPlayer : MonoBehaviour
             return;
         }
         Log.Info("<color=cyan>----- Can Loop </color>");
-        if (MyStartPos) transform.position = MyStartPos.position;
+        if (MyStartPos.IsAlive()) transform.position = MyStartPos.position;
         CheckDist = true;
         if (m_LevelType == e_LevelType.Parachute)
             _destv = new Vector3(transform.position.x, -20f, transform.position.z);
@@ -457,7 +457,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         if (died >= 0) gameObject.layer = died;
         tag = "Killed";
         // A small pool may have handed this line on to a later target already; that one keeps it.
-        if (MyKillLine && MyKillLine.Destination == transform) MyKillLine.DisableLine();
+        if (MyKillLine.IsAlive() && MyKillLine.Destination == transform) MyKillLine.DisableLine();
     }
 
     private bool _scored;

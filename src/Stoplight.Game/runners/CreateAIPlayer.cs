@@ -23,7 +23,7 @@ public sealed class CreateAIPlayer : MonoBehaviour
     public int IDtoShow = 143;
 
     /// <summary>The runner created.</summary>
-    public GameObject obj = null!;
+    public GameObject? obj;
 
     protected override void Awake()
     {

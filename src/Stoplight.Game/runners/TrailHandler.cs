@@ -4,8 +4,8 @@ namespace Stoplight.Game;
 public sealed class TrailHandler : MonoBehaviour
 {
     public TrailRenderer thisTrail = null!;
-    public Transform StartPoint = null!;
-    public Transform TargetPoint = null!;
+    public Transform? StartPoint;
+    public Transform? TargetPoint;
     public bool IsMove;
     public float speed = 40f;
 
@@ -25,14 +25,14 @@ public sealed class TrailHandler : MonoBehaviour
     /// <summary>Starts again from the stored start point.</summary>
     public void StartMove()
     {
-        if (StartPoint) transform.position = StartPoint.localPosition;
+        if (StartPoint.IsAlive()) transform.position = StartPoint.localPosition;
         if (thisTrail) thisTrail.Clear();
         IsMove = true;
     }
 
     protected override void Update()
     {
-        if (!IsMove || !TargetPoint) return;
+        if (!IsMove || !TargetPoint.IsAlive()) return;
         Vector3 goal = TargetPoint.localPosition + Vector3.up;
         transform.position = Vector3.MoveTowards(transform.localPosition, goal, speed * Time.deltaTime);
     }

@@ -14,24 +14,9 @@ public sealed class WiringTests
 {
     private static readonly Assembly s_game = typeof(GameController).Assembly;
 
-    // Found empty today in the level code (core, levels, runners), which is still being reworked:
-    // each is a real absence to type nullable or to wire. Remove an entry once it is.
-    private static readonly string[] KnownEmpty =
-    [
-        // Set when a runner is placed, per level type; a runner of another kind never gets them.
-        "AIPlayer.Arrow", "AIPlayer.MyEndPos", "AIPlayer.MyKillLine", "AIPlayer.MyKillTrail",
-        "AIPlayer.MyStartPos", "AIPlayer.TrailStartPos", "AIPlayer._gParachute", "AIPlayer.mat_Prison",
-        // Read from the object's own components on waking, which the built models do not have.
-        "BoatDetails.boatAnim", "BoatDetails.boatNavMesh", "BoatFlip._anim", "MirrorBoxHandler._Anim",
-        // The last one made, picked or met; none before the first.
-        "CreateAIPlayer.obj", "GameManager_Parachute.GO", "GameManager_Parachute.scr_AI",
-        "GameManager_StairCase.GO", "GameManager_StairCase.scr_AI", "GameManager_Mirror._mm",
-        "MirrorBoxHandler.CurrentAI", "FinalPoint._col", "GameManager.player", "PlayerDieTrigger.player",
-        // Line and trail ends, set when one is drawn.
-        "DrawLine.Destination", "DrawLine.Origin", "TrailHandler.StartPoint", "TrailHandler.TargetPoint",
-        // Not built for every level type.
-        "GameController.SniperBloodEffect", "GameController.TimerTxt", "MirrorBoxHandler.GlassBreakEffect",
-    ];
+    // Fields typed non-null that some scene leaves empty; each is a real absence to type nullable
+    // or to wire. None known today: the level code's were typed nullable.
+    private static readonly string[] KnownEmpty = [];
 
     private static readonly Lazy<SortedDictionary<string, SortedSet<string>>> s_found = new(WalkEveryScene);
 

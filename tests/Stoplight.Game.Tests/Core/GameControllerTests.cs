@@ -28,7 +28,7 @@ public sealed class GameControllerTests
         Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
         Assert.InRange(failedAt - redAt, 3.0, 3.1);
         Assert.Equal(0f, f.Controller.timeValue);
-        Assert.Equal("00:00", f.Controller.TimerTxt.text);
+        Assert.Equal("00:00", f.Controller.TimerTxt!.text);
 
         f.Host.RunSeconds(6);
         var fail = Assert.Single(f.Actions, a => a.Action == AdManager.Actiontype.Lvl_Fail);
@@ -44,7 +44,7 @@ public sealed class GameControllerTests
     {
         var f = RunLevelFixture.Start();
         GameController gc = f.Controller;
-        gc.TimerTxt.text = "kept";
+        gc.TimerTxt!.text = "kept";
         gc.timeValue = 0.1f;
         gc.CanStartShootTimer = false;
         f.Host.RunSeconds(0.5);

@@ -85,17 +85,17 @@ public sealed class GameManagerTests
             Assert.InRange(linedAt[i]!.Value - linedAt[i - 1]!.Value, 0.09, 0.12);
         }
         Assert.InRange(linedAt[0]!.Value - markedAt[0]!.Value, 0.07, 0.12);
-        Assert.All(marked.Skip(1), ai => Assert.True(ai.MyKillLine.gameObject.activeSelf && ai.MyKillLine.Destination == ai.transform));
+        Assert.All(marked.Skip(1), ai => Assert.True(ai.MyKillLine!.gameObject.activeSelf && ai.MyKillLine!.Destination == ai.transform));
         Assert.NotSame(marked[0].MyKillLine, marked[1].MyKillLine);
         Assert.Same(marked[0].MyKillLine, marked[2].MyKillLine); // a pool of two lines wraps
 
         // The first target's death leaves the shared line with the target that holds it now.
         f.Kill(marked[0]);
         f.Host.RunFrames(3);
-        Assert.True(marked[2].MyKillLine.gameObject.activeSelf);
+        Assert.True(marked[2].MyKillLine!.gameObject.activeSelf);
         f.Kill(marked[2]);
         f.Host.RunFrames(3);
-        Assert.False(marked[2].MyKillLine.gameObject.activeSelf);
+        Assert.False(marked[2].MyKillLine!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -105,8 +105,8 @@ public sealed class GameManagerTests
         List<AIPlayer> marked = [.. f.Light.AIPlayersList_Kill];
         f.Kill(marked[0]); // dies within the first 0.1 s wait
         f.Host.RunSeconds(0.6);
-        Assert.All(marked.Skip(1), ai => Assert.True(ai.IsInRed && ai.MyKillLine && ai.MyKillLine.gameObject.activeSelf));
-        Assert.False(marked[0].MyKillLine && marked[0].MyKillLine.gameObject.activeSelf);
+        Assert.All(marked.Skip(1), ai => Assert.True(ai.IsInRed && ai.MyKillLine.IsAlive() && ai.MyKillLine!.gameObject.activeSelf));
+        Assert.False(marked[0].MyKillLine.IsAlive() && marked[0].MyKillLine!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public sealed class GameManagerTests
         });
         List<AIPlayer> marked = [.. f.Light.AIPlayersList_Kill];
         f.Host.RunSeconds(0.6);
-        Assert.All(marked, ai => Assert.True(ai.IsInRed && ai.MyKillLine && ai.MyKillLine.gameObject.activeSelf));
-        Assert.All(marked.Skip(1), ai => Assert.NotNull(ai.MyKillLine.Origin));
+        Assert.All(marked, ai => Assert.True(ai.IsInRed && ai.MyKillLine.IsAlive() && ai.MyKillLine!.gameObject.activeSelf));
+        Assert.All(marked.Skip(1), ai => Assert.NotNull(ai.MyKillLine!.Origin));
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public sealed class VisualBehaviourTests
         Assert.True(band.gameObject.activeSelf);
         Assert.All(pack.coinsList, c => Assert.False(c.activeSelf));
 
-        GameManager.Instance.player.transform.position = new Vector3(0f, 0f, InGameFinalScene.CoinsPackTriggerZ);
+        GameManager.Instance.player!.transform.position = new Vector3(0f, 0f, InGameFinalScene.CoinsPackTriggerZ);
         host.RunFrames(3);
         Assert.False(band.gameObject.activeSelf);
         Assert.All(pack.coinsList, c => Assert.True(c.activeSelf));

@@ -48,12 +48,12 @@ public sealed class CandyLevelTests
             // Earlier marks stay: the targets add up.
             Assert.Equal(marked, f.Manager.AIPlayersList_Kill);
             Assert.True(newest.IsInRed);
-            Assert.Same(newest.transform, newest.MyKillLine.Destination);
+            Assert.Same(newest.transform, newest.MyKillLine!.Destination);
             Assert.True(newest.MyKillLine.gameObject.activeSelf);
         }
         // Each mark takes the next line and the next gun.
         Assert.Equal(3, marked.Select(m => m.MyKillLine).Distinct().Count());
-        Assert.Equal(f.Controller.GunObjs.Take(3).Select(g => g.transform), marked.Select(m => m.MyKillLine.Origin));
+        Assert.Equal(f.Controller.GunObjs.Take(3).Select(g => g.transform), marked.Select(m => m.MyKillLine!.Origin!));
         Assert.True(f.Manager.IsAllAISelected);
 
         foreach (AIPlayer ai in marked) f.Kill(ai);
@@ -73,7 +73,7 @@ public sealed class CandyLevelTests
         // Before the first mark it neither counts nor writes its label.
         Assert.False(f.Controller.CanStartShootTimer);
         Assert.Equal(game, f.Controller.timeValue);
-        Assert.Equal("", f.Controller.TimerTxt.text);
+        Assert.Equal("", f.Controller.TimerTxt!.text);
 
         f.RunToNextMark();
         f.Host.RunFrame();

@@ -30,15 +30,15 @@ public sealed class MirrorLevelTests
             List<MirrorBoxHandler> set = f.Manager.MirroSets[i].MirrorObjs;
             MirrorBoxHandler safe = Assert.Single(set, b => b.IsGreen);
             Assert.Same(safe, f.Manager.GreenMirrorList[i]);
-            Assert.Equal(GlassBoxFlash.GreenState, safe._Anim.currentStateName);
-            Assert.Equal(GlassBoxFlash.IdleState, set.Single(b => b != safe)._Anim.currentStateName);
+            Assert.Equal(GlassBoxFlash.GreenState, safe._Anim!.currentStateName);
+            Assert.Equal(GlassBoxFlash.IdleState, set.Single(b => b != safe)._Anim!.currentStateName);
         }
 
         // The second flash, 2 s after the last first one: the safe boxes only.
         f.Host.RunSeconds(2.1);
         foreach (Mirror set in f.Manager.MirroSets)
             foreach (MirrorBoxHandler b in set.MirrorObjs)
-                Assert.Equal(b.IsGreen ? GlassBoxFlash.GreenState : GlassBoxFlash.IdleState, b._Anim.currentStateName);
+                Assert.Equal(b.IsGreen ? GlassBoxFlash.GreenState : GlassBoxFlash.IdleState, b._Anim!.currentStateName);
         Assert.True(f.Host.RunUntil(() => { Watch(); return f.Manager.IsStartGame; }, 3));
 
         // The flash shows: the safe glass turns clearly green, the other never does.
@@ -139,7 +139,7 @@ public sealed class MirrorLevelTests
         Assert.Equal(1, f.Sniper.ShotsFired);
         Assert.True(wrong.GlassEffectShown);
         Assert.False(wrong.gameObject.activeSelf);
-        Assert.True(wrong.GlassBreakEffect.activeInHierarchy);
+        Assert.True(wrong.GlassBreakEffect!.activeInHierarchy);
         Assert.Empty(f.Manager.MirrorList_Kill);
         Assert.DoesNotContain(wrong, f.Manager.MirroSets.SelectMany(s => s.MirrorObjs));
         Assert.False(f.Sniper.IsinZoom);
@@ -281,7 +281,7 @@ public sealed class MirrorLevelTests
         f.Host.RunFrames(2);
         Assert.Equal(0, f.Manager.CurrentSetIndex);
         Assert.True(f.Manager.IsReadyToJump);
-        Assert.All(f.Manager.MirroSets[0].MirrorObjs, b => Assert.Equal(GlassBoxFlash.BlueState, b._Anim.currentStateName));
+        Assert.All(f.Manager.MirroSets[0].MirrorObjs, b => Assert.Equal(GlassBoxFlash.BlueState, b._Anim!.currentStateName));
 
         MirrorBoxHandler right = f.Manager.MirroSets[0].MirrorObjs.Single(b => b.Position == 1);
         Vector3 p = Camera.main!.WorldToScreenPoint(right.transform.position + new Vector3(0.6f, -0.1f, -0.9f));
@@ -298,8 +298,8 @@ public sealed class MirrorLevelTests
         // The next set: the previous one goes back to plain glass.
         f.Manager.ShowPlayerNextSetsToMove();
         f.Host.RunFrames(2);
-        Assert.All(f.Manager.MirroSets[0].MirrorObjs, b => Assert.Equal(GlassBoxFlash.IdleState, b._Anim.currentStateName));
-        Assert.All(f.Manager.MirroSets[1].MirrorObjs, b => Assert.Equal(GlassBoxFlash.BlueState, b._Anim.currentStateName));
+        Assert.All(f.Manager.MirroSets[0].MirrorObjs, b => Assert.Equal(GlassBoxFlash.IdleState, b._Anim!.currentStateName));
+        Assert.All(f.Manager.MirroSets[1].MirrorObjs, b => Assert.Equal(GlassBoxFlash.BlueState, b._Anim!.currentStateName));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class ParachuteLevelTests
             float dx = ai.transform.position.x - LevelParachuteScene.DropPoint.x;
             Assert.Contains(MathF.Round(dx), new[] { -2f, -1f, 0f, 1f });
             Assert.True(ai.transform.position.y < LevelParachuteScene.DropPoint.y);
-            Assert.True(ai._gParachute.activeSelf);
+            Assert.True(ai._gParachute!.activeSelf);
             Assert.InRange(ai.IDtoShow, 110, 509);
         }
     }
@@ -120,7 +120,7 @@ public sealed class ParachuteLevelTests
                 kills++;
                 Assert.Equal(kills, f.Manager.CurrentKillCount);
                 Assert.DoesNotContain(ai, f.Manager.AIPlayersList);
-                Assert.False(ai._gParachute.activeSelf);
+                Assert.False(ai._gParachute!.activeSelf);
                 Assert.Equal("Kills : " + kills + "/3", UIController.Instance!.Text_KillCount.text);
             }
             lastDeath = f.Host.SimSeconds - Frame;

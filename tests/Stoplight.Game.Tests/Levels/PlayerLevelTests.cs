@@ -13,7 +13,7 @@ public sealed class PlayerLevelTests
     private sealed class Level
     {
         public required HeadlessHost Host { get; init; }
-        public PlayerScript Player => GameManager.Instance.player;
+        public PlayerScript Player => GameManager.Instance.player!;
         public TimeManager Light => TimeManager.Instance;
         public GameController Controller => GameController.Instance;
         public UIManager Ui => UIManager.Instance!;
@@ -480,7 +480,7 @@ public sealed class PlayerLevelTests
     {
         RunReport r = HeadlessRun.Play(SceneNames.InGameFinal, "idle", 1, maxSeconds: 60);
         Assert.Equal(RunReport.OutcomeNone, r.Outcome);
-        Assert.Equal(InGameFinalScene.PlayerStart.z, GameManager.Instance.player.transform.position.z, 1);
+        Assert.Equal(InGameFinalScene.PlayerStart.z, GameManager.Instance.player!.transform.position.z, 1);
     }
 
     [Fact]

@@ -58,11 +58,11 @@ public sealed class StairCaseLevelTests
         Assert.True(f.Sniper.Btn_Scope.activeSelf);
         foreach (AIPlayer ai in marked)
         {
-            Assert.True(ai.Arrow.activeSelf);
+            Assert.True(ai.Arrow!.activeSelf);
             // Marks go to climbers with time left to answer them.
             Assert.True(GameManager_StairCase.HasClimbLeft(ai));
         }
-        Assert.DoesNotContain(f.Manager.AllAIPlayersList.Except(marked), ai => ai.Arrow.activeSelf);
+        Assert.DoesNotContain(f.Manager.AllAIPlayersList.Except(marked), ai => ai.Arrow!.activeSelf);
     }
 
     [Fact]
@@ -74,12 +74,12 @@ public sealed class StairCaseLevelTests
         AIPlayer other = f.Manager.AllAIPlayersList.First(a => a != target);
 
         // The unmarked one, put near its top, goes back to its start.
-        other.transform.position = other.MyEndPos.position + new Vector3(0f, -0.5f, 0f);
+        other.transform.position = other.MyEndPos!.position + new Vector3(0f, -0.5f, 0f);
         f.Host.RunFrames(3);
-        Assert.True(Vector3.Distance(other.transform.position, other.MyStartPos.position) < 0.2f, $"{other.transform.position} start {other.MyStartPos.position} end {other.MyEndPos.position} {other.CheckDist}");
+        Assert.True(Vector3.Distance(other.transform.position, other.MyStartPos!.position) < 0.2f, $"{other.transform.position} start {other.MyStartPos!.position} end {other.MyEndPos!.position} {other.CheckDist}");
         Assert.Equal(e_GameState.GamePlay, f.Controller.m_GameState);
 
-        target.transform.position = target.MyEndPos.position + new Vector3(0f, -1.2f, 0f);
+        target.transform.position = target.MyEndPos!.position + new Vector3(0f, -1.2f, 0f);
         Assert.True(f.Host.RunUntil(() => f.Controller.m_GameState != e_GameState.GamePlay, 1));
         Assert.Equal(e_GameState.LF, f.Controller.m_GameState);
         double failedAt = f.Host.SimSeconds;
@@ -102,7 +102,7 @@ public sealed class StairCaseLevelTests
             foreach (AIPlayer ai in marked)
             {
                 // Shot a moment before its top: the kill stands, the level goes on.
-                ai.transform.position = ai.MyEndPos.position + (ai.MyStartPos.position - ai.MyEndPos.position).normalized * 1.1f;
+                ai.transform.position = ai.MyEndPos!.position + (ai.MyStartPos!.position - ai.MyEndPos!.position).normalized * 1.1f;
                 f.Kill(ai);
                 f.Host.RunFrames(2);
                 kills++;

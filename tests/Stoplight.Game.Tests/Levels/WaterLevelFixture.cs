@@ -47,5 +47,5 @@ internal sealed class WaterLevelFixture
 
     /// <summary>Puts a boat just short of the finish, as if it had sailed there.</summary>
     public static void NearFinish(BoatDetails boat) =>
-        boat.boatNavMesh.Warp(new Vector3(boat.transform.position.x, 0f, LevelWaterScene.FinishZ - 1.5f));
+        boat.boatNavMesh!.Warp(new Vector3(boat.transform.position.x, 0f, LevelWaterScene.FinishZ - 1.5f));
 }

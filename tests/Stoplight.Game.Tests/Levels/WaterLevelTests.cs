@@ -43,7 +43,7 @@ public sealed class WaterLevelTests
 
         // The shot rider's boat stops where it is and turns over; it never reaches the finish.
         BoatDetails boat = WaterLevelFixture.BoatOf(ai);
-        Assert.False(boat.boatNavMesh.enabled);
+        Assert.False(boat.boatNavMesh!.enabled);
         f.Host.RunSeconds(3.5);
         Assert.Equal(1, f.Count(AdManager.Actiontype.Lvl_Win));
         Assert.InRange(f.Actions.Single(a => a.Action == AdManager.Actiontype.Lvl_Win).At - hitAt, 2.45, 2.55);

@@ -46,7 +46,7 @@ public sealed class AIPlayerTests
         f.Host.RunSeconds(0.6);
         AIPlayer ai = Assert.Single(f.Light.AIPlayersList_Kill);
         Assert.Equal(ai.IDtoShow.ToString(System.Globalization.CultureInfo.InvariantCulture), ai.Text_ID.text);
-        DrawLine line = ai.MyKillLine;
+        DrawLine line = ai.MyKillLine!;
         Assert.True(line.gameObject.activeSelf);
 
         f.Kill(ai);
