@@ -28,15 +28,18 @@ internal sealed class WindowHost : IDisposable
 
     private WindowHost(LaunchOptions o, bool vsync)
     {
-        // The generated textures take shape on other threads while the window opens.
+        CheckDisplay();
+        // The generated textures and the font's atlases take shape on other threads while the window opens.
+        TraceLog.Install();
+        Task<FontBook.Drawn?> fonts = FontBook.DrawAhead();
         var surfaces = new SurfaceTextures();
         var flipbooks = new Flipbooks();
-        OpenWindow(o.Width, o.Height, vsync);
+        OpenWindow(o.Width, o.Height, vsync, displayChecked: true);
         // --fullscreen / --windowed win over the saved choice for this run.
         if (o.Fullscreen ?? DisplaySettings.Fullscreen) ToggleFullscreen();
         _vsync = vsync;
         _displayRevision = DisplaySettings.Revision;
-        _fonts = FontBook.Load();
+        _fonts = FontBook.Load(fonts);
         _scene = new SceneRenderer(_fonts, surfaces, flipbooks);
         _ui = new UiRenderer(_fonts, _textures);
         _audio = AudioDevice.Open(o.Mute);
@@ -44,10 +47,15 @@ internal sealed class WindowHost : IDisposable
 
     public SceneRenderer Scene => _scene;
 
-    public static void OpenWindow(int width, int height, bool vsync)
+    // Without a display the window library crashes inside InitWindow; say what to do instead.
+    private static void CheckDisplay()
     {
-        // Without a display the window library crashes inside InitWindow; say what to do instead.
         if (DisplayProbe.Problem() is string noDisplay) throw new NoDisplayException(noDisplay);
+    }
+
+    public static void OpenWindow(int width, int height, bool vsync, bool displayChecked = false)
+    {
+        if (!displayChecked) CheckDisplay();
         TraceLog.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;

@@ -6,6 +6,7 @@ using Stoplight.Engine;
 using EColor = Stoplight.Engine.Color;
 using Vector2 = System.Numerics.Vector2;
 using RColor = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Stoplight.Desktop.Rendering;
 
@@ -50,25 +51,124 @@ internal sealed unsafe class FontBook : IDisposable
     public const long MaxFontBytes = 32L * 1024 * 1024;
 
     /// <summary>Finds and loads the font; logs which one is used.</summary>
-    public static FontBook Load()
+    public static FontBook Load() => Load(null);
+
+    /// <summary>
+    /// Finds the font and draws its two atlases on another thread: that needs no window, so it
+    /// runs while the window opens; <see cref="Load(Task{Drawn?})"/> then only uploads them.
+    /// </summary>
+    public static Task<Drawn?> DrawAhead() => Task.Run(DrawFirstUsable);
+
+    /// <summary>Loads the font, from atlases drawn ahead when given and good; logs which one is used.</summary>
+    public static FontBook Load(Task<Drawn?>? ahead)
     {
         int[] codepoints = Codepoints();
+        Drawn? drawn = ahead?.GetAwaiter().GetResult();
+        if (drawn is not null)
+        {
+            Font large = drawn.Large.Upload(LargeSize);
+            Font small = drawn.Small?.Upload(SmallSize) ?? large;
+            if (Usable(large, LargeSize))
+            {
+                if (!Usable(small, SmallSize)) { if (small.Texture.Id != 0 && small.Texture.Id != large.Texture.Id) Raylib.UnloadFont(small); small = large; }
+                return Loaded(large, small, drawn.Path);
+            }
+            if (small.Texture.Id != 0 && small.Texture.Id != large.Texture.Id) Raylib.UnloadFont(small);
+            if (large.Texture.Id != 0) Raylib.UnloadFont(large);
+        }
         foreach (string path in Candidates())
         {
-            // The library reads a font file whole; a bold sans face is well under this.
-            if (!File.Exists(path) || new FileInfo(path).Length > MaxFontBytes) continue;
+            if (!Fits(path) || path == drawn?.Path) continue;
             Font large = Raylib.LoadFontEx(path, LargeSize, codepoints, codepoints.Length);
             if (!Usable(large, LargeSize)) { if (large.Texture.Id != 0) Raylib.UnloadFont(large); continue; }
             Font small = Raylib.LoadFontEx(path, SmallSize, codepoints, codepoints.Length);
             if (!Usable(small, SmallSize)) { if (small.Texture.Id != 0) Raylib.UnloadFont(small); small = large; }
-            Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
-            Log.Info($"Font: {path}");
-            return new FontBook(large, small, false, path);
+            return Loaded(large, small, path);
         }
         Log.Error("No TTF font could be loaded from the system; using the small built-in font.");
         Font def = Raylib.GetFontDefault();
         return new FontBook(def, def, true, "built-in");
+    }
+
+    private static FontBook Loaded(Font large, Font small, string path)
+    {
+        Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+        Log.Info($"Font: {path}");
+        return new FontBook(large, small, false, path);
+    }
+
+    // The library reads a font file whole; a bold sans face is well under this.
+    private static bool Fits(string path) => File.Exists(path) && new FileInfo(path).Length <= MaxFontBytes;
+
+    /// <summary>The glyphs of a font file at one size and their atlas, drawn in memory, not yet on the GPU.</summary>
+    internal sealed class Atlas
+    {
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private Image _image;
+        private readonly int _count;
+
+        private Atlas(GlyphInfo* glyphs, Rectangle* recs, Image image, int count)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _image = image;
+            _count = count;
+        }
+
+        /// <summary>The library's own steps for a TTF font, without the upload; null when the file is no font.</summary>
+        public static Atlas? Draw(byte[] file, int size, int[] codepoints)
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs is null) return null;
+            Rectangle* recs;
+            Image image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            return new Atlas(glyphs, recs, image, codepoints.Length);
+        }
+
+        /// <summary>The font with its atlas uploaded (on the window's thread); the atlas is used up.</summary>
+        public Font Upload(int size)
+        {
+            var font = new Font { BaseSize = size, GlyphCount = _count, GlyphPadding = GlyphPadding, Glyphs = _glyphs, Recs = _recs };
+            font.Texture = Raylib.LoadTextureFromImage(_image);
+            // As the library does: each glyph's own picture cut from the atlas.
+            for (int i = 0; i < _count; i++)
+            {
+                Raylib.UnloadImage(_glyphs[i].Image);
+                _glyphs[i].Image = Raylib.ImageFromImage(_image, _recs[i]);
+            }
+            Raylib.UnloadImage(_image);
+            _glyphs = null;
+            _recs = null;
+            _image = default;
+            return font;
+        }
+    }
+
+    /// <summary>The first font file that draws, its atlases ready to upload (no small one: the large serves both).</summary>
+    internal sealed record Drawn(string Path, Atlas Large, Atlas? Small);
+
+    // The library's padding round each glyph of a TTF atlas.
+    private const int GlyphPadding = 4;
+
+    private static Drawn? DrawFirstUsable()
+    {
+        int[] codepoints = Codepoints();
+        foreach (string path in Candidates())
+        {
+            if (!Fits(path)) continue;
+            byte[] file;
+            try { file = File.ReadAllBytes(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { continue; }
+            Atlas? large = Atlas.Draw(file, LargeSize, codepoints);
+            if (large is null) continue;
+            return new Drawn(path, large, Atlas.Draw(file, SmallSize, codepoints));
+        }
+        return null;
     }
 
     // A font that silently failed comes back as the built-in one (10 px, 95 glyphs): refuse it.
