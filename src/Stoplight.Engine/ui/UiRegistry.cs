@@ -33,8 +33,8 @@ public static class UiRegistry
     /// </summary>
     public static bool VerifyKeptList { get; set; }
 
-    /// <summary>Times the list was built afresh, for tests and the bench.</summary>
-    internal static int Rebuilds { get; private set; }
+    /// <summary>Times the list was built afresh since the engine reset (the check's own builds not counted).</summary>
+    public static int Rebuilds { get; private set; }
 
     /// <summary>Root canvases in draw order, as of the last <see cref="Build"/>.</summary>
     public static ReadOnlySpan<Canvas> Canvases => s_sorted.AsSpan(0, s_sortedCount);
