@@ -49,8 +49,8 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Level objects of the scene; level n at index n - 1.</summary>
     public List<LevelInfo> Levels = new();
 
-    /// <summary>Settings of the level being played; null only in a scene without level objects.</summary>
-    public LevelInfo scr_Level = null!;
+    /// <summary>Settings of the level being played; none in a scene without level objects.</summary>
+    public LevelInfo? scr_Level;
 
     private ILevelTargets? _targets;
 
@@ -99,7 +99,7 @@ public sealed class GameController : MonoBehaviour
             Log.Error($"GameController: no level object for level {StaticVariables._iUnlockedLevels}.");
         }
 
-        timeValue = m_LevelType == e_LevelType.Candy && scr_Level ? scr_Level.GameTime : TimetoSet;
+        timeValue = m_LevelType == e_LevelType.Candy && scr_Level.IsAlive() ? scr_Level.GameTime : TimetoSet;
     }
 
     /// <summary>

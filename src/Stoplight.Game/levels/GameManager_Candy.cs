@@ -33,6 +33,7 @@ public sealed class GameManager_Candy : RunnerTargets
     /// <summary>Prisoners never to be marked; nothing fills it in this game.</summary>
     public List<AIPlayer> AIPlayersList_Green = new();
 
+    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>Template and parent the spawn points use.</summary>
     public GameObject AIPlayersParent = null!;
     public Template AIPlayerPrefab = null!;
@@ -56,7 +57,7 @@ public sealed class GameManager_Candy : RunnerTargets
     public int CurrentGun;
 
     private static float RedCharDelay =>
-        GameController.Instance && GameController.Instance.scr_Level ? GameController.Instance.scr_Level.RedCharDelay : 5f;
+        GameController.Instance && GameController.Instance.scr_Level.IsAlive() ? GameController.Instance.scr_Level.RedCharDelay : 5f;
 
     protected override void Awake()
     {
@@ -66,7 +67,7 @@ public sealed class GameManager_Candy : RunnerTargets
     protected override void Start()
     {
         GameController gc = GameController.Instance;
-        if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
+        if (gc && gc.scr_Level.IsAlive()) TargetstoKill = gc.scr_Level.TargetsToKill;
         StartCoroutine(SelectRandAItoRed(RedCharDelay));
     }
 

@@ -27,6 +27,7 @@ public sealed class GameManager_Parachute : CountedTargets
     /// <summary>Parachutists marked now.</summary>
     public List<AIPlayer> AIPlayersList_Kill = new();
 
+    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public GameObject AIPlayersParent = null!;
     public Template AIPlayerPrefab = null!;
 
@@ -50,7 +51,7 @@ public sealed class GameManager_Parachute : CountedTargets
     protected override void Start()
     {
         GameController gc = GameController.Instance;
-        if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
+        if (gc && gc.scr_Level.IsAlive()) TargetstoKill = gc.scr_Level.TargetsToKill;
         StartCoroutine(Instantiate_Enemies(FirstDropDelay));
     }
 
@@ -60,7 +61,7 @@ public sealed class GameManager_Parachute : CountedTargets
         yield return new WaitForSeconds(delay);
 
         GameController gc = GameController.Instance;
-        int count = gc && gc.scr_Level ? gc.scr_Level.EnemiesToIns : 4;
+        int count = gc && gc.scr_Level.IsAlive() ? gc.scr_Level.EnemiesToIns : 4;
         for (int i = 0; i < count; i++)
         {
             if (AIPlayerPrefab is null || !Ins_Pos)

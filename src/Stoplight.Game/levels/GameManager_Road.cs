@@ -57,7 +57,7 @@ public sealed class GameManager_Road : CountedTargets
     protected override void Start()
     {
         GameController gc = GameController.Instance;
-        if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
+        if (gc && gc.scr_Level.IsAlive()) TargetstoKill = gc.scr_Level.TargetsToKill;
         LevelHud.CountKills(0, TargetstoKill);
         StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));
     }

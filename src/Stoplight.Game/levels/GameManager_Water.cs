@@ -45,6 +45,7 @@ public sealed class GameManager_Water : CountedTargets
     /// <summary>Riders marked now.</summary>
     public List<AIPlayer> AIPlayersList_Kill = new();
 
+    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>Template and parent the spawn points use.</summary>
     public Template AIPlayerPrefab = null!;
     public GameObject AIPlayersParent = null!;
@@ -57,7 +58,7 @@ public sealed class GameManager_Water : CountedTargets
     protected override void Start()
     {
         GameController gc = GameController.Instance;
-        if (gc && gc.scr_Level) TargetstoKill = gc.scr_Level.TargetsToKill;
+        if (gc && gc.scr_Level.IsAlive()) TargetstoKill = gc.scr_Level.TargetsToKill;
         LevelHud.CountKills(0, TargetstoKill);
         StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));
     }

@@ -27,6 +27,7 @@ public sealed class TimeManager : MonoBehaviour, ILightCycle
     /// <summary>Candidate green lengths, seconds.</summary>
     public int[] GreenRandomTimes = [3, 4, 5];
 
+    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Text GameStateTxt = null!;
     public GameObject RedLight = null!;
     public GameObject GreenLight = null!;
@@ -65,8 +66,8 @@ public sealed class TimeManager : MonoBehaviour, ILightCycle
     // The level table may give the played level its own green schedule.
     private void ApplyLevelValues()
     {
-        LevelInfo level = GameController.Instance ? GameController.Instance.scr_Level : null!;
-        if (!level) return;
+        LevelInfo? level = GameController.Instance ? GameController.Instance.scr_Level : null;
+        if (!level.IsAlive()) return;
         if (level.GreenTimeDuration > 0f) GreenTimeDuration = level.GreenTimeDuration;
         if (level.GreenRandomActivateTime > 0f) GreenRandomActivateTime = level.GreenRandomActivateTime;
         if (level.GreenRandomTimes.Length > 0) GreenRandomTimes = [.. level.GreenRandomTimes];

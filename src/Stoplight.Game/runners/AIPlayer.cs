@@ -50,6 +50,7 @@ public sealed partial class AIPlayer : MonoBehaviour
     public float mX;
 
     public bool grounded;
+    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Transform raycastPositionBottom = null!;
     public LayerMask environment;
 
@@ -131,7 +132,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         ReachedToFinishLine = false;
         RemovePlayerOutline();
 
-        if (m_LevelType == e_LevelType.Run && Controller && Controller.scr_Level && Controller.scr_Level.RunnerSpeed > 0f)
+        if (m_LevelType == e_LevelType.Run && Controller && Controller.scr_Level.IsAlive() && Controller.scr_Level.RunnerSpeed > 0f)
             forwardMoveSpeed = Controller.scr_Level.RunnerSpeed;
 
         switch (m_LevelType)
@@ -185,7 +186,7 @@ public sealed partial class AIPlayer : MonoBehaviour
     public void StopMovement()
     {
         if (!InPlay || PlayerDied) return;
-        bool isStatic = !Controller.scr_Level || Controller.scr_Level.m_BehaviorType == e_BehaviorType.Static;
+        bool isStatic = !Controller.scr_Level.IsAlive() || Controller.scr_Level.m_BehaviorType == e_BehaviorType.Static;
         if (!isStatic)
         {
             mY = 1f;

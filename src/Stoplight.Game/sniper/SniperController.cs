@@ -38,6 +38,7 @@ public sealed class SniperController : LevelSniper
     public float CurrentReloadTime;
     /// <summary>Layers the shot ray passes through.</summary>
     public LayerMask IgnoreLayer;
+    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>The scope overlay; its first child carries the scope image.</summary>
     public GameObject Scope_Obj = null!;
     /// <summary>Dust puff where a shot hits untagged scenery.</summary>

@@ -26,7 +26,7 @@ public sealed class LevelRunSceneTests
 
         Assert.Equal(LevelTable.LevelCount, gc.Levels.Count);
         Assert.Single(gc.Levels, l => l.gameObject.activeSelf);
-        LevelInfo current = gc.scr_Level;
+        LevelInfo current = gc.scr_Level!;
         Assert.Equal(level, current.LevelNumber);
         Assert.Equal(design.BehaviorType, current.m_BehaviorType);
         Assert.Equal(design.TimetoSet, gc.TimetoSet);

@@ -29,7 +29,7 @@ internal sealed class JailLevelFixture
         hub.IsMenuLoaded = true;
         hub.ActionReported += (a, _) => f.Actions.Add((a, host.SimSeconds));
 
-        LevelInfo info = GameController.Instance.scr_Level;
+        LevelInfo info = GameController.Instance.scr_Level!;
         if (design is not null)
         {
             design(info);

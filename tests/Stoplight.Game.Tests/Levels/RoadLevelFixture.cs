@@ -28,7 +28,7 @@ internal sealed class RoadLevelFixture
         hub.IsMenuLoaded = true;
         hub.ActionReported += (a, _) => f.Actions.Add((a, host.SimSeconds));
 
-        design?.Invoke(GameController.Instance.scr_Level);
+        design?.Invoke(GameController.Instance.scr_Level!);
         host.RunFrame();
         f.StartedAt = host.SimSeconds;
         return f;
