@@ -26,9 +26,9 @@ public sealed class BoatDetails : MonoBehaviour
 
     protected override void Start()
     {
-        boatNavMesh = GetComponent<NavMeshAgent>()!;
+        boatNavMesh = GetComponent<NavMeshAgent>();
         initPos = transform.position;
-        boatAnim = GetComponentInChildren<Animator>()!;
+        boatAnim = GetComponentInChildren<Animator>();
     }
 
     protected override void Update()

@@ -38,7 +38,7 @@ public sealed class BoatFlip : MonoBehaviour
 
     protected override void Awake()
     {
-        _anim = GetComponent<Animator>()!;
+        _anim = GetComponent<Animator>();
         _rest = transform.localPosition;
         // Boats bob out of step, the phase taken from where the boat lies: an object id would depend on
         // what was built before and change the rider's head height, and so a seeded run, between runs.

@@ -72,7 +72,7 @@ public sealed class GameManager_Parachute : CountedTargets
             Vector3 at = Ins_Pos.position + new Vector3(Random.Range(-2, 2), 0f, 0f);
             GO = Instantiate(AIPlayerPrefab, at, Quaternion.identity, AIPlayersParent ? AIPlayersParent.transform : null);
             GO.name = "Parachutist_" + (i + 1);
-            scr_AI = GO.GetComponent<AIPlayer>()!;
+            scr_AI = GO.GetComponent<AIPlayer>();
             if (scr_AI.IsAlive())
             {
                 scr_AI.MyId = i;

@@ -92,7 +92,13 @@ public sealed class GameManager_StairCase : CountedTargets
         for (int i = 0; i < set.NumofEnimies; i++)
         {
             GO = Object.Instantiate(AIPlayerPrefab, set.StartPos.position, Quaternion.identity, AIPlayersParent ? AIPlayersParent.transform : null);
-            scr_AI = GO.GetComponent<AIPlayer>()!;
+            AIPlayer? made = GO.GetComponent<AIPlayer>();
+            if (made is null)
+            {
+                Log.Error($"GameManager_StairCase: the runner template '{AIPlayerPrefab.name}' has no AIPlayer.");
+                yield break;
+            }
+            scr_AI = made;
             scr_AI.IsGaurd = IsGaurd;
             scr_AI.IDtoShow = Random.Range(110, 510);
             scr_AI.MyStartPos = set.StartPos;

@@ -41,7 +41,7 @@ public sealed class MirrorBoxHandler : MonoBehaviour
     /// <summary>The box has broken.</summary>
     public bool GlassEffectShown;
 
-    protected override void Awake() => _Anim = GetComponent<Animator>()!;
+    protected override void Awake() => _Anim = GetComponent<Animator>();
 
     protected override void Start()
     {
