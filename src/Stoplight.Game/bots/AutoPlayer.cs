@@ -20,8 +20,8 @@ public sealed partial class AutoPlayer : IAutoPlayer
     private const float Correction = 0.5f;
     // How far past the aim point the finger points, in errors: the view then closes in (1 + Lead) times faster.
     private const float Lead = 4f;
-    // Frames between the bot's look and the shot's ray: the release is read in the next frame, the ray cast one later.
-    private const int ShotLatency = 2;
+    // Frames between the bot's look and the shot's ray: the release is read, and the ray cast, in the next frame.
+    private const int ShotLatency = 1;
     // Beyond this angle from the crosshair the bot first swings the wide view, then zooms; it
     // zooms once the wide view will come to rest within the finer angle (the zoomed view shows about ±2.5°).
     private const float CoarseDegrees = 1.2f;

@@ -216,7 +216,8 @@ public sealed class HumanPlayer : IAutoPlayer
         float radius = MathF.Max(2f, t.HeadRadius);
 
         // The crosshair rests on the target: on the figure, the view hardly moving.
-        float viewPixels = Vector3.Angle(cam.transform.forward, _lastForward) / cam.fieldOfView * Screen.height;
+        // How far the view moved, as pixels of a sixtieth of a second: the eye judges speed, not frames.
+        float viewPixels = Vector3.Angle(cam.transform.forward, _lastForward) / cam.fieldOfView * Screen.height / (dt * 60f);
         bool onFigure = CentreRayHits(cam, t.Rig) && error.magnitude < 4f * radius;
         bool resting = viewPixels < MathF.Max(1.5f, 0.35f * radius);
         _onTarget = onFigure && resting ? _onTarget + dt : 0f;
@@ -316,7 +317,8 @@ public sealed class HumanPlayer : IAutoPlayer
         {
             Vector3 was = cam.WorldToScreenPoint(_lastHead);
             Vector2 own = (t.Head - new Vector2(was.x, was.y)) / dt;
-            _headSpeed = Vector2.Lerp(_headSpeed, own, 0.15f);
+            // Smoothed over about a tenth of a second, whatever the frame rate.
+            _headSpeed = Vector2.Lerp(_headSpeed, own, 1f - MathF.Exp(-dt / 0.1f));
         }
         else _headSpeed = Vector2.zero;
         _lastHead = head;

@@ -177,7 +177,8 @@ public sealed class SniperController : LevelSniper
     /// <summary>Turns the scope on (<paramref name="status"/> true), or fires one shot and turns it off.</summary>
     public IEnumerator Set_Scope(float delay, bool status)
     {
-        yield return new WaitForSeconds(delay);
+        // No wait asked, none taken: the shot goes in the frame of the release, where the crosshair is.
+        if (delay > 0f) yield return new WaitForSeconds(delay);
         if (!status)
         {
             // One zoom, one shot: a second release while the scope is still closing after a hit

@@ -79,6 +79,16 @@ public sealed class HumanPlayerTests
         Assert.All(bot.ShotErrors, e => Assert.InRange(e, 0f, 4f));
     }
 
+    // A loaded machine: ten frames a second. The shot used to land a frame after the release.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_person_wins_the_first_level_at_ten_frames_a_second(int seed)
+    {
+        RunReport report = HeadlessRun.Play(SceneNames.LevelJail, "human", seed, maxSeconds: 120, savedLevel: 1, frameDelta: 0.1f);
+        Assert.Equal(RunReport.OutcomeComplete, report.Outcome);
+    }
+
     [Theory]
     [InlineData(FireMode.Drag)]
     [InlineData(FireMode.Click)]

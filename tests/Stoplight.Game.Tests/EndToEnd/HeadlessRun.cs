@@ -5,9 +5,9 @@ internal static class HeadlessRun
 {
     /// <param name="savedLevel">The saved level the scene opens with (the run scene plays any level).</param>
     public static RunReport Play(string scene, string policy, int seed, double maxSeconds = 180, bool campaign = false, List<RunReport>? levelLines = null,
-        int? savedLevel = null, Action? setup = null)
+        int? savedLevel = null, Action? setup = null, float frameDelta = HeadlessHost.DefaultFrameDelta)
     {
-        var host = new HeadlessHost(seed);
+        var host = new HeadlessHost(seed, frameDelta);
         // A fresh save each run, so equal seeds give equal reports.
         PlayerPrefs.UseMemory();
         if (savedLevel is int level) StaticVariables._iUnlockedLevels = level;

@@ -151,9 +151,9 @@ public sealed class MouseAimTests
     }
 
     /// <summary>A camera rig, the sniper and the HUD before a wall, at a red light with the scope button shown.</summary>
-    internal static (HeadlessHost, CameraController_Sniper, HudParts) ScopeScene(FireMode mode)
+    internal static (HeadlessHost, CameraController_Sniper, HudParts) ScopeScene(FireMode mode, float frameDelta = HeadlessHost.DefaultFrameDelta)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(frameDelta: frameDelta);
         PlayerPrefs.UseMemory();
         GameSettings.FireMode = mode;
         CameraController_Sniper rig = null!;

@@ -55,11 +55,15 @@ public sealed class SniperCameraTests
 [Collection(EngineCollection.Name)]
 public sealed class ScopeGestureTests
 {
-    [Fact]
-    public void One_press_drag_release_zooms_aims_and_fires_once()
+    // A loaded machine draws few frames: the gesture holds at a tenth and a quarter of a second a frame too.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void One_press_drag_release_zooms_aims_and_fires_once(float frameDelta)
     {
         // The light cycle's red light: scope allowed, button shown.
-        (HeadlessHost host, CameraController_Sniper rig, HudParts hud) = MouseAimTests.ScopeScene(FireMode.Drag);
+        (HeadlessHost host, CameraController_Sniper rig, HudParts hud) = MouseAimTests.ScopeScene(FireMode.Drag, frameDelta);
         SniperController s = SniperController.Instance;
 
         Rect button = hud.ScopeButton.GetComponent<RectTransform>()!.GetScreenRect();
@@ -74,7 +78,8 @@ public sealed class ScopeGestureTests
         // Held through the scope, a mouse may drag on past the window's edge.
         Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
 
-        host.RunSeconds(0.3);
+        // The zoom eases over a quarter second once the scope is on; a slow frame adds a step or two.
+        host.RunSeconds(0.3 + 3 * frameDelta);
         Assert.Equal(12f, Camera.main!.fieldOfView, 3);
 
         for (int i = 1; i <= 10; i++)
@@ -102,6 +107,21 @@ public sealed class ScopeGestureTests
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
         InputFeed.SetPointer(false, new Vector2(100f, 100f));
         host.RunFrames(3);
+        Assert.Equal(1, s.ShotsFired);
+    }
+
+    [Fact]
+    public void The_shot_is_cast_in_the_frame_that_reads_the_release_where_the_crosshair_is_then()
+    {
+        // At ten frames a second a frame of delay is a tenth of a second for the target to move on.
+        (HeadlessHost host, _, HudParts hud) = MouseAimTests.ScopeScene(FireMode.Drag, 0.1f);
+        SniperController s = SniperController.Instance;
+        Rect button = hud.ScopeButton.GetComponent<RectTransform>()!.GetScreenRect();
+        InputFeed.SetPointer(true, button.center);
+        host.RunFrames(5);
+        Assert.True(s.IsinZoom);
+        InputFeed.SetPointer(false, button.center);
+        host.RunFrame();
         Assert.Equal(1, s.ShotsFired);
     }
 
