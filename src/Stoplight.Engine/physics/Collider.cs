@@ -17,6 +17,8 @@ public abstract class Collider : Behaviour, IRegistryItem
     // Where the grid filed it, and its marks there.
     internal bool GridFiled, GridBig, GridQueued;
     internal int GridX0, GridZ0, GridX1, GridZ1, GridStamp;
+    // The fresh box (a little larger) it was last filed with: after the grid's update it holds the shape wherever it is now.
+    internal Vector3 GridMin, GridMax;
 
     /// <summary>The collider's own values changed (size, centre...): its world shape is built again.</summary>
     internal bool ShapeStale

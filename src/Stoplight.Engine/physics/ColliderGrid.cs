@@ -69,7 +69,10 @@ internal sealed class ColliderGrid
     /// Fills <paramref name="into"/> with every collider whose box may meet the given box on the
     /// ground plane, in registry order; false when the box covers too many cells to be worth it.
     /// </summary>
-    public bool Candidates(Vector3 min, Vector3 max, List<Collider> into)
+    public bool Candidates(Vector3 min, Vector3 max, List<Collider> into) => Candidates(min, max, into, sorted: true);
+
+    /// <summary>As above; unsorted, the caller sorts what it keeps with <see cref="SortByRegistry"/>.</summary>
+    public bool Candidates(Vector3 min, Vector3 max, List<Collider> into, bool sorted)
     {
         into.Clear();
         if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
@@ -89,11 +92,11 @@ internal sealed class ColliderGrid
                     into.Add(c);
                 }
             }
-        SortByRegistry(into);
+        if (sorted) SortByRegistry(into);
         return true;
     }
 
-    private static void SortByRegistry(List<Collider> list)
+    public static void SortByRegistry(List<Collider> list)
     {
         // Short lists, mostly in order already: insertion sort.
         for (int i = 1; i < list.Count; i++)
@@ -117,6 +120,8 @@ internal sealed class ColliderGrid
         var pad = new Vector3(Pad, Pad, Pad);
         s.Min -= pad;
         s.Max += pad;
+        c.GridMin = s.Min;
+        c.GridMax = s.Max;
         bool big = !CellRange(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1)
             || x1 - x0 + 1 > BigSpan || z1 - z0 + 1 > BigSpan;
         if (c.GridFiled)

@@ -32,6 +32,7 @@ internal static class PhysicsWorld
     private static readonly List<RaycastHit> s_hits = new(16);
     private static readonly ColliderGrid s_grid = new();
     private static readonly List<Collider> s_candidates = new(64);
+    private static readonly List<Collider> s_kept = new(16);
     private static readonly Collision s_reusedA = new(), s_reusedB = new();
 
     private struct Pair
@@ -88,6 +89,7 @@ internal static class PhysicsWorld
         s_bodyVersion++;
         s_grid.Clear();
         s_candidates.Clear();
+        s_kept.Clear();
         s_bodies.Clear();
         Array.Clear(s_sweep);
         s_sweepCount = 0;
@@ -486,15 +488,36 @@ internal static class PhysicsWorld
             _max = Vector3.Max(origin, end) + r;
         }
 
-        public bool Misses(in WorldShape s) => _bounded &&
-            (s.Min.x > _max.x || s.Max.x < _min.x || s.Min.y > _max.y || s.Max.y < _min.y || s.Min.z > _max.z || s.Max.z < _min.z);
+        public bool Misses(in WorldShape s) => Misses(s.Min, s.Max);
+
+        public bool Misses(Vector3 min, Vector3 max) => _bounded &&
+            (min.x > _max.x || max.x < _min.x || min.y > _max.y || max.y < _min.y || min.z > _max.z || max.z < _min.z);
     }
 
-    /// <summary>The colliders a query over <paramref name="reach"/> must test, in registry order: the grid's, or all of them for a long or endless ray.</summary>
-    private static ReadOnlySpan<Collider> Near(in Reach reach) =>
-        reach.Bounded && s_grid.Candidates(reach.Min, reach.Max, s_candidates)
-            ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_candidates)
-            : s_colliders.Items;
+    /// <summary>
+    /// The colliders a ray over <paramref name="reach"/> must test exactly, in registry order. From the
+    /// grid, a candidate whose filed box the reach misses cannot be hit (its shape lies inside that
+    /// box) and is dropped before its shape is looked at; the ray would still have brought a shape
+    /// shifted by a contact push up to date, so those are (see <see cref="Skip"/>).
+    /// </summary>
+    private static ReadOnlySpan<Collider> NearForRay(in Reach reach, int layerMask, bool triggers)
+    {
+        if (!reach.Bounded || !s_grid.Candidates(reach.Min, reach.Max, s_candidates, sorted: false)) return s_colliders.Items;
+        s_kept.Clear();
+        for (int i = 0; i < s_candidates.Count; i++)
+        {
+            Collider c = s_candidates[i];
+            if (!Passes(c, layerMask, triggers)) continue;
+            if (reach.Misses(c.GridMin, c.GridMax))
+            {
+                if (c.ShapeShifted) c.CurrentShape();
+                continue;
+            }
+            s_kept.Add(c);
+        }
+        ColliderGrid.SortByRegistry(s_kept);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_kept);
+    }
 
     private static bool CastOne(Collider c, in Reach reach, Vector3 origin, Vector3 dir, float radius, float maxDistance, out RaycastHit hit)
     {
@@ -528,7 +551,7 @@ internal static class PhysicsWorld
         var reach = new Reach(origin, direction, maxDistance, radius);
         float best = maxDistance;
         bool found = false;
-        ReadOnlySpan<Collider> near = Near(in reach);
+        ReadOnlySpan<Collider> near = NearForRay(in reach, layerMask, triggers);
         for (int i = 0; i < near.Length; i++)
         {
             Collider c = near[i];
@@ -552,7 +575,9 @@ internal static class PhysicsWorld
         if (!Prepare(ref direction, maxDistance)) return;
         bool triggers = HitTriggers(q);
         var reach = new Reach(origin, direction, maxDistance, 0f);
-        ReadOnlySpan<Collider> near = Near(in reach);
+        // The order of the updates does not matter: each shape is its own.
+        ReadOnlySpan<Collider> near = reach.Bounded && s_grid.Candidates(reach.Min, reach.Max, s_candidates, sorted: false)
+            ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_candidates) : s_colliders.Items;
         for (int i = 0; i < near.Length; i++)
         {
             Collider c = near[i];
@@ -566,7 +591,7 @@ internal static class PhysicsWorld
         if (!Prepare(ref direction, maxDistance)) return;
         bool triggers = HitTriggers(q);
         var reach = new Reach(origin, direction, maxDistance, radius);
-        ReadOnlySpan<Collider> near = Near(in reach);
+        ReadOnlySpan<Collider> near = NearForRay(in reach, layerMask, triggers);
         for (int i = 0; i < near.Length; i++)
         {
             Collider c = near[i];

@@ -12,16 +12,18 @@ public sealed class SkipRaycastTests
     private sealed class DownProbe : MonoBehaviour
     {
         public Probe Mode;
+        public Vector3 Offset;
 
         protected internal override void LateUpdate()
         {
-            if (Mode == Probe.Ray) Physics.Raycast(transform.position, Vector3.down, 9f, 1);
-            else if (Mode == Probe.Skip) Physics.SkipRaycast(transform.position, Vector3.down, 9f, 1);
+            Vector3 from = transform.position + Offset;
+            if (Mode == Probe.Ray) Physics.Raycast(from, Vector3.down, 9f, 1);
+            else if (Mode == Probe.Skip) Physics.SkipRaycast(from, Vector3.down, 9f, 1);
         }
     }
 
     /// <summary>Crates dropped on the ground and on each other, each casting down from its middle; every position bit for bit, frame by frame.</summary>
-    private static List<string> Run(Probe mode)
+    private static List<string> Run(Probe mode, float beside)
     {
         var host = new HeadlessHost(3);
         PhysicsScene.Ground();
@@ -31,7 +33,9 @@ public sealed class SkipRaycastTests
             Vector3 at = i < 5 ? new Vector3(i * 2.1f, 0.5f + 0.01f * i, 0.3f * i) : new Vector3(0.2f * i, 1.6f + 1.05f * (i - 5), 0.05f * i);
             BoxCollider box = PhysicsScene.Box($"Crate{i}", at, Vector3.one);
             bodies.Add(box.gameObject.AddComponent<Rigidbody>());
-            box.gameObject.AddComponent<DownProbe>().Mode = mode;
+            DownProbe probe = box.gameObject.AddComponent<DownProbe>();
+            probe.Mode = mode;
+            probe.Offset = new Vector3(beside, 0f, 0f);
         }
         var trace = new List<string>();
         for (int f = 0; f < 180; f++)
@@ -46,10 +50,13 @@ public sealed class SkipRaycastTests
         return trace;
     }
 
-    [Fact]
-    public void A_skipped_ray_leaves_every_body_where_the_ray_left_it_and_no_ray_at_all_does_not()
+    /// <param name="beside">0: down through the crate; 0.8: just past its side, where the ray misses it (the grid still offers it).</param>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void A_skipped_ray_leaves_every_body_where_the_ray_left_it_and_no_ray_at_all_does_not(float beside)
     {
-        List<string> ray = Run(Probe.Ray), skip = Run(Probe.Skip), none = Run(Probe.None);
+        List<string> ray = Run(Probe.Ray, beside), skip = Run(Probe.Skip, beside), none = Run(Probe.None, beside);
         for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
         // The fixture shows the effect: leaving the ray out altogether changes where the crates rest.
         Assert.NotEqual(ray, none);
