@@ -160,7 +160,7 @@ public sealed class GamepadTests
         Press(rig);
         for (int i = 0; i < rig.Host.FramesFor(40) && !Showing(AutoPlayer.ScopeButtonName); i++) rig.Frame(Idle);
         Assert.True(Showing(AutoPlayer.ScopeButtonName), "a prisoner is marked");
-        SniperController s = SniperController.Instance;
+        SniperController s = SniperController.Instance!;
         CameraController_Sniper aim = CameraController_Sniper.Instance!;
         rig.Frame(Idle);
         AssertAllReachable(rig.Pointer, "level");

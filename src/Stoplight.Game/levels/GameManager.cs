@@ -128,7 +128,7 @@ public sealed class GameManager : RunnerTargets
             ai.canMove = true;
             if (ai.playerAnimator) ai.playerAnimator.SetTrigger("Idle");
         }
-        if (TimeManager.Instance) TimeManager.Instance.ShowGreen();
+        if (TimeManager.Instance.IsAlive()) TimeManager.Instance.ShowGreen();
     }
 
     /// <summary>Called by a runner at the end of its death, after it has left the lists.</summary>
@@ -142,8 +142,8 @@ public sealed class GameManager : RunnerTargets
             return;
         }
 
-        TimeManager tm = TimeManager.Instance;
-        if (tm && tm.AIPlayersList_Kill.Count == 0)
+        TimeManager? tm = TimeManager.Instance;
+        if (tm.IsAlive() && tm.AIPlayersList_Kill.Count == 0)
         {
             LevelSniper? sniper = LevelSniper.Current;
             if (sniper.IsAlive()) sniper.IsAllKilled = true;
@@ -158,7 +158,7 @@ public sealed class GameManager : RunnerTargets
     public override int Remaining => AIPlayersList.Count;
     public override bool OneKillFromComplete => AIPlayersList.Count <= 1 && !HasMainPlayer;
     public override bool IsMarked(Object target) =>
-        target is AIPlayer ai && TimeManager.Instance && TimeManager.Instance.AIPlayersList_Kill.Contains(ai);
+        target is AIPlayer ai && TimeManager.Instance.IsAlive() && TimeManager.Instance.AIPlayersList_Kill.Contains(ai);
     public override bool IsTarget(Object target) => target is AIPlayer ai && AIPlayersList.Contains(ai);
     public override Template? RunnerTemplate => AIPlayerPrefab;
     public override GameObject? RunnerParent => AIPlayersParent ? AIPlayersParent : null;
@@ -171,7 +171,7 @@ public sealed class GameManager : RunnerTargets
     public override bool Remove(AIPlayer runner)
     {
         AIPlayersList.Remove(runner);
-        return TimeManager.Instance && TimeManager.Instance.AIPlayersList_Kill.Remove(runner);
+        return TimeManager.Instance.IsAlive() && TimeManager.Instance.AIPlayersList_Kill.Remove(runner);
     }
 
     public override void Eliminated(AIPlayer runner) => Check_AIKillCount();
@@ -200,7 +200,10 @@ public sealed class GameManager : RunnerTargets
     /// </summary>
     public IEnumerator ShowAIPlayers_ToKill()
     {
-        List<AIPlayer> marked = TimeManager.Instance.AIPlayersList_Kill;
+        // Started by the light cycle's red light, so there is one.
+        TimeManager? lights = TimeManager.Instance;
+        if (!lights.IsAlive()) yield break;
+        List<AIPlayer> marked = lights.AIPlayersList_Kill;
         GameController gc = GameController.Instance;
         int i = 0;
         while (i < marked.Count)

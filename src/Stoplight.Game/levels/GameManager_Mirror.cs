@@ -11,10 +11,10 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager_Mirror : RunnerTargets
 {
-    // Not nullable on purpose: the glass-bridge scene makes it before the first frame and its runners rely on it.
-    public static GameManager_Mirror Instance = null!;
+    /// <summary>The glass-bridge manager; none outside its scene.</summary>
+    public static GameManager_Mirror? Instance;
 
-    static GameManager_Mirror() => EngineState.RegisterReset(() => Instance = null!);
+    static GameManager_Mirror() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Seconds between two jump turns.</summary>
     public const float TurnPeriod = 4f;

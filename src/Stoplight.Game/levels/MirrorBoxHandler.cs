@@ -75,7 +75,7 @@ public sealed class MirrorBoxHandler : MonoBehaviour
     public void ShowBlueAnimation()
     {
         Trigger(BlueTrigger);
-        if (GameManager_Mirror.Instance) GameManager_Mirror.Instance.IsReadyToJump = true;
+        if (GameManager_Mirror.Instance.IsAlive()) GameManager_Mirror.Instance.IsReadyToJump = true;
     }
 
     public void ShowRedOutline() => SetOutline(true);
@@ -86,9 +86,9 @@ public sealed class MirrorBoxHandler : MonoBehaviour
     public void ShowGlassBreakEffect()
     {
         if (GlassEffectShown) return;
-        GameManager_Mirror m = GameManager_Mirror.Instance;
+        GameManager_Mirror? m = GameManager_Mirror.Instance;
         bool marked = false;
-        if (m)
+        if (m.IsAlive())
         {
             m.RemoveFromSets(this);
             marked = m.MirrorList_Kill.Remove(this);

@@ -67,8 +67,8 @@ public sealed class PlayerHandler_Mirror : MonoBehaviour
 
     protected override void Update()
     {
-        GameManager_Mirror m = GameManager_Mirror.Instance;
-        if (!m || !m.IsReadyToJump || !m.IsStartGame || !Input.GetMouseButtonDown(0)) return;
+        GameManager_Mirror? m = GameManager_Mirror.Instance;
+        if (!m.IsAlive() || !m.IsReadyToJump || !m.IsStartGame || !Input.GetMouseButtonDown(0)) return;
         Camera? cam = Camera.main;
         if (!cam || !Physics.Raycast(cam!.ScreenPointToRay(Input.mousePosition), out RaycastHit hit, 500f)) return;
 

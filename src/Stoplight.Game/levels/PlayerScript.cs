@@ -104,8 +104,8 @@ public sealed class PlayerScript : MonoBehaviour
             if (y > 0f) StartedPlayerMovement = true;
             if (y == 0f) return;
 
-            TimeManager lights = TimeManager.Instance;
-            if (lights && lights.KillActivated && !PlayerKillActivated)
+            TimeManager? lights = TimeManager.Instance;
+            if (lights.IsAlive() && lights.KillActivated && !PlayerKillActivated)
             {
                 PlayerKillActivated = true;
                 if (GameManager.Instance) GameManager.Instance.StartCoroutine(GameManager.Instance.ShowMainPlayerKillTrail(0f));
@@ -130,7 +130,7 @@ public sealed class PlayerScript : MonoBehaviour
             IsInPos = true;
             IsInRun = false;
             Trigger("Pose" + Random.Range(1, 9));
-            if (!(TimeManager.Instance && TimeManager.Instance.KillActivated)) SetPlayerColor_Green();
+            if (!(TimeManager.Instance.IsAlive() && TimeManager.Instance.KillActivated)) SetPlayerColor_Green();
         }
     }
 

@@ -23,9 +23,9 @@ public sealed class RedLightGuns : MonoBehaviour
 
     protected override void Update()
     {
-        TimeManager lights = TimeManager.Instance;
+        TimeManager? lights = TimeManager.Instance;
         GameManager gm = GameManager.Instance;
-        if (!lights || !gm || !InPlay || !lights.RedTimeActive || !lights.KillActivated)
+        if (!lights.IsAlive() || !gm || !InPlay || !lights.RedTimeActive || !lights.KillActivated)
         {
             _aimedAt.Clear();
             _emptyRed = 0f;

@@ -8,10 +8,10 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class TimeManager : MonoBehaviour, ILightCycle
 {
-    // Not nullable on purpose: the run level scene makes it before the first frame and its code relies on it.
-    public static TimeManager Instance = null!;
+    /// <summary>The light cycle of the run level being played; none in the other kinds.</summary>
+    public static TimeManager? Instance;
 
-    static TimeManager() => EngineState.RegisterReset(() => Instance = null!);
+    static TimeManager() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Delay from the start of a red light to the marking of its targets.</summary>
     public const float KillActivationDelay = 0.25f;

@@ -50,7 +50,7 @@ internal sealed class LevelWatch
             _outcomeAt = frame;
         }
         if (_outcome == RunReport.OutcomeFailed && _failCause.Length == 0) _failCause = LevelEndCause.Key(LevelEndCause.Current);
-        bool red = TimeManager.Instance && TimeManager.Instance.RedTimeActive;
+        bool red = TimeManager.Instance.IsAlive() && TimeManager.Instance.RedTimeActive;
         if (red && !_wasRed) _redLights++;
         _wasRed = red;
 

@@ -13,7 +13,7 @@ public sealed class GunReload : MonoBehaviour
     public IEnumerator Show_Bullets(float _delay)
     {
         yield return new WaitForSeconds(_delay);
-        float step = (SniperController.Instance ? SniperController.Instance.CurrentReloadTime : 0f) / 5f;
+        float step = (SniperController.Instance.IsAlive() ? SniperController.Instance.CurrentReloadTime : 0f) / 5f;
         foreach (Image icon in im_Bullets)
         {
             SetAlpha(icon, 1f);

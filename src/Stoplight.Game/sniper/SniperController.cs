@@ -9,11 +9,10 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class SniperController : LevelSniper
 {
-    // Not nullable on purpose: every sniper level scene makes it before the first frame; code that also
-    // runs elsewhere tests liveness first.
-    public static SniperController Instance = null!;
+    /// <summary>The sniper of the level scene; none in the player-steered levels and the menus.</summary>
+    public static SniperController? Instance;
 
-    static SniperController() => EngineState.RegisterReset(() => Instance = null!);
+    static SniperController() => EngineState.RegisterReset(() => Instance = null);
 
     /// <summary>Length of the shot ray.</summary>
     public const float ShotRange = 800f;

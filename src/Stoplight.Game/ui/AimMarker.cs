@@ -14,8 +14,8 @@ public sealed class AimMarker : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        SniperController sniper = SniperController.Instance;
-        bool show = sniper && !sniper.IsinZoom && sniper.Btn_Scope && sniper.Btn_Scope.activeInHierarchy;
+        SniperController? sniper = SniperController.Instance;
+        bool show = sniper.IsAlive() && !sniper.IsinZoom && sniper.Btn_Scope && sniper.Btn_Scope.activeInHierarchy;
         if (show == _shown) return;
         _shown = show;
         foreach (Graphic g in Pieces) if (g) g.enabled = show;

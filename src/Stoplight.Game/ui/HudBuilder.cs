@@ -74,7 +74,7 @@ public static class HudBuilder
         // Acts on the press, so the same finger (the mouse) goes on to aim and fires on release.
         scopeButton.onPress.AddListener(() =>
         {
-            if (SniperController.Instance) SniperController.Instance.Enable_Scope();
+            if (SniperController.Instance.IsAlive()) SniperController.Instance.Enable_Scope();
         });
         scopeButton.gameObject.SetActive(false);
 

@@ -15,9 +15,9 @@ public sealed class LightBadge : MonoBehaviour
     protected override void LateUpdate()
     {
         if (!Badge || !Label) return;
-        TimeManager lights = TimeManager.Instance;
-        bool shown = !string.IsNullOrEmpty(Label.text) && lights;
+        TimeManager? lights = TimeManager.Instance;
+        bool shown = !string.IsNullOrEmpty(Label.text) && lights.IsAlive();
         Badge.enabled = shown;
-        if (shown) Badge.color = lights.GreenTimeActive ? GreenColor : RedColor;
+        if (shown && lights.IsAlive()) Badge.color = lights.GreenTimeActive ? GreenColor : RedColor;
     }
 }

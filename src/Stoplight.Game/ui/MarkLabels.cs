@@ -108,7 +108,7 @@ public sealed class MarkLabels : MonoBehaviour
             }
         }
         Vector2 size = Canvas ? Canvas.size : new Vector2(1920f, 1080f);
-        bool zoomed = SniperController.Instance && SniperController.Instance.IsinZoom;
+        bool zoomed = SniperController.Instance.IsAlive() && SniperController.Instance.IsinZoom;
         float ui = GameSettings.InterfaceScale;
         Place(_marks, size, zoomed, ui);
 

@@ -30,7 +30,7 @@ public sealed partial class UIController
             SoundManager.Instance.PlayBGM(10, false);
         }
         yield return new WaitForSeconds(1f);
-        if (SniperController.Instance) SniperController.Instance.Call_SniperDead();
+        if (SniperController.Instance.IsAlive()) SniperController.Instance.Call_SniperDead();
         if (GameController.Instance) SetActive(GameController.Instance.SniperBloodEffect, true);
         yield return new WaitForSeconds(delay);
         SetActive(LF_Obj, true);

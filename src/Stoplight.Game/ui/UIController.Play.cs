@@ -30,7 +30,7 @@ public sealed partial class UIController
             SetActive(IntroObj, false);
         }
 
-        Show_BulletUI(true, SniperController.Instance ? SniperController.Instance.CurrentBulletCount : 0);
+        Show_BulletUI(true, SniperController.Instance.IsAlive() ? SniperController.Instance.CurrentBulletCount : 0);
     }
 
     /// <summary>Shows or hides the bullet counter and writes the count.</summary>

@@ -45,7 +45,7 @@ public sealed class LevelRunSceneTests
         Open(1);
         GameController gc = GameController.Instance;
         GameManager gm = GameManager.Instance;
-        SniperController sniper = SniperController.Instance;
+        SniperController sniper = SniperController.Instance!;
 
         Assert.Equal(8, gc.GunObjs.Length);
         Assert.Equal(gc.GunObjs.Length, gm.Guns.Length);
@@ -55,7 +55,7 @@ public sealed class LevelRunSceneTests
         Assert.Equal(SniperCharacterBuilder.Count, sniper.AllChars.Length);
         Assert.NotNull(sniper.Btn_Scope);
         Assert.NotNull(sniper.Scope_Obj);
-        Assert.NotNull(TimeManager.Instance.RedLight);
+        Assert.NotNull(TimeManager.Instance!.RedLight);
         Assert.NotNull(CameraController_Sniper.Instance);
         Assert.NotNull(Camera.main);
         Assert.NotNull(UIController.Instance);

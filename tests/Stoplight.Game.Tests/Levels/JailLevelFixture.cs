@@ -10,7 +10,7 @@ internal sealed class JailLevelFixture
     public required HeadlessHost Host { get; init; }
     public GameController Controller => GameController.Instance;
     public GameManager_Candy Manager => GameManager_Candy.Instance!;
-    public SniperController Sniper => SniperController.Instance;
+    public SniperController Sniper => SniperController.Instance!;
     public UIController Hud => UIController.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 

@@ -8,8 +8,8 @@ internal sealed class MirrorLevelFixture
 {
     public required HeadlessHost Host { get; init; }
     public GameController Controller => GameController.Instance;
-    public GameManager_Mirror Manager => GameManager_Mirror.Instance;
-    public SniperController Sniper => SniperController.Instance;
+    public GameManager_Mirror Manager => GameManager_Mirror.Instance!;
+    public SniperController Sniper => SniperController.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 
     /// <summary>Simulated time of the manager's first frame.</summary>
@@ -29,7 +29,7 @@ internal sealed class MirrorLevelFixture
         hub.IsMenuLoaded = true;
         hub.ActionReported += (a, _) => f.Actions.Add((a, host.SimSeconds));
 
-        GameManager_Mirror m = GameManager_Mirror.Instance;
+        GameManager_Mirror m = GameManager_Mirror.Instance!;
         if (sets is int s)
         {
             foreach (Mirror set in m.MirroSets.Skip(s))

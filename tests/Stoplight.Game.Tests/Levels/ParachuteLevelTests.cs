@@ -128,7 +128,7 @@ public sealed class ParachuteLevelTests
             {
                 // The scope closes until the next marks.
                 Assert.False(f.Controller.EnableScope);
-                Assert.True(SniperController.Instance.IsAllKilled);
+                Assert.True(SniperController.Instance!.IsAllKilled);
             }
         }
 

@@ -14,7 +14,7 @@ public sealed class PlayerLevelTests
     {
         public required HeadlessHost Host { get; init; }
         public PlayerScript Player => GameManager.Instance.player!;
-        public TimeManager Light => TimeManager.Instance;
+        public TimeManager Light => TimeManager.Instance!;
         public GameController Controller => GameController.Instance;
         public UIManager Ui => UIManager.Instance!;
 

@@ -10,7 +10,7 @@ internal sealed class RoadLevelFixture
     public required HeadlessHost Host { get; init; }
     public GameController Controller => GameController.Instance;
     public GameManager_Road Manager => GameManager_Road.Instance!;
-    public SniperController Sniper => SniperController.Instance;
+    public SniperController Sniper => SniperController.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 
     /// <summary>Simulated time of the manager's first frame.</summary>

@@ -10,7 +10,7 @@ internal sealed class TowerLevelFixture
     public required HeadlessHost Host { get; init; }
     public GameController Controller => GameController.Instance;
     public GameManager_StairCase Manager => GameManager_StairCase.Instance!;
-    public SniperController Sniper => SniperController.Instance;
+    public SniperController Sniper => SniperController.Instance!;
     public UIController Hud => UIController.Instance!;
     public List<(AdManager.Actiontype Action, double At)> Actions { get; } = new();
 

@@ -23,7 +23,7 @@ public sealed class WaterLevelTests
             Assert.Equal(marked.Count, marked.Distinct().Count());
             f.Host.RunFrame();
             Assert.All(marked, ai => Assert.True(ai.IsInRed));
-            Assert.True(SniperController.Instance.Btn_Scope.activeSelf);
+            Assert.True(SniperController.Instance!.Btn_Scope.activeSelf);
             // The shot timer never runs in a water level.
             Assert.False(f.Controller.CanStartShootTimer);
         }
@@ -62,7 +62,7 @@ public sealed class WaterLevelTests
         double lastHit = f.Host.SimSeconds;
         Assert.Empty(f.Manager.AIPlayersList_Kill);
         Assert.False(f.Controller.EnableScope);
-        Assert.True(SniperController.Instance.IsAllKilled);
+        Assert.True(SniperController.Instance!.IsAllKilled);
 
         Assert.True(f.Host.RunUntil(() => f.Manager.AIPlayersList_Kill.Count > 0, 6));
         Assert.InRange(f.Host.SimSeconds - lastHit, 2.95, 4.05);

@@ -17,7 +17,7 @@ public sealed class GunFallbackTests
         GameLaunch.OpenFirstScene(SceneNames.LevelRun);
         host.RunFrames(2);
 
-        SniperController s = SniperController.Instance;
+        SniperController s = SniperController.Instance!;
         Assert.Equal(expected, s.Gun);
         List<GameObject> guns = s.CurrentChar.NormalGuns;
         Assert.True(guns[expected].activeSelf);

@@ -31,7 +31,7 @@ public sealed class MouseAimTests
     public void Click_to_fire_opens_the_scope_lets_the_pointer_aim_and_fires_one_shot_on_a_click()
     {
         (HeadlessHost host, CameraController_Sniper rig, HudParts hud) = ScopeScene(FireMode.Click);
-        SniperController s = SniperController.Instance;
+        SniperController s = SniperController.Instance!;
         Rect button = hud.ScopeButton.GetComponent<RectTransform>()!.GetScreenRect();
         var press = new Vector2(button.x + button.width / 2f, button.y + button.height / 2f);
 

@@ -64,7 +64,7 @@ public sealed class ScopeGestureTests
     {
         // The light cycle's red light: scope allowed, button shown.
         (HeadlessHost host, CameraController_Sniper rig, HudParts hud) = MouseAimTests.ScopeScene(FireMode.Drag, frameDelta);
-        SniperController s = SniperController.Instance;
+        SniperController s = SniperController.Instance!;
 
         Rect button = hud.ScopeButton.GetComponent<RectTransform>()!.GetScreenRect();
         var press = new Vector2(button.x + button.width / 2f, button.y + button.height / 2f);
@@ -152,7 +152,7 @@ public sealed class ScopeGestureTests
         Assert.Equal(y, rig.rotationY, 3);
         InputFeed.SetPointer(false, new Vector2(905f, 500f));
         host.RunFrames(2);
-        Assert.Equal(0, SniperController.Instance.ShotsFired);
+        Assert.Equal(0, SniperController.Instance!.ShotsFired);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class ScopeGestureTests
         Assert.True(off >= aim.FigureKeepOff - 1e-3f, $"the view came within {off} degrees of the figure");
 
         // Zoomed in, the figure is hidden and the same drag reaches the spot.
-        SniperController.Instance.Character.SetActive(false);
+        SniperController.Instance!.Character.SetActive(false);
         aim.Drag(at, 1920f, 1080f);
         Assert.Equal(figure.x, aim.rotationX, 2);
         Assert.Equal(figure.y, aim.rotationY, 2);

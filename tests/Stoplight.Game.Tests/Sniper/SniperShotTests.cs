@@ -17,7 +17,7 @@ public sealed class SniperShotTests
         var wall = new GameObject("Wall");
         wall.transform.position = new Vector3(0f, 0f, 120f);
         wall.AddComponent<BoxCollider>().size = new Vector3(200f, 50f, 1f);
-        return new Level(f, SniperController.Instance, Camera.main!);
+        return new Level(f, SniperController.Instance!, Camera.main!);
     }
 
     private static void AddSniper(int magazine)

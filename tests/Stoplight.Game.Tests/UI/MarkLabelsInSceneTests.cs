@@ -31,7 +31,7 @@ public sealed class MarkLabelsInSceneTests
             recorder.EndFrame();
             MarkLabels? labels = Object.FindObjectOfType<MarkLabels>();
             Camera? cam = Camera.main;
-            if (!labels.IsAlive() || cam is null || !SniperController.Instance || !SniperController.Instance.IsinZoom) continue;
+            if (!labels.IsAlive() || cam is null || !SniperController.Instance! || !SniperController.Instance!.IsinZoom) continue;
             float scale = labels!.Canvas.scaleFactor;
             Vector2 centre = labels.Canvas.size * 0.5f;
             float ui = GameSettings.InterfaceScale;

@@ -158,7 +158,7 @@ public sealed class UpgradeManagerTests
             StaticVariables._iSelectedGun = gun;
             StaticVariables._iSelectedChar = character;
         });
-        SniperController sniper = SniperController.Instance;
+        SniperController sniper = SniperController.Instance!;
 
         Assert.Equal(UpgradeTable.Guns[gun].Magazine, sniper.CurrentBulletCount);
         Assert.Equal(UpgradeTable.Guns[gun].Reload, sniper.CurrentReloadTime);
