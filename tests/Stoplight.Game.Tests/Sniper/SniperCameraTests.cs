@@ -115,7 +115,7 @@ public sealed class ScopeGestureTests
     {
         // At ten frames a second a frame of delay is a tenth of a second for the target to move on.
         (HeadlessHost host, _, HudParts hud) = MouseAimTests.ScopeScene(FireMode.Drag, 0.1f);
-        SniperController s = SniperController.Instance;
+        SniperController s = SniperController.Instance!;
         Rect button = hud.ScopeButton.GetComponent<RectTransform>()!.GetScreenRect();
         InputFeed.SetPointer(true, button.center);
         host.RunFrames(5);
