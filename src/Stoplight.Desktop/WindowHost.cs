@@ -26,23 +26,48 @@ internal sealed class WindowHost : IDisposable
     private bool _vsync;
     private int _displayRevision;
 
-    private WindowHost(LaunchOptions o, bool vsync)
+    /// <param name="openScene">Builds the first scene; run on another thread while the window opens.</param>
+    private WindowHost(LaunchOptions o, bool vsync, Action openScene)
     {
         CheckDisplay();
+        // --fullscreen / --windowed win over the saved choice for this run.
+        bool fullscreen = o.Fullscreen ?? DisplaySettings.Fullscreen;
         // The generated textures and the font's atlases take shape on other threads while the window opens.
         TraceLog.Install();
         Task<FontBook.Drawn?> fonts = FontBook.DrawAhead();
         var surfaces = new SurfaceTextures();
         var flipbooks = new Flipbooks();
-        OpenWindow(o.Width, o.Height, vsync, displayChecked: true);
-        // --fullscreen / --windowed win over the saved choice for this run.
-        if (o.Fullscreen ?? DisplaySettings.Fullscreen) ToggleFullscreen();
+        // The sound device first: a scene that starts a sound while it is built finds it open.
+        _audio = AudioDevice.Open(o.Mute);
+        // The first scene is built on another thread while this one opens the window, and this one
+        // touches nothing of the engine's until it is built: the window's real size and the
+        // fullscreen switch reach the engine after, before the first frame lays anything out.
+        InputFeed.SetScreenSize(o.Width, o.Height);
+        Task scene = Task.Run(openScene);
+        try
+        {
+            OpenWindow(o.Width, o.Height, vsync, displayChecked: true, tellEngine: false);
+        }
+        catch
+        {
+            try { scene.Wait(); } catch (AggregateException) { }
+            _audio.Dispose();
+            throw;
+        }
+        try { scene.GetAwaiter().GetResult(); }
+        catch
+        {
+            _audio.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+        InputFeed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (fullscreen) ToggleFullscreen();
         _vsync = vsync;
         _displayRevision = DisplaySettings.Revision;
         _fonts = FontBook.Load(fonts);
         _scene = new SceneRenderer(_fonts, surfaces, flipbooks);
         _ui = new UiRenderer(_fonts, _textures);
-        _audio = AudioDevice.Open(o.Mute);
     }
 
     public SceneRenderer Scene => _scene;
@@ -53,7 +78,8 @@ internal sealed class WindowHost : IDisposable
         if (DisplayProbe.Problem() is string noDisplay) throw new NoDisplayException(noDisplay);
     }
 
-    public static void OpenWindow(int width, int height, bool vsync, bool displayChecked = false)
+    /// <param name="tellEngine">Hand the window's size to the engine now (false: the caller does, later).</param>
+    public static void OpenWindow(int width, int height, bool vsync, bool displayChecked = false, bool tellEngine = true)
     {
         if (!displayChecked) CheckDisplay();
         TraceLog.Install();
@@ -66,7 +92,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(vsync ? (hz > 0 ? hz : 60) : 0);
-        InputFeed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (tellEngine) InputFeed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Borderless fullscreen on the current monitor, and back.</summary>
@@ -82,8 +108,7 @@ internal sealed class WindowHost : IDisposable
         EngineState.Reset();
         Stoplight.Engine.Random.InitState(o.Seed ?? Environment.TickCount);
         DesktopLaunch.Prepare(o);
-        using var host = new WindowHost(o, vsync: DisplaySettings.VSync);
-        DesktopLaunch.Open(o);
+        using var host = new WindowHost(o, vsync: DisplaySettings.VSync, () => DesktopLaunch.Open(o));
         return host.Loop(o);
     }
 
