@@ -34,7 +34,7 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
 
         runner.ReachedToFinishLine = true;
         // Out of the race; a marked runner stays in the light cycle's list and must still be shot.
-        if (GameManager.Instance) GameManager.Instance.AIPlayersList.Remove(runner);
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.AIPlayersList.Remove(runner);
         Invoke(nameof(Check_LC), CheckDelay);
     }
 
@@ -50,7 +50,7 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
     public void Check_LC()
     {
         GameController gc = GameController.Instance;
-        if (!GameManager.Instance || GameManager.Instance.AIPlayersList.Count != 0 || !gc) return;
+        if (!GameManager.Instance.IsAlive() || GameManager.Instance.AIPlayersList.Count != 0 || !gc) return;
         // The player character's own crossing decides a player-steered level.
         if (GameManager.Instance.HasMainPlayer) return;
         if (gc.m_GameState != e_GameState.GamePlay) return;

@@ -10,8 +10,8 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class GameManager : RunnerTargets
 {
-    // Not nullable on purpose: the run-field scenes make it before the first frame and their code relies on it.
-    public static GameManager Instance = null!;
+    /// <summary>The manager of the run field (runners or the player character); none in the other kinds.</summary>
+    public static GameManager? Instance;
 
     /// <summary>Stars that fill the magic box.</summary>
     public static float MagicBoxTargetCount = DefaultMagicBoxTargetCount;
@@ -23,7 +23,7 @@ public sealed class GameManager : RunnerTargets
 
     static GameManager() => EngineState.RegisterReset(() =>
     {
-        Instance = null!;
+        Instance = null;
         MagicBoxTargetCount = DefaultMagicBoxTargetCount;
     });
 

@@ -77,7 +77,7 @@ public sealed class PlayerScript : MonoBehaviour
         PlayerKillActivated = false;
         strafeSpeed = 3f;
         if (PlayerControls.Current is { } controls) joystick = controls.Stick;
-        if (GameManager.Instance) GameManager.Instance.AddPlayer(this, MyPlayer ? MyPlayer : gameObject);
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.AddPlayer(this, MyPlayer ? MyPlayer : gameObject);
         playerRigidbody = GetComponent<Rigidbody>()!;
         playerCollider = GetComponent<CapsuleCollider>()!;
         RemovePlayerOutline();
@@ -108,7 +108,7 @@ public sealed class PlayerScript : MonoBehaviour
             if (lights.IsAlive() && lights.KillActivated && !PlayerKillActivated)
             {
                 PlayerKillActivated = true;
-                if (GameManager.Instance) GameManager.Instance.StartCoroutine(GameManager.Instance.ShowMainPlayerKillTrail(0f));
+                if (GameManager.Instance.IsAlive()) GameManager.Instance.StartCoroutine(GameManager.Instance.ShowMainPlayerKillTrail(0f));
                 Invoke(nameof(KillPlayer), KillDelay);
             }
             IsInPos = false;
@@ -137,7 +137,7 @@ public sealed class PlayerScript : MonoBehaviour
     /// <summary>Hands the character to the run level manager's explosion, and the level is lost; reached by a delayed call.</summary>
     public void KillPlayer()
     {
-        if (GameManager.Instance) GameManager.Instance.ExplodePlayer(this, false);
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ExplodePlayer(this, false);
         else
         {
             canMove = false;

@@ -24,8 +24,8 @@ public sealed class RedLightGuns : MonoBehaviour
     protected override void Update()
     {
         TimeManager? lights = TimeManager.Instance;
-        GameManager gm = GameManager.Instance;
-        if (!lights.IsAlive() || !gm || !InPlay || !lights.RedTimeActive || !lights.KillActivated)
+        GameManager? gm = GameManager.Instance;
+        if (!lights.IsAlive() || !gm.IsAlive() || !InPlay || !lights.RedTimeActive || !lights.KillActivated)
         {
             _aimedAt.Clear();
             _emptyRed = 0f;
@@ -52,7 +52,7 @@ public sealed class RedLightGuns : MonoBehaviour
     {
         yield return new WaitForSeconds(delay);
         if (!ai || ai.PlayerDied || !InPlay) yield break;
-        if (GameManager.Instance) GameManager.Instance.ShowMuzzleEffect(ai.gameObject);
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ShowMuzzleEffect(ai.gameObject);
         ai.StartCoroutine(ai.KillPlayer());
     }
 }

@@ -5,7 +5,7 @@ public sealed class RotateCoin : SpinningPickUp
 {
     protected override void PickedUp()
     {
-        if (GameManager.Instance) GameManager.Instance.CollectedCoinsCount++;
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.CollectedCoinsCount++;
         LevelHud.TakeCoin();
     }
 }

@@ -8,8 +8,8 @@ public sealed class RotateStar : GlowingPickUp
 {
     protected override void Taken()
     {
-        GameManager gm = GameManager.Instance;
-        if (!gm) return;
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive()) return;
         gm.CollectedStarsCount++;
         LevelHud.TakeStar(gm.CollectedStarsCount);
     }

@@ -183,8 +183,8 @@ public sealed class TimeManager : MonoBehaviour, ILightCycle
     public void SetAI_Green()
     {
         AIPlayersList_Kill.Clear();
-        GameManager gm = GameManager.Instance;
-        if (!gm || !gm.gameStarted) return;
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive() || !gm.gameStarted) return;
         foreach (AIPlayer ai in gm.AIPlayersList.ToArray())
         {
             if (!ai || ai.PlayerDied) continue;
@@ -197,8 +197,8 @@ public sealed class TimeManager : MonoBehaviour, ILightCycle
     /// <summary>Marks this red light's targets, freezes everybody else and has the marks drawn.</summary>
     public void SetAI_Red()
     {
-        GameManager gm = GameManager.Instance;
-        if (!gm) return;
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive()) return;
         List<AIPlayer> runners = gm.AIPlayersList;
 
         randAIPlayersTokill_Count = TargetCount(Random.Range(1, 4), runners.Count);
@@ -229,9 +229,10 @@ public sealed class TimeManager : MonoBehaviour, ILightCycle
         return count == 0 ? 1 : count;
     }
 
-    /// <summary>A random index of the run manager's list whose runner is not marked yet.</summary>
+    /// <summary>A random index of the run manager's list whose runner is not marked yet; -1 without a run manager.</summary>
     public int GetRandomIndex()
     {
+        if (!GameManager.Instance.IsAlive()) return -1;
         List<AIPlayer> runners = GameManager.Instance.AIPlayersList;
         int index;
         do index = Random.Range(0, runners.Count);

@@ -321,7 +321,7 @@ public sealed class SniperController : LevelSniper
         if (!AI) yield break;
         AI.KilledByShot = true;
         AI.StartCoroutine(AI.KillPlayer());
-        if (GameManager.Instance) GameManager.Instance.ShowMuzzleEffect(AI.gameObject);
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ShowMuzzleEffect(AI.gameObject);
     }
 
     public IEnumerator KillCurrentVehicle(float _delay, VehicleHandler _v)
@@ -329,7 +329,7 @@ public sealed class SniperController : LevelSniper
         yield return new WaitForSeconds(_delay);
         if (!_v) yield break;
         _v.StartCoroutine(_v.KillVehicle(0f));
-        if (GameManager.Instance) GameManager.Instance.ShowMuzzleEffect(_v.gameObject);
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ShowMuzzleEffect(_v.gameObject);
     }
 
     /// <summary>The sniper's death blast; called by the level-fail routine.</summary>

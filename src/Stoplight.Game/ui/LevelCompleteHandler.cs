@@ -41,7 +41,7 @@ public sealed class LevelCompleteHandler : MonoBehaviour
 
     private bool _bonusPagesChecked;
 
-    private static int LevelStars => GameManager.Instance ? GameManager.Instance.CollectedStarsCount : 0;
+    private static int LevelStars => GameManager.Instance.IsAlive() ? GameManager.Instance.CollectedStarsCount : 0;
 
     protected override void Awake()
     {

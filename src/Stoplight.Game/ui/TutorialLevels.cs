@@ -108,7 +108,7 @@ public sealed class TutorialLevels : MonoBehaviour
         if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
         Paused = this;
         Time.timeScale = 0f;
-        if (GameManager.Instance) GameManager.Instance.PauseGame();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.PauseGame();
         PlayerHelpController? help = PlayerHelpController.Instance;
         if (help.IsAlive()) help.ShowContinue(SetGameContinue);
         else SetGameContinue();
@@ -118,7 +118,7 @@ public sealed class TutorialLevels : MonoBehaviour
     {
         if (Paused == this) Paused = null;
         Time.timeScale = 1f;
-        if (GameManager.Instance) GameManager.Instance.ResumeGame();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ResumeGame();
     }
 
     public void ResetTimeScale() => Time.timeScale = 1f;

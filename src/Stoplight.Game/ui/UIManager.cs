@@ -124,7 +124,7 @@ public sealed class UIManager : MonoBehaviour, IPlayerControls
     /// <summary>A star was picked up: the bar runs on to the fill of the level's star count.</summary>
     public void StarCollectBarAnim()
     {
-        int n = GameManager.Instance ? GameManager.Instance.CollectedStarsCount : 0;
+        int n = GameManager.Instance.IsAlive() ? GameManager.Instance.CollectedStarsCount : 0;
         float previous = StarFillAmount;
         if (n >= 1 && n <= StarFills.Length) StarFillAmount = StarFills[n - 1];
         Tween.ValueTo(gameObject, previous, StarFillAmount, new TweenArgs { time = 0.5f, easeType = EaseType.linear }, FillStarBar);
@@ -140,9 +140,9 @@ public sealed class UIManager : MonoBehaviour, IPlayerControls
     {
         SetActive(G_TargetDisplayObj, true);
         SetActive(G_TargetDisplayTouchRestrictObj, true);
-        GameManager gm = GameManager.Instance;
+        GameManager? gm = GameManager.Instance;
         int gun = StaticVariables._iSelectedGun;
-        if (gm && G_TargetPopBox && gun >= 0 && gun < gm.availableModels.Length && gm.availableModels[gun])
+        if (gm.IsAlive() && G_TargetPopBox && gun >= 0 && gun < gm.availableModels.Length && gm.availableModels[gun])
         {
             GameObject model = Instantiate(gm.availableModels[gun], G_TargetPopBox.transform);
             model.SetActive(true);
@@ -182,7 +182,7 @@ public sealed class UIManager : MonoBehaviour, IPlayerControls
         SetActive(handUI, false);
         SetActive(gameStartButton, false);
         if (StartBanner.IsAlive()) StartBanner.SetActive(true);
-        if (GameManager.Instance) GameManager.Instance.StartGame();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.StartGame();
     }
 
     public void ShowPopUp()
@@ -202,7 +202,7 @@ public sealed class UIManager : MonoBehaviour, IPlayerControls
     public void PauseGame()
     {
         if (GameController.Instance && GameController.Instance.m_GameState != e_GameState.GamePlay) return;
-        if (GameManager.Instance) GameManager.Instance.PauseGame();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.PauseGame();
         if (!(pauseMenu && pauseMenu.activeSelf)) _scaleUnderPause = Time.timeScale;
         SetActive(pauseMenu, true);
         Time.timeScale = 0f;
@@ -227,7 +227,7 @@ public sealed class UIManager : MonoBehaviour, IPlayerControls
             ClosePauseMenu();
         }
         if (popUpMessageWindow && popUpMessageWindow.activeSelf) ClosePopUp();
-        if (GameManager.Instance) GameManager.Instance.ResumeGame();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ResumeGame();
     }
 
     public IEnumerator DisableWindow(GameObject window)

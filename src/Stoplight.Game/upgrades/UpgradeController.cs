@@ -37,7 +37,7 @@ public sealed class UpgradeController : MonoBehaviour
             Place(i, i == CurrentSet ? 0f : i < CurrentSet ? -SetOffset : SetOffset, PlayerSets[i] ? PlayerSets[i].transform.localPosition.y : 0f);
         RecheckAllPlayerBtnStatus();
 
-        GameObject[] models = GameManager.Instance ? GameManager.Instance.availableModels : availableModels;
+        GameObject[] models = GameManager.Instance.IsAlive() ? GameManager.Instance.availableModels : availableModels;
         for (int i = 0; i < UpgradePlayersBtnsList.Count && i < models.Length; i++)
         {
             if (!models[i] || !UpgradePlayersBtnsList[i]) continue;

@@ -35,7 +35,7 @@ public sealed class LevelRunSceneTests
 
         // Every spawn point has made its runner before the run starts at 1 s.
         host.RunSeconds(1.2);
-        Assert.Equal(design.RunnerCount, GameManager.Instance.AIPlayersList.Count);
+        Assert.Equal(design.RunnerCount, GameManager.Instance!.AIPlayersList.Count);
         Assert.All(GameManager.Instance.AIPlayersList, ai => Assert.True(ai.canMove));
     }
 
@@ -44,7 +44,7 @@ public sealed class LevelRunSceneTests
     {
         Open(1);
         GameController gc = GameController.Instance;
-        GameManager gm = GameManager.Instance;
+        GameManager gm = GameManager.Instance!;
         SniperController sniper = SniperController.Instance!;
 
         Assert.Equal(8, gc.GunObjs.Length);
@@ -69,7 +69,7 @@ public sealed class LevelRunSceneTests
     {
         HeadlessHost host = Open(1);
         host.RunSeconds(1.2);
-        AIPlayer runner = GameManager.Instance.AIPlayersList[0];
+        AIPlayer runner = GameManager.Instance!.AIPlayersList[0];
         FigureRig rig = runner.GetComponentInChildren<FigureRig>()!;
 
         Assert.Equal("AIPlayer", runner.tag);

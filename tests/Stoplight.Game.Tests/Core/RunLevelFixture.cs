@@ -12,7 +12,7 @@ internal sealed class RunLevelFixture
     public required HeadlessHost Host { get; init; }
     public GameController Controller => GameController.Instance;
     public TimeManager Light => TimeManager.Instance!;
-    public GameManager Manager => GameManager.Instance;
+    public GameManager Manager => GameManager.Instance!;
     public UIController Hud => UIController.Instance!;
     public List<AIPlayer> Runners { get; } = new();
     public List<(AdManager.Actiontype Action, int Level, double At)> Actions { get; } = new();

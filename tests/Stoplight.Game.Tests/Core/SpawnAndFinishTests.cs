@@ -32,7 +32,7 @@ public sealed class SpawnAndFinishTests
         // The next level goes on counting.
         f.Host.LoadScene(RunLevelFixture.SceneName);
         f.Host.RunSeconds(1.2);
-        Assert.Equal(["AIPlayer_3", "AIPlayer_4"], GameManager.Instance.AIPlayersList.Select(r => r.name).Order());
+        Assert.Equal(["AIPlayer_3", "AIPlayer_4"], GameManager.Instance!.AIPlayersList.Select(r => r.name).Order());
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed class VisualBehaviourTests
         Assert.NotEmpty(pack.coinsList);
         Assert.All(pack.coinsList, c => Assert.False(c.activeSelf));
 
-        AIPlayer runner = GameManager.Instance.AIPlayersList[0];
+        AIPlayer runner = GameManager.Instance!.AIPlayersList[0];
         runner.transform.position = new Vector3(0f, 0f, InGameFinalScene.CoinsPackTriggerZ);
         host.RunFrames(3);
         Assert.True(band.gameObject.activeSelf);

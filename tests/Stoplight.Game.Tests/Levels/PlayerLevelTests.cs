@@ -13,7 +13,7 @@ public sealed class PlayerLevelTests
     private sealed class Level
     {
         public required HeadlessHost Host { get; init; }
-        public PlayerScript Player => GameManager.Instance.player!;
+        public PlayerScript Player => GameManager.Instance!.player!;
         public TimeManager Light => TimeManager.Instance!;
         public GameController Controller => GameController.Instance;
         public UIManager Ui => UIManager.Instance!;
@@ -106,7 +106,7 @@ public sealed class PlayerLevelTests
         Assert.True(l.Ui.pauseMenu.activeSelf);
         Assert.Equal(0f, Time.timeScale);
         bool green = l.Light.GreenTimeActive;
-        Vector3[] runners = GameManager.Instance.AIPlayersList.Select(a => a.transform.position).ToArray();
+        Vector3[] runners = GameManager.Instance!.AIPlayersList.Select(a => a.transform.position).ToArray();
         l.Host.RunSeconds(12);
         Assert.Equal(green, l.Light.GreenTimeActive);
         Assert.Equal(runners, GameManager.Instance.AIPlayersList.Select(a => a.transform.position).ToArray());
@@ -220,7 +220,7 @@ public sealed class PlayerLevelTests
     public void The_runners_running_out_does_not_decide_a_level_with_a_player_character()
     {
         Level l = Level.Open();
-        foreach (AIPlayer ai in GameManager.Instance.AIPlayersList.ToArray()) ai.StartCoroutine(ai.KillPlayer());
+        foreach (AIPlayer ai in GameManager.Instance!.AIPlayersList.ToArray()) ai.StartCoroutine(ai.KillPlayer());
         l.Host.RunSeconds(1);
         Assert.Empty(GameManager.Instance.AIPlayersList);
         Assert.Equal(e_GameState.GamePlay, l.Controller.m_GameState);
@@ -249,7 +249,7 @@ public sealed class PlayerLevelTests
             l.Teleport(stars[i].transform.position + Vector3.down);
             Assert.False(stars[i].gameObject.activeSelf);
             Assert.True(stars[i].CoinParticleEffect.activeSelf);
-            Assert.Equal(i + 1, GameManager.Instance.CollectedStarsCount);
+            Assert.Equal(i + 1, GameManager.Instance!.CollectedStarsCount);
             Assert.True(l.Ui.stars[i].activeSelf);
             Assert.Equal(fills[i], l.Ui.StarFillAmount);
             l.Host.RunSeconds(0.6);
@@ -284,7 +284,7 @@ public sealed class PlayerLevelTests
         l.Teleport(coin.transform.position + Vector3.down);
 
         Assert.False(coin.gameObject.activeSelf);
-        Assert.Equal(1, GameManager.Instance.CollectedCoinsCount);
+        Assert.Equal(1, GameManager.Instance!.CollectedCoinsCount);
         Assert.Equal(40 + UIManager.GoldPerCoin, PlayerPrefs.GetInt(UIManager.GoldKey));
         // Leaving through the page's load stores start plus earned: nothing lost, nothing doubled.
         l.Ui.LoadLevel();
@@ -318,7 +318,7 @@ public sealed class PlayerLevelTests
         Rigidbody boxBody = box.GetComponent<Rigidbody>()!;
 
         // A runner walks into all three: nothing happens.
-        AIPlayer runner = GameManager.Instance.AIPlayersList[0];
+        AIPlayer runner = GameManager.Instance!.AIPlayersList[0];
         foreach (Vector3 at in new[] { box.transform.position - new Vector3(0f, 0.6f, 0.6f), spring.transform.position + Vector3.down, release.transform.position + Vector3.down })
         {
             runner.transform.position = at;
@@ -367,7 +367,7 @@ public sealed class PlayerLevelTests
         Level l = Level.Open();
         for (int n = 1; n <= starsTaken; n++)
         {
-            GameManager.Instance.CollectedStarsCount = n;
+            GameManager.Instance!.CollectedStarsCount = n;
             l.Ui.StarCollectBarAnim();
         }
         Assert.Equal(fill, l.Ui.StarFillAmount);
@@ -480,7 +480,7 @@ public sealed class PlayerLevelTests
     {
         RunReport r = HeadlessRun.Play(SceneNames.InGameFinal, "idle", 1, maxSeconds: 60);
         Assert.Equal(RunReport.OutcomeNone, r.Outcome);
-        Assert.Equal(InGameFinalScene.PlayerStart.z, GameManager.Instance.player!.transform.position.z, 1);
+        Assert.Equal(InGameFinalScene.PlayerStart.z, GameManager.Instance!.player!.transform.position.z, 1);
     }
 
     [Fact]

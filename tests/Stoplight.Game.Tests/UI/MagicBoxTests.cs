@@ -143,7 +143,7 @@ public sealed class MagicBoxTests
         var f = new RewardPageFixture(InGameFinalScene.Build);
         StaticVariables._iStarsCollected = savedStars;
         StaticVariables._iSelectedLevel = level;
-        GameManager.Instance.CollectedStarsCount = levelStars;
+        GameManager.Instance!.CollectedStarsCount = levelStars;
         LevelCompleteHandler.Instance!.Open();
         return f;
     }

@@ -39,7 +39,7 @@ public sealed class TutorialZoneTests
     public void The_obstacle_lesson_holds_the_level_still_until_continue_is_pressed()
     {
         HeadlessHost host = Open();
-        PlayerScript player = GameManager.Instance.player!;
+        PlayerScript player = GameManager.Instance!.player!;
         Enter(host, player.transform, InGameFinalScene.ObstacleLessonZ);
         Assert.True(Help.gameObject.activeSelf);
         Assert.Equal("Be Careful With Obstacles", Help.HelpDesc.text);
@@ -74,7 +74,7 @@ public sealed class TutorialZoneTests
     public void The_escape_hint_only_writes_the_hint_line_which_clears_again()
     {
         HeadlessHost host = Open();
-        Enter(host, GameManager.Instance.player!.transform, InGameFinalScene.EscapeHintZ);
+        Enter(host, GameManager.Instance!.player!.transform, InGameFinalScene.EscapeHintZ);
         Assert.Equal("Escape From Obstacles", HintController.Instance!.text!.text);
         Assert.False(Help.gameObject.activeSelf);
         host.RunSeconds(1);
@@ -87,7 +87,7 @@ public sealed class TutorialZoneTests
     public void A_runner_or_a_character_that_is_not_the_main_one_gets_no_instruction()
     {
         HeadlessHost host = Open();
-        AIPlayer runner = GameManager.Instance.AIPlayersList[0];
+        AIPlayer runner = GameManager.Instance!.AIPlayersList[0];
         Enter(host, runner.transform, InGameFinalScene.ObstacleLessonZ);
         PlayerScript player = GameManager.Instance.player!;
         player.IsMainPlayer = false;
