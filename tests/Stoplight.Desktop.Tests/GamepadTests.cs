@@ -196,6 +196,17 @@ public sealed class GamepadTests
         AssertAllReachable(rig.Pointer, "level settings");
         rig.Tap(Idle with { B = true });
         Assert.False(UIController.Instance!.SettingsObj.activeSelf);
+
+        // The fail page: its buttons reached, RETRY pressed opens the level again.
+        Assert.True(GameController.Instance.TryEndLevel(e_GameState.LF));
+        for (int i = 0; i < rig.Host.FramesFor(6) && !Showing(AutoPlayer.RetryButtonName); i++) rig.Frame(Idle);
+        rig.Frame(Idle);
+        AssertAllReachable(rig.Pointer, "fail page");
+        rig.FocusOn(AutoPlayer.RetryButtonName);
+        Press(rig);
+        rig.Hold(Idle, 3f);
+        Assert.False(Showing(AutoPlayer.RetryButtonName));
+        Assert.Equal(e_GameState.GamePlay, GameController.Instance.m_GameState);
     }
 }
 
