@@ -8,6 +8,8 @@ namespace Stoplight.Engine;
 public abstract class Collider : Behaviour, IRegistryItem
 {
     internal int PhysicsId;
+    // Its place in the physics step's sweep, set each step.
+    internal int SweepIndex;
     internal int RegistryIndex = -1;
     int IRegistryItem.RegistrySlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal WorldShape Shape;

@@ -15,6 +15,9 @@ internal static class PhysicsWorld
     private static readonly Registry<Collider> s_colliders = new();
     private static readonly Registry<Rigidbody> s_bodies = new();
     private static Collider[] s_sweep = new Collider[256];
+    // The sweep's boxes side by side, in sweep order and kept equal to the shapes' own (pushes
+    // included), so the pair search reads one small array instead of every collider object.
+    private static SweepBox[] s_boxes = new SweepBox[256];
     private static int s_sweepCount;
     private static bool s_sweepDirty;
     private static int s_nextId;
@@ -34,6 +37,18 @@ internal static class PhysicsWorld
     private static readonly List<Collider> s_candidates = new(64);
     private static readonly List<Collider> s_kept = new(16);
     private static readonly Collision s_reusedA = new(), s_reusedB = new();
+
+    private struct SweepBox
+    {
+        public float MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
+
+        public void Set(in WorldShape s)
+        {
+            MinX = s.Min.x; MaxX = s.Max.x;
+            MinY = s.Min.y; MaxY = s.Max.y;
+            MinZ = s.Min.z; MaxZ = s.Max.z;
+        }
+    }
 
     private struct Pair
     {
@@ -92,6 +107,7 @@ internal static class PhysicsWorld
         s_kept.Clear();
         s_bodies.Clear();
         Array.Clear(s_sweep);
+        Array.Clear(s_boxes);
         s_sweepCount = 0;
         s_sweepDirty = false;
         Array.Clear(s_ignoreLayers);
@@ -266,30 +282,47 @@ internal static class PhysicsWorld
             }
             a[j + 1] = c;
         }
+        if (s_boxes.Length < s_sweepCount) s_boxes = new SweepBox[s_sweep.Length];
+        SweepBox[] boxes = s_boxes;
+        for (int i = 0; i < s_sweepCount; i++)
+        {
+            a[i].SweepIndex = i;
+            boxes[i].Set(in a[i].Shape);
+        }
     }
 
     private static void FindPairs(float dt)
     {
         float margin = MathF.Max(0f, Physics.defaultContactOffset);
         Collider[] a = s_sweep;
+        SweepBox[] boxes = s_boxes;
         int n = s_sweepCount;
         bool anyIgnoredPairs = s_ignorePairs.Count > 0;
         for (int i = 0; i < n; i++)
         {
-            Collider ca = a[i];
-            Rigidbody? ba = ca.BodyCache;
-            float maxX = ca.Shape.Max.x + margin;
-            int layerA = ca.gameObject.layer;
+            ref SweepBox xa = ref boxes[i];
+            float maxX = xa.MaxX + margin;
+            Collider? ca = null;
+            Rigidbody? ba = null;
+            int layerA = 0;
             for (int j = i + 1; j < n; j++)
             {
+                ref SweepBox xb = ref boxes[j];
+                if (xb.MinX > maxX) break;
+                // The same tests in a cheaper order: none has a side effect.
+                if (xa.MinY > xb.MaxY + margin || xb.MinY > xa.MaxY + margin || xa.MinZ > xb.MaxZ + margin || xb.MinZ > xa.MaxZ + margin) continue;
+                if (ca is null)
+                {
+                    ca = a[i];
+                    ba = ca.BodyCache;
+                    layerA = ca.gameObject.layer;
+                }
                 Collider cb = a[j];
-                if (cb.Shape.Min.x > maxX) break;
                 Rigidbody? bb = cb.BodyCache;
                 if (ba is null && bb is null) continue;
                 if (ReferenceEquals(ba, bb)) continue;
                 ref WorldShape sa = ref ca.Shape;
                 ref WorldShape sb = ref cb.Shape;
-                if (sa.Min.y > sb.Max.y + margin || sb.Min.y > sa.Max.y + margin || sa.Min.z > sb.Max.z + margin || sb.Min.z > sa.Max.z + margin) continue;
                 if ((s_ignoreLayers[layerA] & (1u << cb.gameObject.layer)) != 0) continue;
                 if (anyIgnoredPairs && s_ignorePairs.Contains(KeyOf(ca, cb))) continue;
                 if (ba is { detectCollisions: false } || bb is { detectCollisions: false }) continue;
@@ -364,6 +397,7 @@ internal static class PhysicsWorld
             s.Min += delta;
             s.Max += delta;
             cs[i].ShapeShifted = true;
+            s_boxes[cs[i].SweepIndex].Set(in s);
         }
     }
 
