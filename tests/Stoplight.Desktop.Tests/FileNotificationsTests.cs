@@ -3,6 +3,8 @@ using Stoplight.Game;
 
 namespace Stoplight.Desktop.Tests;
 
+// The log is the engine's static: an in-process engine test resets it (and drops our sink) at its start.
+[Collection(EngineInProcess.Name)]
 public sealed class FileNotificationsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("stoplight-notes-").FullName;
@@ -53,7 +55,7 @@ public sealed class FileNotificationsTests : IDisposable
             fs.WriteByte((byte)']');
         }
         var errors = new List<string>();
-        // Other test classes log in parallel: keep only the lines about this file.
+        // Keep only the lines about this file: the process may log other things meanwhile.
         using IDisposable sink = Log.AddSink((level, line) => { if (level == LogLevel.Error && line.Contains(path, StringComparison.Ordinal)) errors.Add(line); });
         long before = GC.GetAllocatedBytesForCurrentThread();
 
