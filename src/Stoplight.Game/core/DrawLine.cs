@@ -7,7 +7,7 @@ namespace Stoplight.Game;
 /// </summary>
 public sealed class DrawLine : MonoBehaviour
 {
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public LineRenderer Line = null!;
     public Transform? Origin;
     public Transform? Destination;

@@ -12,7 +12,7 @@ public abstract class LevelSniper : MonoBehaviour
     /// <summary>The scene's sniper; null in a scene without one.</summary>
     public static LevelSniper? Current;
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public GameObject Btn_Scope = null!;
     /// <summary>The visible sniper, hidden while zoomed; runners turn to face it.</summary>
     public GameObject Character = null!;

@@ -12,7 +12,7 @@ public sealed class SoundManager : MonoBehaviour
 
     static SoundManager() => EngineState.RegisterReset(() => Instance = null);
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>Effects channel.</summary>
     public AudioSource m_AudioSource = null!;
 

@@ -5,7 +5,7 @@ public sealed class BoxUpHandler : MonoBehaviour
 {
     public bool IsReadyToCollide;
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>The box whose animator plays the spring; off until then.</summary>
     public GameObject MainObj = null!;
 

@@ -56,7 +56,7 @@ public sealed class GameManager : RunnerTargets
     public int CollectedCoinsCount;
     public int PlayersCollectedCount;
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>Runner template and parent used by the spawn points.</summary>
     public Template AIPlayerPrefab = null!;
     public GameObject AIPlayersParent = null!;

@@ -33,7 +33,7 @@ public sealed class GameManager_Candy : RunnerTargets
     /// <summary>Prisoners never to be marked; nothing fills it in this game.</summary>
     public List<AIPlayer> AIPlayersList_Green = new();
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>Template and parent the spawn points use.</summary>
     public GameObject AIPlayersParent = null!;
     public Template AIPlayerPrefab = null!;

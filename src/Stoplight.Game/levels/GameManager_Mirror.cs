@@ -35,7 +35,7 @@ public sealed class GameManager_Mirror : RunnerTargets
     /// <summary>The sets in crossing order; a runner with JumpCount i jumps to set i.</summary>
     public List<Mirror> MirroSets = new();
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Template AIPlayerPrefab = null!;
     public GameObject AIPlayersParent = null!;
 

@@ -27,7 +27,7 @@ public sealed class GameManager_Parachute : CountedTargets
     /// <summary>Parachutists marked now.</summary>
     public List<AIPlayer> AIPlayersList_Kill = new();
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public GameObject AIPlayersParent = null!;
     public Template AIPlayerPrefab = null!;
 

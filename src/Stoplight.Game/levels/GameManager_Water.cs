@@ -45,7 +45,7 @@ public sealed class GameManager_Water : CountedTargets
     /// <summary>Riders marked now.</summary>
     public List<AIPlayer> AIPlayersList_Kill = new();
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>Template and parent the spawn points use.</summary>
     public Template AIPlayerPrefab = null!;
     public GameObject AIPlayersParent = null!;

@@ -20,7 +20,7 @@ public sealed class GlassBoxFlash : MonoBehaviour
     public static readonly Color Green = new(0.2f, 1f, 0.35f, 0.9f);
     public static readonly Color Blue = new(0.3f, 0.55f, 1f, 0.8f);
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     private Animator _anim = null!;
     private MirrorBoxHandler _box = null!;
 

@@ -3,7 +3,7 @@ namespace Stoplight.Game;
 /// <summary>A spinning pick-up with a glow beside it: shown with the pick-up, gone once it is taken.</summary>
 public abstract class GlowingPickUp : SpinningPickUp
 {
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public GameObject StartInitialEffect = null!;
 
     protected override void OnEnable()

@@ -12,7 +12,7 @@ public sealed class MirrorBoxHandler : MonoBehaviour
     public const string BlueTrigger = "BlueAnim";
     public const string DefaultBool = "Default";
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>The glass.</summary>
     public MeshRenderer _Renderer = null!;
 

@@ -26,7 +26,7 @@ public sealed class PlayerHandler_Mirror : MonoBehaviour
     public float jumpStrength = 300f;
     public float MoveSpeed = 4f;
     public bool MoveToTargetPos;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public GameObject TargetObj = null!;
     public Vector3 TargetPos;
 

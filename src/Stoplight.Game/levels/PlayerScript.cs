@@ -35,7 +35,7 @@ public sealed class PlayerScript : MonoBehaviour
     public float rotationSmoothing = 0.2f;
 
     public LayerMask environment;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Transform raycastPositionBottom = null!;
     public bool grounded;
 

@@ -6,7 +6,7 @@ public sealed class RollingBallHandler : MonoBehaviour
     public bool canMove;
     public float MoveSpeed = 1f;
     public float BallRotateSpeed = 2f;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Transform VisibleBall = null!;
 
     protected override void FixedUpdate()

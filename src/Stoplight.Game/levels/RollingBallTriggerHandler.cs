@@ -4,7 +4,7 @@ namespace Stoplight.Game;
 public sealed class RollingBallTriggerHandler : MonoBehaviour
 {
     public bool IsReadyToCollide;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public RollingBallHandler RollingBallHandlerRef = null!;
 
     protected override void Start() => IsReadyToCollide = true;

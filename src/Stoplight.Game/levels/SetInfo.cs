@@ -11,7 +11,7 @@ public sealed class SetInfo
 
     public List<AIPlayer> AIPlayers = new();
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Transform StartPos = null!;
     public Transform EndPos = null!;
 }

@@ -8,7 +8,7 @@ public abstract class SpinningPickUp : MonoBehaviour
 {
     public float delayTime;
     public bool startRotate;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>Shown when picked up; not a child of the pick-up, which hides itself.</summary>
     public GameObject CoinParticleEffect = null!;
     public float speed = 500f;

@@ -5,7 +5,7 @@ public sealed class ThrowBallHandler : MonoBehaviour
 {
     public const float FlickGain = 10f;
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>The camera whose right and up axes the flick follows.</summary>
     public Transform theCam = null!;
     public Rigidbody rigidbody = null!;

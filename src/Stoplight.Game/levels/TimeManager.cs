@@ -27,7 +27,7 @@ public sealed class TimeManager : MonoBehaviour, ILightCycle
     /// <summary>Candidate green lengths, seconds.</summary>
     public int[] GreenRandomTimes = [3, 4, 5];
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Text GameStateTxt = null!;
     public GameObject RedLight = null!;
     public GameObject GreenLight = null!;

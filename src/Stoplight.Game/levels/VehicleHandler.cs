@@ -12,7 +12,7 @@ public sealed class VehicleHandler : MonoBehaviour
     /// <summary>Driving speed, units per second.</summary>
     public float _fSpeed = 0.5f;
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Transform MyStartPos = null!;
     public Transform MyEndPos = null!;
 

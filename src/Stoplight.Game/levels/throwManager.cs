@@ -14,7 +14,7 @@ public sealed class throwManager : MonoBehaviour
     public const float RestSpeed = 5f;
     public const float MaxUpForce = 1000f;
 
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Template throwBall = null!;
     public Rigidbody rigidbody = null!;
     public float zDistance = 30f;

@@ -50,7 +50,7 @@ public sealed partial class AIPlayer : MonoBehaviour
     public float mX;
 
     public bool grounded;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public Transform raycastPositionBottom = null!;
     public LayerMask environment;
 

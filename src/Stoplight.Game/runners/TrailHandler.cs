@@ -3,7 +3,7 @@ namespace Stoplight.Game;
 /// <summary>Kill trail that flies from a gun to its victim and then keeps following it.</summary>
 public sealed class TrailHandler : MonoBehaviour
 {
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public TrailRenderer thisTrail = null!;
     public Transform? StartPoint;
     public Transform? TargetPoint;

@@ -16,7 +16,7 @@ public sealed class CameraController_Sniper : MonoBehaviour
     /// <summary>Field of view while the scope is on; smaller than <see cref="ZoomOutVal"/>.</summary>
     public float ZoomInVal = 12f;
     public float ZoomOutVal = 60f;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     public SniperController scr_Sniper = null!;
     public float _minXAngle = -30f, _maxXAngle = 30f;
     public float _minYAngle = -25f, _maxYAngle = 5f;

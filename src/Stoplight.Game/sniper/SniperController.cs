@@ -37,7 +37,7 @@ public sealed class SniperController : LevelSniper
     public float CurrentReloadTime;
     /// <summary>Layers the shot ray passes through.</summary>
     public LayerMask IgnoreLayer;
-    // Fields set to null! get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
+    // Non-nullable fields here get their value from the builder or in the object's own Awake or Start; WiringTests checks every scene has them.
     /// <summary>The scope overlay; its first child carries the scope image.</summary>
     public GameObject Scope_Obj = null!;
     /// <summary>Dust puff where a shot hits untagged scenery.</summary>
@@ -49,7 +49,8 @@ public sealed class SniperController : LevelSniper
     /// <summary>Raised only during the refill step; the camera ignores drags meanwhile.</summary>
     public bool IsInReload;
     public GunDetails[] AllChars = [];
-    public GunDetails CurrentChar = null!;
+    /// <summary>The character in hand; none when the saved character is not one of the scene.</summary>
+    public GunDetails? CurrentChar;
     public List<Color> sniperColors = new();
     /// <summary>Testing aid: <see cref="SelectedChar"/> and <see cref="SelectedGun"/> (1-based) replace the saved selection.</summary>
     public bool Is_Test;
@@ -97,7 +98,7 @@ public sealed class SniperController : LevelSniper
 
         Gun = ResolveGun(StaticVariables._iSelectedGun);
         int gun = Gun;
-        if (CurrentChar)
+        if (CurrentChar.IsAlive())
         {
             foreach (GameObject g in CurrentChar.NormalGuns)
                 if (g) g.SetActive(false);
@@ -134,7 +135,7 @@ public sealed class SniperController : LevelSniper
     private int ResolveGun(int saved)
     {
         int count = int.MaxValue;
-        if (CurrentChar && CurrentChar.NormalGuns.Count > 0) count = Math.Min(count, CurrentChar.NormalGuns.Count);
+        if (CurrentChar.IsAlive() && CurrentChar.NormalGuns.Count > 0) count = Math.Min(count, CurrentChar.NormalGuns.Count);
         if (spr_Scopes.Length > 0) count = Math.Min(count, spr_Scopes.Length);
         if (BulletCount.Length > 0) count = Math.Min(count, BulletCount.Length);
         if (ReloadTimes.Length > 0) count = Math.Min(count, ReloadTimes.Length);
@@ -344,7 +345,7 @@ public sealed class SniperController : LevelSniper
             if (r.IsAlive() && ci >= 0 && ci < sniperColors.Count) r.material.color = sniperColors[ci];
             BlastEffect.SetActive(true);
         }
-        if (CurrentChar) CurrentChar.transform.localScale = Vector3.zero;
+        if (CurrentChar.IsAlive()) CurrentChar.transform.localScale = Vector3.zero;
     }
 
     /// <summary>Reports the failed level to the publisher services; reached by a delayed call.</summary>

@@ -19,7 +19,7 @@ public sealed class GunFallbackTests
 
         SniperController s = SniperController.Instance!;
         Assert.Equal(expected, s.Gun);
-        List<GameObject> guns = s.CurrentChar.NormalGuns;
+        List<GameObject> guns = s.CurrentChar!.NormalGuns;
         Assert.True(guns[expected].activeSelf);
         Assert.Single(guns, g => g.activeSelf);
         Assert.Same(s.spr_Scopes[expected], s.Scope_Obj.transform.GetChild(0).GetComponent<Image>()!.sprite);

@@ -163,7 +163,7 @@ public sealed class UpgradeManagerTests
         Assert.Equal(UpgradeTable.Guns[gun].Magazine, sniper.CurrentBulletCount);
         Assert.Equal(UpgradeTable.Guns[gun].Reload, sniper.CurrentReloadTime);
         Assert.Same(sniper.AllChars[character], sniper.CurrentChar);
-        Assert.True(sniper.CurrentChar.gameObject.activeSelf);
+        Assert.True(sniper.CurrentChar!.gameObject.activeSelf);
         Assert.True(sniper.CurrentChar.NormalGuns[gun].activeSelf);
         Assert.Equal(ScopeSprites.NamePrefix + gun, sniper.Scope_Obj.transform.GetChild(0).GetComponent<Image>()!.sprite!.name);
         Assert.Equal(SniperController.BlastColours[character], sniper.sniperColors[character]);
