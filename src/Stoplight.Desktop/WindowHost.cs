@@ -133,7 +133,7 @@ internal sealed class WindowHost : IDisposable
             first = false;
             // During the bullet camera the game takes no input; a click skips the ride.
             if (!BulletCamera.Holding) _input.Sample(pointer: !(rounds?.HasBot ?? frames.HasBot));
-            else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) BulletCamera.Skip();
+            else if (_input.RideClick()) BulletCamera.Skip();
             bool last = rounds?.Run(dt) ?? frames.Run(dt);
             _audio.Update();
 

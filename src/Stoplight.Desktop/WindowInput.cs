@@ -171,6 +171,17 @@ internal sealed class WindowInput : IDisposable
         return KeyboardKey.Null;
     }
 
+    /// <summary>
+    /// During the bullet camera the game takes no input: a left click, however short, only skips the
+    /// ride. Counted here, so it is not put back as a missed click once the ride is over.
+    /// </summary>
+    public bool RideClick()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool quick = _quickClicks.Take(down, Raylib.IsWindowFocused()) > 0;
+        return Raylib.IsMouseButtonPressed(MouseButton.Left) || quick;
+    }
+
     public void Dispose() => _listener?.Dispose();
 
     /// <summary>Shows the system pointer again where the locked drag began (the scope button, ready for the next shot).</summary>
