@@ -36,6 +36,28 @@ public sealed class FigureModelTests
     }
 
     [Fact]
+    public void Headless_the_limbs_stay_put_while_hips_spine_and_head_move_exactly_as_drawn()
+    {
+        (Vector3 head, Quaternion shoulder, Quaternion knee) Run(bool batch)
+        {
+            using var _ = new EngineScope();
+            Host();
+            Application.isBatchMode = batch;
+            var root = new GameObject("Runner");
+            FigureRig rig = FigureBuilder.Build(root.transform, FigureLook.ForRunner(1));
+            rig.GetComponent<Animator>()!.Play("Run1");
+            var host = new HeadlessHost(1, resetEngine: false);
+            host.RunFrames(20);
+            return (rig.Head.position, rig.ShoulderL.localRotation, rig.KneeR.localRotation);
+        }
+
+        (Vector3 head, Quaternion shoulder, Quaternion knee) drawn = Run(false), headless = Run(true);
+        Assert.Equal(drawn.head, headless.head);
+        Assert.NotEqual(drawn.shoulder, headless.shoulder);
+        Assert.NotEqual(drawn.knee, headless.knee);
+    }
+
+    [Fact]
     public void Guards_are_bulkier_and_dark_and_runners_vary_their_clothes()
     {
         FigureLook guard = FigureLook.Guard;

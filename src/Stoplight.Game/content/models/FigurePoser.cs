@@ -46,11 +46,15 @@ public sealed class FigurePoser : MonoBehaviour
         float w = _blendStart < 0f ? 1f : (t - _blendStart) / BlendSeconds;
         _current = w >= 1f ? target : FigurePose.Lerp(_from, target, w);
         if (w >= 1f) _blendStart = -1f;
-        Apply(Rig, _current);
+        // Headless the limbs are left as they are: no collider hangs on them and nothing but the
+        // drawing (and the look of a falling body) reads where they point.
+        Apply(Rig, _current, limbs: !Application.isBatchMode);
     }
 
     /// <summary>Turns the rig's joints to <paramref name="p"/>; a joint whose angles are those it already has is not touched.</summary>
-    public static void Apply(FigureRig rig, in FigurePose p)
+    public static void Apply(FigureRig rig, in FigurePose p) => Apply(rig, in p, limbs: true);
+
+    private static void Apply(FigureRig rig, in FigurePose p, bool limbs)
     {
         bool all = !rig.Posed;
         ref FigurePose a = ref rig.Applied;
@@ -61,6 +65,17 @@ public sealed class FigurePoser : MonoBehaviour
             rig.Spine.localRotation = Quaternion.Euler(p.SpinePitch, p.SpineYaw, p.SpineRoll);
         if (all || !Same(p.NeckPitch, a.NeckPitch) || !Same(p.NeckYaw, a.NeckYaw))
             rig.Neck.localRotation = Quaternion.Euler(p.NeckPitch, p.NeckYaw, 0f);
+        if (!limbs)
+        {
+            FigurePose kept = a;
+            a = p;
+            a.ArmSwingL = kept.ArmSwingL; a.ArmRaiseL = kept.ArmRaiseL; a.ElbowL = kept.ElbowL;
+            a.ArmSwingR = kept.ArmSwingR; a.ArmRaiseR = kept.ArmRaiseR; a.ElbowR = kept.ElbowR;
+            a.LegSwingL = kept.LegSwingL; a.LegSpreadL = kept.LegSpreadL; a.KneeL = kept.KneeL;
+            a.LegSwingR = kept.LegSwingR; a.LegSpreadR = kept.LegSpreadR; a.KneeR = kept.KneeR;
+            rig.Posed = true;
+            return;
+        }
         // A limb hangs along -y: a negative turn about x swings it forward; about z, out to its side.
         if (all || !Same(p.ArmSwingL, a.ArmSwingL) || !Same(p.ArmRaiseL, a.ArmRaiseL))
             rig.ShoulderL.localRotation = Quaternion.Euler(-p.ArmSwingL, 0f, -p.ArmRaiseL);
