@@ -150,7 +150,8 @@ public static partial class MenuScene
 
     private static Image DetailsCard(RectTransform panel, out Text name, out Text index)
     {
-        Image card = MenuStyle.Card(panel, "Card", Left, new Vector2(60f, -90f), new Vector2(700f, 760f));
+        // Its top stays a few pixels under the tabs: touching them, it would grow over them with the interface scale.
+        Image card = MenuStyle.Card(panel, "Card", Left, new Vector2(60f, -100f), new Vector2(700f, 760f));
         name = Text(card, "Name", "", 66, TextAnchor.MiddleLeft, TopLeft, new Vector2(50f, -40f), new Vector2(420f, 90f), MenuStyle.Ink, bold: true);
         index = Text(card, "Index", "", 32, TextAnchor.MiddleLeft, TopLeft, new Vector2(52f, -124f), new Vector2(300f, 44f), MenuStyle.SoftInk, bold: true);
         Image rule = Image(card, "Rule", MenuStyle.Track, Top, new Vector2(0f, -185f), new Vector2(600f, 4f));

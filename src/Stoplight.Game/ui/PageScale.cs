@@ -71,10 +71,12 @@ public sealed class PageScale : MonoBehaviour
         foreach (List<Piece> page in pages) Settle(page);
     }
 
-    // A page is a full-screen root; what sits on it are its pieces. Roots inside roots are pages too.
-    private static void Collect(Transform root, List<List<Piece>> pages, Vector2 area, float scale)
+    // A page is a full-screen root; what sits on it are its pieces. Roots inside roots are pages too,
+    // but a bare group inside a page (no picture of its own, switched on and off with a tab) shows on
+    // that page, so its pieces keep clear of the page's own.
+    private static void Collect(Transform root, List<List<Piece>> pages, Vector2 area, float scale, List<Piece>? into = null)
     {
-        var page = new List<Piece>();
+        List<Piece> page = into ?? new List<Piece>();
         for (int i = 0; i < root.childCount; i++)
         {
             Transform t = root.GetChild(i);
@@ -83,7 +85,8 @@ public sealed class PageScale : MonoBehaviour
             if (rt is null) continue;
             if (FullScreen(rt))
             {
-                Collect(t, pages, area, scale);
+                bool group = root.GetComponent<Canvas>() is null && t.GetComponent<Graphic>() is null && rt.anchoredPosition == Vector2.zero;
+                Collect(t, pages, area, scale, group ? page : null);
                 continue;
             }
             // Stretched along a side, or a bare marker: keeps its size.
@@ -102,7 +105,7 @@ public sealed class PageScale : MonoBehaviour
             p.Cap = MathF.Min(scale, MathF.Min(Fit(p.Anchor.x, p.Offset.x, p.Size.x, area.x), Fit(p.Anchor.y, p.Offset.y, p.Size.y, area.y)));
             page.Add(p);
         }
-        if (page.Count > 0) pages.Add(page);
+        if (into is null && page.Count > 0) pages.Add(page);
     }
 
     // A page may stand slid aside (a window out of view): it is still a page.

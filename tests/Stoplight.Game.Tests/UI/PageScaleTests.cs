@@ -38,9 +38,15 @@ public sealed class PageScaleTests
         return list;
     }
 
-    // A widget under a page (the level's corner buttons under its pause card) is not on the page.
-    private static bool OnTop(Selectable s, Rect r) =>
-        EventSystem.current.RaycastTopmost(r.center) is { } top && top.transform.IsChildOf(s.transform);
+    // A widget under a page (the level's corner buttons under its pause card) is not on the page,
+    // nor is one whose face is partly covered: its middle and four points a fifth in from its edges.
+    private static bool OnTop(Selectable s, Rect r)
+    {
+        foreach ((float u, float v) in new[] { (0.5f, 0.5f), (0.2f, 0.2f), (0.8f, 0.2f), (0.2f, 0.8f), (0.8f, 0.8f) })
+            if (EventSystem.current.RaycastTopmost(new Vector2(r.x + u * r.width, r.y + v * r.height)) is not { } top || !top.transform.IsChildOf(s.transform))
+                return false;
+        return true;
+    }
 
     // Not scaled away to nothing by a closed pop-up's animation, not on the target numbers' canvas.
     private static bool Visible(Transform t)
@@ -57,6 +63,9 @@ public sealed class PageScaleTests
     {
         List<(string name, Rect rect, bool widget)> now = Showing();
         Assert.NotEmpty(now);
+        // A widget whose face shows whole at 100 % is not partly hidden under another piece at the scale.
+        foreach ((string name, _, bool widget) in atOne)
+            if (widget) Assert.True(now.Any(w => w.widget && w.name == name), $"{page}: {name} is covered");
         foreach ((string name, Rect r, _) in now)
             Assert.True(r.xMin >= -1f && r.yMin >= -1f && r.xMax <= Screen.width + 1f && r.yMax <= Screen.height + 1f,
                 $"{page}: {name} at {r} is off the {Screen.width}x{Screen.height} window");
