@@ -16,11 +16,13 @@ internal static class DesktopLaunch
     {
         // An engine reset leaves test-safe services behind: a stopped clock, memory-only preferences, no network.
         string dataDir = DataDirectory.Resolve(o.DataDir);
+        // The level table is read and checked on another thread while the services open their files.
+        Task<IReadOnlyList<LevelDesign>> levels = Task.Run(() => LevelTable.Levels);
         DesktopServices.Install(dataDir, o.Offline);
         PublisherServices.Install(dataDir, o.ConfigHost, o.Headless);
         NotificationHandler.Platform = new FileNotifications(dataDir);
         // A bad designer entry stops the start-up here, naming the entry and the field, not mid-level.
-        _ = LevelTable.Levels;
+        _ = levels.GetAwaiter().GetResult();
         GameEntry.Register();
         if (o.Quality is { } quality) GraphicsQuality.RunLevel = quality;
         GameSettings.FireModeOverride = o.FireMode;
