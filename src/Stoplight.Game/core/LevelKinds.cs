@@ -77,8 +77,21 @@ public static class LevelKinds
             foreach (Type? t in types)
                 if (t?.GetCustomAttribute<PlaysLevelsAttribute>() is { } k) found.Add(k);
         }
-        // A fixed order whatever the loader's: by kind, then scene.
-        found.Sort((x, y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : string.CompareOrdinal(x.Scene, y.Scene));
-        return [.. found];
+        return Checked(found);
+    }
+
+    /// <summary>
+    /// The kinds in a fixed order (by kind) whatever the loader's; two builders claiming one kind, or
+    /// one name for two kinds, would leave a level's scene to chance, so that stops the start-up.
+    /// </summary>
+    internal static PlaysLevelsAttribute[] Checked(IEnumerable<PlaysLevelsAttribute> kinds)
+    {
+        PlaysLevelsAttribute[] sorted = [.. kinds.OrderBy(k => k.Kind).ThenBy(k => k.Scene, StringComparer.Ordinal)];
+        for (int i = 0; i < sorted.Length; i++)
+            for (int j = i + 1; j < sorted.Length; j++)
+                if (sorted[i].Kind == sorted[j].Kind || sorted[i].Name == sorted[j].Name)
+                    throw new InvalidOperationException(
+                        $"Two scenes claim one level kind: {sorted[i].Name} ({(int)sorted[i].Kind}) in {sorted[i].Scene} and {sorted[j].Name} ({(int)sorted[j].Kind}) in {sorted[j].Scene}.");
+        return sorted;
     }
 }

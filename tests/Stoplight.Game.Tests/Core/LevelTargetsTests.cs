@@ -156,6 +156,9 @@ public sealed class EighthLevelKindTests
         LevelDesign four = LevelTable.Parse(table, "test.tsv")[3];
         Assert.Equal(SlidersKind, four.LevelType);
         Assert.Equal("Sliders", LevelKinds.SceneOf(four.LevelType));
+        // Two builders may not claim one kind or one name.
+        Assert.Throws<InvalidOperationException>(() => LevelKinds.Checked([.. LevelKinds.All, new PlaysLevelsAttribute(8, "Sliders", "Other")]));
+        Assert.Throws<InvalidOperationException>(() => LevelKinds.Checked([.. LevelKinds.All, new PlaysLevelsAttribute(e_LevelType.Road, "Level_Road2")]));
         // The kinds the game has keep their names, so stored tables and reports read as before.
         Assert.Equal("Water", LevelKinds.NameOf(e_LevelType.Water));
         Assert.Equal("Run", LevelKinds.NameOf(e_LevelType.Run));
