@@ -35,6 +35,8 @@ public abstract class Collider : Behaviour, IRegistryItem
     // Moved in place by a contact push since it was last built: the one state in which the moment of
     // the next rebuild shows in the results (see PhysicsWorld.Skip).
     internal bool ShapeShifted;
+    // On the physics world's list of shifted shapes.
+    internal bool InShifted;
     private Vector3 _shapePosition;
     private Quaternion _shapeRotation;
     private Vector3 _shapeScale;

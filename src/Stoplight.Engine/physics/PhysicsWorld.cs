@@ -36,6 +36,10 @@ internal static class PhysicsWorld
     private static readonly ColliderGrid s_grid = new();
     private static readonly List<Collider> s_candidates = new(64);
     private static readonly List<Collider> s_kept = new(16);
+    // Every registered collider whose shape a push moved since it was last built (and a few that were rebuilt since).
+    private static readonly List<Collider> s_shifted = new(64);
+    /// <summary>Up to this many shifted shapes, a skipped ray walks their list instead of asking the grid.</summary>
+    private const int FewShifted = 32;
     private static readonly Collision s_reusedA = new(), s_reusedB = new();
 
     private struct SweepBox
@@ -74,6 +78,7 @@ internal static class PhysicsWorld
         c.PhysicsId = ++s_nextId;
         s_colliders.Add(c);
         s_grid.Add(c);
+        if (c.ShapeShifted) ListShifted(c);
         s_sweepDirty = true;
     }
 
@@ -105,6 +110,8 @@ internal static class PhysicsWorld
         s_grid.Clear();
         s_candidates.Clear();
         s_kept.Clear();
+        foreach (Collider c in s_shifted) c.InShifted = false;
+        s_shifted.Clear();
         s_bodies.Clear();
         Array.Clear(s_sweep);
         Array.Clear(s_boxes);
@@ -397,8 +404,15 @@ internal static class PhysicsWorld
             s.Min += delta;
             s.Max += delta;
             cs[i].ShapeShifted = true;
+            if (!cs[i].InShifted) ListShifted(cs[i]);
             s_boxes[cs[i].SweepIndex].Set(in s);
         }
+    }
+
+    private static void ListShifted(Collider c)
+    {
+        c.InShifted = true;
+        s_shifted.Add(c);
     }
 
     private static void CollectEvents()
@@ -610,12 +624,40 @@ internal static class PhysicsWorld
         bool triggers = HitTriggers(q);
         var reach = new Reach(origin, direction, maxDistance, 0f);
         // The order of the updates does not matter: each shape is its own.
+        if (s_shifted.Count <= FewShifted)
+        {
+            SkipFew(in reach, layerMask, triggers);
+            return;
+        }
         ReadOnlySpan<Collider> near = reach.Bounded && s_grid.Candidates(reach.Min, reach.Max, s_candidates, sorted: false)
             ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_candidates) : s_colliders.Items;
         for (int i = 0; i < near.Length; i++)
         {
             Collider c = near[i];
             if (c.ShapeShifted && Passes(c, layerMask, triggers)) c.CurrentShape();
+        }
+    }
+
+    // The same shapes as below, found on the short list of shifted ones: those the grid would offer.
+    private static void SkipFew(in Reach reach, int layerMask, bool triggers)
+    {
+        for (int i = s_shifted.Count - 1; i >= 0; i--)
+        {
+            Collider c = s_shifted[i];
+            if (c.ShapeShifted && c.RegistryIndex >= 0) continue;
+            c.InShifted = false;
+            s_shifted[i] = s_shifted[^1];
+            s_shifted.RemoveAt(s_shifted.Count - 1);
+        }
+        if (s_shifted.Count == 0) return;
+        int x0 = 0, z0 = 0, x1 = 0, z1 = 0;
+        bool cells = reach.Bounded && s_grid.QueryCells(reach.Min, reach.Max, out x0, out z0, out x1, out z1);
+        for (int i = 0; i < s_shifted.Count; i++)
+        {
+            Collider c = s_shifted[i];
+            if (!Passes(c, layerMask, triggers)) continue;
+            if (cells && !ColliderGrid.Offers(c, x0, z0, x1, z1)) continue;
+            c.CurrentShape();
         }
     }
 

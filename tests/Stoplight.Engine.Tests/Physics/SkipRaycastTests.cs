@@ -23,14 +23,16 @@ public sealed class SkipRaycastTests
     }
 
     /// <summary>Crates dropped on the ground and on each other, each casting down from its middle; every position bit for bit, frame by frame.</summary>
-    private static List<string> Run(Probe mode, float beside)
+    private static List<string> Run(Probe mode, float beside, int crates)
     {
         var host = new HeadlessHost(3);
         PhysicsScene.Ground();
         var bodies = new List<Rigidbody>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < crates; i++)
         {
-            Vector3 at = i < 5 ? new Vector3(i * 2.1f, 0.5f + 0.01f * i, 0.3f * i) : new Vector3(0.2f * i, 1.6f + 1.05f * (i - 5), 0.05f * i);
+            int row = i / 8, k = i % 8;
+            Vector3 at = (k < 5 ? new Vector3(k * 2.1f, 0.5f + 0.01f * k, 0.3f * k) : new Vector3(0.2f * k, 1.6f + 1.05f * (k - 5), 0.05f * k))
+                + new Vector3(0f, 0f, row * 3f);
             BoxCollider box = PhysicsScene.Box($"Crate{i}", at, Vector3.one);
             bodies.Add(box.gameObject.AddComponent<Rigidbody>());
             DownProbe probe = box.gameObject.AddComponent<DownProbe>();
@@ -51,12 +53,15 @@ public sealed class SkipRaycastTests
     }
 
     /// <param name="beside">0: down through the crate; 0.8: just past its side, where the ray misses it (the grid still offers it).</param>
+    /// <param name="crates">8: few shifted shapes, looked up on their own list; 48: many, looked up in the grid.</param>
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.8f)]
-    public void A_skipped_ray_leaves_every_body_where_the_ray_left_it_and_no_ray_at_all_does_not(float beside)
+    [InlineData(0f, 8)]
+    [InlineData(0.8f, 8)]
+    [InlineData(0f, 48)]
+    [InlineData(0.8f, 48)]
+    public void A_skipped_ray_leaves_every_body_where_the_ray_left_it_and_no_ray_at_all_does_not(float beside, int crates)
     {
-        List<string> ray = Run(Probe.Ray, beside), skip = Run(Probe.Skip, beside), none = Run(Probe.None, beside);
+        List<string> ray = Run(Probe.Ray, beside, crates), skip = Run(Probe.Skip, beside, crates), none = Run(Probe.None, beside, crates);
         for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
         // The fixture shows the effect: leaving the ray out altogether changes where the crates rest.
         Assert.NotEqual(ray, none);
