@@ -126,9 +126,9 @@ public sealed class GameManager_Parachute : CountedTargets
 
     /// <summary>
     /// Seconds of fall a parachutist needs left to be marked: one marked just above the ground would
-    /// land before anyone could aim.
+    /// land before anyone could aim. The level table's ParachuteMarkSeconds.
     /// </summary>
-    public const float MinFallLeft = 7f;
+    public float MinFallLeft = 7f;
 
     /// <summary>
     /// An index of <see cref="AIPlayersList"/> whose parachutist is not marked yet, drawn among those
@@ -163,7 +163,7 @@ public sealed class GameManager_Parachute : CountedTargets
     }
 
     /// <summary>True when the parachutist is at least <see cref="MinFallLeft"/> seconds above where it lands.</summary>
-    public static bool HasFallLeft(AIPlayer ai) =>
+    public bool HasFallLeft(AIPlayer ai) =>
         ai.transform.position.y - ai._destv.y - 1f >= MinFallLeft * AIPlayer.PathSpeed;
 
     protected override int MarkedCount => AIPlayersList_Kill.Count;

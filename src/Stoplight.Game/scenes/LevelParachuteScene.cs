@@ -72,6 +72,7 @@ public static class LevelParachuteScene
         var drop = new GameObject("Ins_Pos");
         drop.transform.position = DropPoint;
         manager.Ins_Pos = drop.transform;
+        manager.MinFallLeft = LevelTable.Get(GameController.LevelIndex(StaticVariables._iUnlockedLevels, LevelTable.LevelCount) + 1).ParachuteMarkSeconds;
 
         // One level object per campaign level; the controller shows the saved level's.
         var levelsRoot = new GameObject("Levels");

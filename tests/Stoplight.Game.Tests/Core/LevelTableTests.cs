@@ -47,14 +47,14 @@ public sealed class LevelTableTests
         ? string.Join('\n', new[] { Header }.Concat(rows.Select(Line)))
         : "";
 
-    private const string Header = "Level\tLevelType\tBehaviorType\tTimetoSet\tGreenTimeDuration\tGreenRandomActivateTime\tGreenRandomTimes\tRunnerCount\tGuardCount\tRunnerSpeed\tGameTime\tRedCharDelay\tTargetsToKill\tEnemiesToIns\tSetsforLevel\tNumOfEnimiesInSet\tDelayBWEachAI\tDelayBWSets\tVehicleSpeed\tVehicleMarkSeconds\tBoatCourseSeconds\tBoatMarkSeconds";
+    private const string Header = "Level\tLevelType\tBehaviorType\tTimetoSet\tGreenTimeDuration\tGreenRandomActivateTime\tGreenRandomTimes\tRunnerCount\tGuardCount\tRunnerSpeed\tGameTime\tRedCharDelay\tTargetsToKill\tEnemiesToIns\tSetsforLevel\tNumOfEnimiesInSet\tDelayBWEachAI\tDelayBWSets\tVehicleSpeed\tVehicleMarkSeconds\tBoatCourseSeconds\tBoatMarkSeconds\tParachuteMarkSeconds";
 
     private static string Line(LevelDesign l) => string.Join('\t', new object[]
     {
         l.Level, l.LevelType, l.BehaviorType, l.TimetoSet, l.GreenTimeDuration, l.GreenRandomActivateTime,
         string.Join(',', l.GreenRandomTimes), l.RunnerCount, l.GuardCount, l.RunnerSpeed, l.GameTime, l.RedCharDelay,
         l.TargetsToKill, l.EnemiesToIns, l.SetsforLevel, l.NumOfEnimiesInSet, l.DelayBWEachAI, l.DelayBWSets,
-        l.VehicleSpeed, l.VehicleMarkSeconds, l.BoatCourseSeconds, l.BoatMarkSeconds,
+        l.VehicleSpeed, l.VehicleMarkSeconds, l.BoatCourseSeconds, l.BoatMarkSeconds, l.ParachuteMarkSeconds,
     }.Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)));
 
     /// <summary>The embedded table with one cell replaced; for tests elsewhere.</summary>
@@ -97,6 +97,7 @@ public sealed class LevelTableTests
     [InlineData(13, "VehicleMarkSeconds", "0", "level 13", "VehicleMarkSeconds")]
     [InlineData(25, "BoatCourseSeconds", "-5", "level 25", "BoatCourseSeconds")]
     [InlineData(25, "BoatMarkSeconds", "soon", "level 25", "BoatMarkSeconds")]
+    [InlineData(22, "ParachuteMarkSeconds", "0", "level 22", "ParachuteMarkSeconds")]
     [InlineData(6, "Level", "x", "line 7", "Level")]
     [InlineData(6, "Level", "26", "line 7", "Level")]
     [InlineData(11, "Level", "1", "level 1", "Level")] // a second row for level 1
@@ -121,7 +122,7 @@ public sealed class LevelTableTests
 
         string dropped = string.Join('\n', lines.Select(l => string.Join('\t', l.Split('\t').SkipLast(1))));
         var gone = Assert.Throws<LevelTableException>(() => LevelTable.Parse(dropped, "t"));
-        Assert.Equal(("header", "BoatMarkSeconds"), (gone.Entry, gone.Field));
+        Assert.Equal(("header", "ParachuteMarkSeconds"), (gone.Entry, gone.Field));
 
         var shortRow = Assert.Throws<LevelTableException>(() => LevelTable.Parse(ValidTable() + "\n1\tCandy", "t"));
         Assert.Equal("line 27", shortRow.Entry);

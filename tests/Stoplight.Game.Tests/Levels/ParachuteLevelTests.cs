@@ -39,6 +39,23 @@ public sealed class ParachuteLevelTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(17)]
+    public void The_fall_a_mark_needs_comes_from_the_level_table(int level)
+    {
+        var f = ParachuteLevelFixture.Open(level);
+        float need = LevelTable.Get(level).ParachuteMarkSeconds;
+        Assert.Equal(need, f.Manager.MinFallLeft);
+        Assert.True(f.Host.RunUntil(() => f.Manager.AIPlayersList.Count >= 1, 10));
+        AIPlayer ai = f.Manager.AIPlayersList[0];
+        // Just above and just below the table's seconds of fall.
+        ai.transform.position = new Vector3(0f, ai._destv.y + 1f + (need + 0.1f) * AIPlayer.PathSpeed, 44f);
+        Assert.True(f.Manager.HasFallLeft(ai));
+        ai.transform.position = new Vector3(0f, ai._destv.y + 1f + (need - 0.1f) * AIPlayer.PathSpeed, 44f);
+        Assert.False(f.Manager.HasFallLeft(ai));
+    }
+
     [Fact]
     public void A_parachutist_about_to_land_is_not_marked_and_when_all_are_low_only_the_highest_is()
     {

@@ -30,6 +30,8 @@ public sealed record LevelDesign
     public required float BoatCourseSeconds { get; init; }
     /// <summary>Water levels: a rider is marked only with at least this many seconds to the finish; 0 marks anyone.</summary>
     public required float BoatMarkSeconds { get; init; }
+    /// <summary>Parachute levels: a parachutist is marked only with at least this many seconds of fall left.</summary>
+    public required float ParachuteMarkSeconds { get; init; }
 
     /// <summary>Writes this row into a level object's record (the scene builders call it).</summary>
     public void ApplyTo(LevelInfo info)

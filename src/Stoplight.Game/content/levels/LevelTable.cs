@@ -41,6 +41,7 @@ public static class LevelTable
         "GreenRandomTimes", "RunnerCount", "GuardCount", "RunnerSpeed", "GameTime", "RedCharDelay",
         "TargetsToKill", "EnemiesToIns", "SetsforLevel", "NumOfEnimiesInSet", "DelayBWEachAI", "DelayBWSets",
         "VehicleSpeed", "VehicleMarkSeconds", "BoatCourseSeconds", "BoatMarkSeconds",
+        "ParachuteMarkSeconds",
     ];
 
     /// <summary>
@@ -101,6 +102,7 @@ public static class LevelTable
             VehicleMarkSeconds = r.Seconds("VehicleMarkSeconds", allowZero: false),
             BoatCourseSeconds = r.Seconds("BoatCourseSeconds", allowZero: false),
             BoatMarkSeconds = r.Seconds("BoatMarkSeconds", allowZero: true),
+            ParachuteMarkSeconds = r.Seconds("ParachuteMarkSeconds", allowZero: false),
         };
     }
 
