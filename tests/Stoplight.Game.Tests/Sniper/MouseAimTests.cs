@@ -139,9 +139,14 @@ public sealed class MouseAimTests
         GameSettings.InterfaceScale = 2f;
         host.RunFrame();
         Rect Of(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
-        Rect pause = Of("Btn_Settings"), rules = Of("Btn_Rules"), timer = Of("TimerTxt"), badge = Of("LightBadge");
-        Assert.Equal(2f, hud.TimerText.transform.localScale.x);
-        foreach ((Rect a, Rect b) in new[] { (pause, rules), (pause, timer), (rules, timer), (timer, badge) })
+        Rect pause = Of("Btn_Settings"), rules = Of("Btn_Rules"), timer = Of("TimerTxt"), badge = Of("LightBadge"), scope = Of("Btn_Scope");
+        // All grow; on the right the timer, the light and the scope button below them stop where they would meet.
+        Assert.Equal(2f, GameObject.Find("BulletUI")!.transform.localScale.x);
+        Assert.InRange(GameObject.Find("Btn_Settings")!.transform.localScale.x, 1.8f, 2f);
+        Assert.InRange(hud.TimerText.transform.localScale.x, 1.5f, 2f);
+        Assert.InRange(scope.width, 1.5f * 240f * Screen.height / 1080f, 2f * 240f * Screen.height / 1080f);
+        // The right-hand column: corner buttons and timer from the top, the scope button from the bottom.
+        foreach ((Rect a, Rect b) in new[] { (pause, rules), (pause, timer), (rules, timer), (timer, badge), (scope, timer), (scope, badge) })
             Assert.False(a.Overlaps(b), $"{a} overlaps {b}");
         // Out of range values are held to 100-200 %.
         GameSettings.InterfaceScale = 9f;
