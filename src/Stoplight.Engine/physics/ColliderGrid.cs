@@ -97,20 +97,25 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// The cells a query over the box would visit, after filing again what moved; false where
+    /// The cells a query over the box would visit; false where
     /// <see cref="Candidates(Vector3, Vector3, List{Collider}, bool)"/> would hand back nothing and the caller walks every collider.
     /// </summary>
-    public bool QueryCells(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    public static bool QueryCells(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {
         if (!CellRange(min, max, out x0, out z0, out x1, out z1)) return false;
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells) return false;
-        Update();
-        return true;
+        return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxQueryCells;
     }
 
-    /// <summary>Whether a query over those cells would offer <paramref name="c"/>: a big shape always, else one filed in a cell among them.</summary>
-    public static bool Offers(Collider c, int x0, int z0, int x1, int z1) =>
-        c.GridFiled && (c.GridBig || (c.GridX0 <= x1 && x0 <= c.GridX1 && c.GridZ0 <= z1 && z0 <= c.GridZ1));
+    /// <summary>
+    /// Whether a query over those cells would offer <paramref name="c"/> now: a big shape always, else
+    /// one filed in a cell among them. A collider that moved since it was filed is filed first, as a
+    /// query would (it stays queued; filing it again is a no-op), and nothing else is.
+    /// </summary>
+    public bool Offers(Collider c, int x0, int z0, int x1, int z1)
+    {
+        if (c.GridQueued && c.RegistryIndex >= 0) File(c);
+        return c.GridFiled && (c.GridBig || (c.GridX0 <= x1 && x0 <= c.GridX1 && c.GridZ0 <= z1 && z0 <= c.GridZ1));
+    }
 
     public static void SortByRegistry(List<Collider> list)
     {

@@ -651,12 +651,12 @@ internal static class PhysicsWorld
         }
         if (s_shifted.Count == 0) return;
         int x0 = 0, z0 = 0, x1 = 0, z1 = 0;
-        bool cells = reach.Bounded && s_grid.QueryCells(reach.Min, reach.Max, out x0, out z0, out x1, out z1);
+        bool cells = reach.Bounded && ColliderGrid.QueryCells(reach.Min, reach.Max, out x0, out z0, out x1, out z1);
         for (int i = 0; i < s_shifted.Count; i++)
         {
             Collider c = s_shifted[i];
             if (!Passes(c, layerMask, triggers)) continue;
-            if (cells && !ColliderGrid.Offers(c, x0, z0, x1, z1)) continue;
+            if (cells && !s_grid.Offers(c, x0, z0, x1, z1)) continue;
             c.CurrentShape();
         }
     }
