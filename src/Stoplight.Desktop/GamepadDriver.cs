@@ -31,9 +31,9 @@ internal readonly record struct PadIntent(Vector2 Move, bool PointerDown, bool S
 /// <summary>
 /// Turns a gamepad into the pointer a person would use: the right stick moves it (the aim through
 /// the scope), the right trigger is the left button (fire), the left trigger or bumper the right
-/// one (the scope in click mode), the d-pad moves the focus from button to button of whatever page
-/// is up and puts the pointer on it, A presses there and B is Back. Only edges of the d-pad and B
-/// count, so holding one moves or goes back once.
+/// one (the scope in click mode), the d-pad moves the focus from control to control of whatever page
+/// is up and puts the pointer on it, A presses there and B is Back; on a slider left and right step
+/// it. Only edges of the d-pad and B count, so holding one moves or goes back once.
 /// </summary>
 internal sealed class GamepadDriver
 {
@@ -43,17 +43,23 @@ internal sealed class GamepadDriver
     private const float TriggerDown = 0.3f;
 
     private PadState _last;
+    private Selectable? _focus;
 
-    /// <summary>The button the d-pad has put the focus on, in screen pixels (origin bottom-left); drawn as a ring.</summary>
-    public Rect? Focus { get; private set; }
+    /// <summary>The control the d-pad has put the focus on, in screen pixels (origin bottom-left); drawn as a ring.</summary>
+    public Rect? Focus => _focus ? _focus!.GetComponent<RectTransform>()?.GetScreenRect() : null;
 
-    public PadIntent Step(PadState pad, float dt, Vector2 pointer)
+    /// <param name="keyStep">-1 / +1 when the left / right arrow key was pressed this frame: steps the slider with the focus.</param>
+    public PadIntent Step(PadState pad, float dt, Vector2 pointer, int keyStep = 0)
     {
         PadState last = _last;
         _last = pad;
+        // The page under the focus may have changed (a press opened another): the ring goes with its control.
+        if (_focus is not null && !Reachable(_focus)) _focus = null;
+        // The arrow keys step a slider the pad or the mouse last put the focus on, as a drag along it would.
+        if (keyStep != 0 && (_focus as Slider ?? SelectedSlider()) is Slider keyed) StepSlider(keyed, keyStep);
         if (!pad.Connected)
         {
-            Focus = null;
+            _focus = null;
             return PadIntent.None;
         }
         dt = Math.Clamp(dt, 0f, 0.1f);
@@ -73,23 +79,57 @@ internal sealed class GamepadDriver
         else if (pad.Left && !last.Left) dir = new Vector2(-1f, 0f);
         else if (pad.Right && !last.Right) dir = new Vector2(1f, 0f);
         Vector2? focusAt = null;
-        if (Focus is Rect held && !StillAButton(held)) Focus = null;
-        if (dir != Vector2.zero)
+        if (dir.x != 0f && _focus is Slider slider) StepSlider(slider, (int)dir.x);
+        else if (dir != Vector2.zero)
         {
-            // From the focused button, or from the pointer when nothing has the focus yet.
+            // From the focused control, or from the pointer when nothing has the focus yet.
             Vector2 from = Focus is Rect f ? f.center : pointer;
-            if (NextButton(from, dir) is Rect next)
+            if (NextControl(from, dir) is (Selectable next, Rect at))
             {
-                Focus = next;
-                focusAt = next.center;
+                _focus = next;
+                focusAt = at.center;
             }
         }
-        if (move != Vector2.zero) Focus = null;
+        if (move != Vector2.zero) _focus = null;
 
         bool fire = pad.RightTrigger > TriggerDown;
         bool scope = pad.LeftTrigger > TriggerDown || pad.LeftBumper;
         bool back = pad.B && !last.B;
-        return new PadIntent(move, fire || pad.A, scope, back, focusAt);
+        // A press on a slider would set it where the pointer sits (its middle): the d-pad steps it instead.
+        bool down = (fire || pad.A) && _focus is not Slider;
+        return new PadIntent(move, down, scope, back, focusAt);
+    }
+
+    /// <summary>
+    /// One step along a slider, stored and applied through its change event as a drag would be:
+    /// a round tenth of its range (10 % of a volume), landing on whole steps.
+    /// </summary>
+    public static void StepSlider(Slider s, int direction)
+    {
+        float range = MathF.Abs(s.maxValue - s.minValue);
+        if (range <= 0f || direction == 0) return;
+        float step = s.wholeNumbers ? MathF.Max(1f, MathF.Round(range / 10f)) : NiceStep(range / 10f);
+        float lo = MathF.Min(s.minValue, s.maxValue);
+        // Along the slider's own direction: right is more for a left-to-right slider.
+        int sign = s.direction is Slider.Direction.RightToLeft or Slider.Direction.TopToBottom ? -direction : direction;
+        float k = (s.value - lo) / step;
+        k = sign > 0 ? MathF.Floor(k + 0.01f) + 1f : MathF.Ceiling(k - 0.01f) - 1f;
+        s.value = lo + k * step;
+    }
+
+    // 1, 2, 2.5 or 5 times a power of ten, the nearest below the wanted step.
+    private static float NiceStep(float want)
+    {
+        float p = MathF.Pow(10f, MathF.Floor(MathF.Log10(want)));
+        float m = want / p;
+        float nice = m >= 5f ? 5f : m >= 2.5f ? 2.5f : m >= 2f ? 2f : 1f;
+        return nice * p;
+    }
+
+    private static Slider? SelectedSlider()
+    {
+        GameObject? go = EventSystem.current?.currentSelectedGameObject;
+        return go is not null && go.GetComponent<Slider>() is Slider s && Reachable(s) ? s : null;
     }
 
     /// <summary>Hands the intent to the engine as the pointer, the right button and the Back key.</summary>
@@ -104,42 +144,40 @@ internal sealed class GamepadDriver
         InputFeed.SetKey(KeyCode.Escape, false);
     }
 
-    // The page under the focus may have changed (a press opened another): the ring goes with its button.
-    private static bool StillAButton(Rect r)
+    private static bool Reachable(Selectable b)
     {
-        foreach (Rect b in Buttons())
-            if (Mathf.Approximately(b.x, r.x) && Mathf.Approximately(b.y, r.y) && Mathf.Approximately(b.width, r.width)) return true;
-        return false;
+        if (!b || !b.isActiveAndEnabled || !b.IsInteractable()) return false;
+        RectTransform? rt = b.GetComponent<RectTransform>();
+        if (rt is null) return false;
+        Rect r = rt.GetScreenRect();
+        if (r.width <= 1f || r.height <= 1f) return false;
+        // A control under a page (a card over the HUD) cannot be pressed; the focus skips it.
+        GameObject? top = EventSystem.current.RaycastTopmost(r.center);
+        return top is not null && top.transform.IsChildOf(b.transform);
     }
 
     /// <summary>
-    /// Every button and toggle a press would reach now: shown, interactable, and the topmost thing
-    /// at its middle. Sliders are left to the pointer (a press sets them where it lands).
+    /// Every button, toggle and slider a press would reach now: shown, interactable, and the topmost
+    /// thing at its middle.
     /// </summary>
-    public static List<Rect> Buttons()
+    public static List<Rect> Buttons() => Controls().Select(c => c.Rect).ToList();
+
+    private static List<(Selectable Control, Rect Rect)> Controls()
     {
-        var list = new List<Rect>();
+        var list = new List<(Selectable, Rect)>();
         foreach (Selectable b in Stoplight.Engine.Object.FindObjectsOfType<Selectable>())
-        {
-            if (b is Slider || !b.isActiveAndEnabled || !b.IsInteractable()) continue;
-            RectTransform? rt = b.GetComponent<RectTransform>();
-            if (rt is null) continue;
-            Rect r = rt.GetScreenRect();
-            if (r.width <= 1f || r.height <= 1f) continue;
-            // A button under a page (a card over the HUD) cannot be pressed; the focus skips it.
-            GameObject? top = EventSystem.current.RaycastTopmost(r.center);
-            if (top is null || !top.transform.IsChildOf(b.transform)) continue;
-            list.Add(r);
-        }
+            if (Reachable(b)) list.Add((b, b.GetComponent<RectTransform>()!.GetScreenRect()));
         return list;
     }
 
-    /// <summary>The button nearest to <paramref name="from"/> in the direction <paramref name="dir"/>.</summary>
-    public static Rect? NextButton(Vector2 from, Vector2 dir)
+    /// <summary>The control nearest to <paramref name="from"/> in the direction <paramref name="dir"/>.</summary>
+    public static Rect? NextButton(Vector2 from, Vector2 dir) => NextControl(from, dir)?.Rect;
+
+    private static (Selectable Control, Rect Rect)? NextControl(Vector2 from, Vector2 dir)
     {
-        Rect? best = null;
+        (Selectable, Rect)? best = null;
         float bestScore = float.MaxValue;
-        foreach (Rect r in Buttons())
+        foreach ((Selectable c, Rect r) in Controls())
         {
             Vector2 d = r.center - from;
             float along = Vector2.Dot(d, dir);
@@ -149,7 +187,7 @@ internal sealed class GamepadDriver
             if (score < bestScore)
             {
                 bestScore = score;
-                best = r;
+                best = (c, r);
             }
         }
         return best;

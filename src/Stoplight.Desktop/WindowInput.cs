@@ -69,7 +69,8 @@ internal sealed class WindowInput : IDisposable
         }
         int w = Raylib.GetScreenWidth();
         System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
-        PadIntent pad = _pad.Step(_padSource.Read(), Raylib.GetFrameTime(), new Stoplight.Engine.Vector2(mouse.X, h - mouse.Y));
+        int keyStep = ArrowPressed(KeyboardKey.Right) ? 1 : ArrowPressed(KeyboardKey.Left) ? -1 : 0;
+        PadIntent pad = _pad.Step(_padSource.Read(), Raylib.GetFrameTime(), new Stoplight.Engine.Vector2(mouse.X, h - mouse.Y), keyStep);
         var padMove = new System.Numerics.Vector2(pad.Move.x, -pad.Move.y);
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool down = mouseDown || pad.PointerDown;
@@ -117,6 +118,8 @@ internal sealed class WindowInput : IDisposable
     }
 
     // ----- gamepad -----
+
+    private static bool ArrowPressed(KeyboardKey k) => Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
 
     private readonly GamepadDriver _pad = new();
     private readonly IPadSource _padSource = new RaylibPad();

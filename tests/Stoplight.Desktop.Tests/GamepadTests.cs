@@ -15,13 +15,13 @@ public sealed class GamepadTests
         public readonly GamepadDriver Pad = new();
         public Vector2 Pointer = new(640f, 360f);
 
-        public void Frame(PadState state)
+        public void Frame(PadState state, int keyStep = 0, bool mouseDown = false)
         {
-            PadIntent intent = Pad.Step(state, Host.FrameDelta, Pointer);
+            PadIntent intent = Pad.Step(state, Host.FrameDelta, Pointer, keyStep);
             if (intent.FocusAt is Vector2 at) Pointer = at;
             else if (Stoplight.Engine.Cursor.lockState == CursorLockMode.Locked) Pointer += intent.Move;
             else Pointer = new Vector2(Math.Clamp(Pointer.x + intent.Move.x, 0f, Screen.width - 1), Math.Clamp(Pointer.y + intent.Move.y, 0f, Screen.height - 1));
-            GamepadDriver.Feed(intent, Pointer, mouseDown: false, mouseRight: false);
+            GamepadDriver.Feed(intent, Pointer, mouseDown, mouseRight: false);
             Host.RunFrame();
         }
 
@@ -42,9 +42,9 @@ public sealed class GamepadTests
         {
             Rect goal = Find(name);
             Vector2 from = Pad.Focus is Rect f ? f.center : Pointer;
-            List<Dir> path = PathTo(from, goal) ?? throw new Xunit.Sdk.XunitException($"the d-pad cannot reach {name}");
+            List<Dir> path = PathTo(from, goal, Pad.Focus is not null) ?? throw new Xunit.Sdk.XunitException($"the d-pad cannot reach {name}");
             foreach (Dir d in path) Tap(Press(d));
-            Assert.Equal(goal.center, Pad.Focus!.Value.center);
+            Assert.True(goal.center == Pad.Focus!.Value.center, $"the d-pad path to {name} ends at {Pad.Focus!.Value.center}, not {goal.center}");
             Assert.Equal(goal.center, Pointer);
         }
     }
@@ -74,9 +74,11 @@ public sealed class GamepadTests
         throw new Xunit.Sdk.XunitException($"no {name} showing");
     }
 
-    // Breadth first over "the d-pad from here in this direction lands there".
-    private static List<Dir>? PathTo(Vector2 from, Rect goal)
+    // Breadth first over "the d-pad from here in this direction lands there"; on a slider left and right step it instead.
+    private static List<Dir>? PathTo(Vector2 from, Rect goal, bool fromFocus = false)
     {
+        var sliders = Stoplight.Engine.Object.FindObjectsOfType<Slider>().Where(sl => sl.isActiveAndEnabled)
+            .Select(sl => sl.GetComponent<RectTransform>()!.GetScreenRect().center).ToHashSet();
         var seen = new HashSet<Vector2>();
         var queue = new Queue<(Vector2 at, List<Dir> path)>();
         queue.Enqueue((from, []));
@@ -85,7 +87,7 @@ public sealed class GamepadTests
             (Vector2 at, List<Dir> path) = queue.Dequeue();
             if (at == goal.center && path.Count > 0) return path;
             foreach (Dir d in Dirs)
-                if (GamepadDriver.NextButton(at, Vec(d)) is Rect next && seen.Add(next.center))
+                if (((path.Count == 0 && !fromFocus) || !sliders.Contains(at) || d is Dir.Up or Dir.Down) && GamepadDriver.NextButton(at, Vec(d)) is Rect next && seen.Add(next.center))
                     queue.Enqueue((next.center, [.. path, d]));
         }
         return null;
@@ -141,6 +143,69 @@ public sealed class GamepadTests
             rig.Tap(Idle with { B = true });
             Assert.True(Showing("Btn_Play"), "B comes back from " + page);
         }
+    }
+
+    private static readonly string[] SettingsControls =
+    [
+        "Btn_Sound", "Btn_Music", "Slider_Master", "Slider_MusicVolume", "Slider_Effects", "Slider_Sensitivity",
+        "Toggle_InvertY", "Toggle_Fullscreen", "Toggle_VSync", "Btn_Controls", "Btn_Reset",
+    ];
+
+    [Fact]
+    public void Every_control_of_the_settings_page_is_reached_and_left_and_right_step_a_slider_as_a_drag_would()
+    {
+        var rig = new Rig();
+        PlayerPrefs.UseMemory();
+        GameLaunch.Register();
+        GameLaunch.OpenFirstScene(SceneNames.Menu);
+        rig.Hold(Idle, 2f);
+        rig.FocusOn("Btn_Settings");
+        Press(rig);
+        foreach (string name in SettingsControls) rig.FocusOn(name);
+
+        // The d-pad: a tenth of the range each way, stored; A on a slider leaves it where it is.
+        Assert.Equal(1f, GameSettings.MasterVolume);
+        rig.FocusOn("Slider_Master");
+        rig.Tap(Press(Dir.Left));
+        Assert.Equal(0.9f, PlayerPrefs.GetFloat(GameSettings.MasterVolumeKey, -1f), 3);
+        Assert.Equal(Find("Slider_Master").center, rig.Pad.Focus!.Value.center);
+        Press(rig);
+        Assert.Equal(0.9f, GameSettings.MasterVolume, 3);
+        rig.Tap(Press(Dir.Left));
+        rig.Tap(Press(Dir.Right));
+        rig.Tap(Press(Dir.Right));
+        rig.Tap(Press(Dir.Right));
+        Assert.Equal(1f, GameSettings.MasterVolume, 3);
+
+        // Sensitivity steps a round 0.25 from its default 1.
+        rig.FocusOn("Slider_Sensitivity");
+        rig.Tap(Press(Dir.Right));
+        Assert.Equal(1.25f, PlayerPrefs.GetFloat(GameSettings.MouseSensitivityKey, -1f), 3);
+        // Up and down still move between the rows.
+        rig.Tap(Press(Dir.Up));
+        Assert.Equal(Find("Slider_Effects").center, rig.Pad.Focus!.Value.center);
+
+        // The arrow keys step a slider the mouse pressed (no pad focus).
+        rig.Hold(Idle with { RightStick = new Vector2(0.5f, 0f) }, 0.05f);
+        Assert.Null(rig.Pad.Focus);
+        rig.Pointer = Find("Slider_MusicVolume").center;
+        rig.Frame(Idle, mouseDown: true);
+        rig.Frame(Idle);
+        float music = GameSettings.MusicVolume;
+        Assert.Equal(0.5f, music, 1);
+        rig.Frame(Idle, keyStep: 1);
+        rig.Frame(Idle);
+        Assert.Equal(0.6f, PlayerPrefs.GetFloat(GameSettings.MusicVolumeKey, -1f), 3);
+
+        // The interface scale on the controls card: a step is stored and applied at once, the focus stays on it.
+        rig.FocusOn("Btn_Controls");
+        Press(rig);
+        AssertAllReachable(rig.Pointer, "controls card");
+        rig.FocusOn("Slider_InterfaceScale");
+        rig.Tap(Press(Dir.Right));
+        rig.Tap(Press(Dir.Right));
+        Assert.Equal(1.2f, GameSettings.InterfaceScale, 3);
+        Assert.Equal(Find("Slider_InterfaceScale").center, rig.Pad.Focus!.Value.center);
     }
 
     [Theory]
