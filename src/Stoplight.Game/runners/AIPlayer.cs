@@ -279,7 +279,10 @@ public sealed partial class AIPlayer : MonoBehaviour
         }
 
         LevelSniper? sniper = LevelSniper.Current;
-        if (Text_ID && sniper.IsAlive() && sniper.Character) Text_ID.transform.LookAt(sniper.Character.transform);
+        // The number over the head and the tower's arrow turn to the sniper for the eye only: no collider
+        // under them and nothing in play reads their turn, so a headless run leaves them as they are.
+        bool drawn = !Application.isBatchMode;
+        if (drawn && Text_ID && sniper.IsAlive() && sniper.Character) Text_ID.transform.LookAt(sniper.Character.transform);
 
         switch (m_LevelType)
         {
@@ -302,7 +305,7 @@ public sealed partial class AIPlayer : MonoBehaviour
                     Log.Info("---- Enemy Reached LF");
                     CheckforLoop();
                 }
-                if (Arrow.IsAlive() && Arrow.activeSelf && sniper.IsAlive() && sniper.Character) Arrow.transform.LookAt(sniper.Character.transform);
+                if (drawn && Arrow.IsAlive() && Arrow.activeSelf && sniper.IsAlive() && sniper.Character) Arrow.transform.LookAt(sniper.Character.transform);
                 break;
             case e_LevelType.Parachute:
                 if (!InPlay) break;
