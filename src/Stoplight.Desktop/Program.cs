@@ -25,6 +25,7 @@ public static class Program
             if (options.Balance) return BalanceRun.Run(options);
             if (options.BenchSim) return Bench.SimBench.Run(options);
             if (options.BenchStartup) return Bench.StartupBench.Run(options);
+            StartupWarmUp.Begin();
             if (options.Headless) return HeadlessRun.Run(options);
             return WindowHost.Run(options);
         }
