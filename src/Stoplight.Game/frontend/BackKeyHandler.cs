@@ -41,6 +41,13 @@ public sealed class BackKeyHandler : MonoBehaviour
             controlsBack.onClick.Invoke();
             return;
         }
+        // So does the all-guns page, back to the upgrades page it was opened from.
+        if (GameObject.Find("Page_ModelSet") is { } sets
+            && sets.transform.Find("Btn_Back")?.GetComponent<Button>() is { } setsBack)
+        {
+            setsBack.onClick.Invoke();
+            return;
+        }
         if (MenuHandler.Instance.IsAlive())
         {
             MenuHandler.Instance.OnBackKey();

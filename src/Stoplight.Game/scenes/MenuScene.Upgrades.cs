@@ -103,7 +103,12 @@ public static partial class MenuScene
             sets.gameObject.SetActive(true);
             sets.RecheckAllPlayerBtnStatus();
         }, MenuStyle.Violet, 40);
-        sets = ModelSetPageBuilder.Build(page, () => sets.gameObject.SetActive(false));
+        // Back on the upgrades page, whose gun may have been chosen on this one: its marks follow.
+        sets = ModelSetPageBuilder.Build(page, () =>
+        {
+            sets.gameObject.SetActive(false);
+            up.CheckGunLockStatus();
+        });
         // The hub's watch-to-unlock pop-up: made once, beside the hub, for the levels that follow.
         WatchToUnlockPopUp.EnsureCreated();
         return page.gameObject;

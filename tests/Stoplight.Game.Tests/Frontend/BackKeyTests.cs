@@ -170,4 +170,32 @@ public sealed class BackKeyTests
         Assert.True(GameObject.Find("SettingsCard")!.activeSelf);
         Assert.NotEqual(MenuHandler.HomePage, menu.CurrentPage);
     }
+
+    [Fact]
+    public void Back_on_the_all_guns_page_returns_to_the_upgrades_page_which_shows_the_gun_chosen_there()
+    {
+        HeadlessHost host = MenuFixture.Open(SceneNames.Menu, () =>
+        {
+            StaticVariables._sUnlockedGuns = "1100000000";
+            StaticVariables._iSelectedGun = 1;
+        });
+        MenuHandler menu = MenuHandler.Instance!;
+        menu.OnBtnClick("Btn_Upgrade");
+        host.RunSeconds(0.6);
+        UpgradeManager up = Object.FindObjectOfType<UpgradeManager>()!;
+        Assert.Equal(1, up.CurrentGunID);
+        Assert.True(up.GunInUse!.activeSelf, "the gun in use is on show");
+
+        GameObject.Find("Btn_ModelSets")!.GetComponent<Button>()!.onClick.Invoke();
+        host.RunFrame();
+        UpgradeController sets = Object.FindObjectOfType<UpgradeController>()!;
+        sets.UpgradePlayersBtnsList[0].SelectBtnClick();
+        Assert.Equal(0, StaticVariables._iSelectedGun);
+
+        MenuFixture.PressBack(host);
+        Assert.False(sets.gameObject.activeSelf);
+        Assert.Equal(MenuHandler.UpgradePage, menu.CurrentPage);
+        Assert.Equal(1, up.CurrentGunID);
+        Assert.False(up.GunInUse.activeSelf, "the upgrades page still says the second gun is in use");
+    }
 }
