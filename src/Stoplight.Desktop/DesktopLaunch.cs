@@ -16,8 +16,9 @@ internal static class DesktopLaunch
     {
         // An engine reset leaves test-safe services behind: a stopped clock, memory-only preferences, no network.
         string dataDir = DataDirectory.Resolve(o.DataDir);
-        // The level table is read and checked on another thread while the services open their files.
-        Task<IReadOnlyList<LevelDesign>> levels = Task.Run(() => LevelTable.Levels);
+        // The level table is read and checked on another thread (begun with the process when it can
+        // be) while the services open their files.
+        Task<IReadOnlyList<LevelDesign>> levels = StartupWarmUp.Levels ?? Task.Run(() => LevelTable.Levels);
         DesktopServices.Install(dataDir, o.Offline);
         PublisherServices.Install(dataDir, o.ConfigHost, o.Headless);
         NotificationHandler.Platform = new FileNotifications(dataDir);

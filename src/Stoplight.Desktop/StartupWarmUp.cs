@@ -1,16 +1,24 @@
 using Stoplight.Engine;
+using Stoplight.Game;
 
 namespace Stoplight.Desktop;
 
 /// <summary>
-/// The first read and the first write of the preference file load the JSON library and lay out its
-/// types, about a tenth of a headless start. Doing one of each on a sample, on another core while
-/// the engine resets, takes that off the main thread's path. Nothing here touches a file or any
-/// state the game reads.
+/// Start-up work that needs nothing from the engine, begun on other cores as soon as the command
+/// line is read, while the engine resets: the level table (parsed and checked), the upgrade table,
+/// and one preference read and write on a sample, which load the JSON library and lay out its
+/// types for the real ones. Nothing here touches a file or any state the game reads.
 /// </summary>
 internal static class StartupWarmUp
 {
-    public static void Begin() => _ = Task.Run(Run);
+    /// <summary>The level table on its way; null when nothing began it (tests, tools).</summary>
+    public static Task<IReadOnlyList<LevelDesign>>? Levels { get; private set; }
+
+    public static void Begin()
+    {
+        Levels = Task.Run(() => LevelTable.Levels);
+        _ = Task.Run(Run);
+    }
 
     private static void Run()
     {
@@ -24,8 +32,10 @@ internal static class StartupWarmUp
             };
             PrefsFormat.TryRead(PrefsFormat.Write(sample), out _, out _);
             _ = Guid.NewGuid().ToString("N");
+            // A bad row throws again where the menu first reads the table, and says so there.
+            _ = UpgradeTable.Guns;
         }
-        // Only a head start: the real read and write do the same work again and report their own faults.
+        // Only a head start: the real reads and writes do the same work again and report their own faults.
         catch (Exception) { }
     }
 }
