@@ -205,7 +205,8 @@ public sealed class Animator : MonoBehaviour
         AnimatorController? c = _controller;
         if (c is null) return;
         if (_state is null) { EnterDefault(); if (_state is null) return; }
-        if (TryTransition(c, c.AnyStateTransitions) || TryTransition(c, TransitionsFromState(c, _state))) return;
+        List<AnimatorTransition> any = _setTriggers == 0 ? c.AnyStateTransitionsWithoutTrigger : c.AnyStateTransitions;
+        if (TryTransition(c, any) || TryTransition(c, TransitionsFromState(c, _state))) return;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Advance(_state, dt * _speed * _state.speed);
     }
@@ -246,8 +247,9 @@ public sealed class Animator : MonoBehaviour
                 if (FirstWarning(t.to, StateKey)) Log.Warning($"Animator on '{ObjectName}': controller '{controller.name}' has no state '{t.to}'.");
                 continue;
             }
-            for (int k = 0; k < t.conditions.Count; k++)
-                if (t.conditions[k].type == AnimatorControllerParameterType.Trigger && _params.TryGetValue((t.conditions[k].parameter, AnimatorControllerParameterType.Trigger), out Param? p))
+            AnimatorCondition[] used = t.Conditions;
+            for (int k = 0; k < used.Length; k++)
+                if (used[k].type == AnimatorControllerParameterType.Trigger && _params.TryGetValue((used[k].parameter, AnimatorControllerParameterType.Trigger), out Param? p))
                     Flag(p, false);
             Enter(target, 0f);
             return true;
@@ -257,11 +259,11 @@ public sealed class Animator : MonoBehaviour
 
     private Param?[] Resolved(AnimatorTransition t)
     {
-        IReadOnlyList<AnimatorCondition> conds = t.conditions;
+        AnimatorCondition[] conds = t.Conditions;
         int at = t.Index;
-        if (at < _resolved.Length && _resolved[at] is Param?[] known && known.Length == conds.Count) return known;
+        if (at < _resolved.Length && _resolved[at] is Param?[] known && known.Length == conds.Length) return known;
         if (at >= _resolved.Length) Array.Resize(ref _resolved, Math.Max(at + 1, _resolved.Length * 2));
-        var ps = new Param?[conds.Count];
+        var ps = new Param?[conds.Length];
         for (int i = 0; i < ps.Length; i++) ps[i] = _params.GetValueOrDefault((conds[i].parameter, conds[i].type));
         _resolved[at] = ps;
         return ps;
@@ -269,11 +271,11 @@ public sealed class Animator : MonoBehaviour
 
     private bool Holds(AnimatorTransition t)
     {
-        IReadOnlyList<AnimatorCondition> conds = t.conditions;
+        AnimatorCondition[] conds = t.Conditions;
         Param?[] resolved = Resolved(t);
-        for (int i = 0; i < conds.Count; i++)
+        for (int i = 0; i < conds.Length; i++)
         {
-            AnimatorCondition c = conds[i];
+            ref readonly AnimatorCondition c = ref conds[i];
             Param? p = resolved[i];
             if (p is null) return false;
             bool ok = c.mode switch

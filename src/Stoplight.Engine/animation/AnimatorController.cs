@@ -87,6 +87,26 @@ public sealed class AnimatorController
 
     internal Dictionary<(string name, AnimatorControllerParameterType type), float> Parameters => _parameters;
     internal List<AnimatorTransition> AnyStateTransitions => _anyState;
+
+    // The any-state transitions that can hold with no trigger set, in the same order: a figure has
+    // three dozen trigger transitions and on most frames none of its triggers is set.
+    private readonly List<AnimatorTransition> _anyStateUntriggered = new();
+    private int _untriggeredVersion = -1;
+
+    internal List<AnimatorTransition> AnyStateTransitionsWithoutTrigger
+    {
+        get
+        {
+            if (_untriggeredVersion != Version)
+            {
+                _anyStateUntriggered.Clear();
+                foreach (AnimatorTransition t in _anyState)
+                    if (!t.NeedsSetTrigger) _anyStateUntriggered.Add(t);
+                _untriggeredVersion = Version;
+            }
+            return _anyStateUntriggered;
+        }
+    }
     internal List<AnimatorTransition>? TransitionsFrom(string state) => _fromState.GetValueOrDefault(state);
 
     /// <summary>Counts the transitions added, so an animator knows when its looked-up list may be stale.</summary>

@@ -7,7 +7,7 @@ public sealed class AnimatorTransition
     {
         this.from = from;
         this.to = to;
-        this.conditions = conditions;
+        Conditions = conditions;
         foreach (AnimatorCondition c in conditions)
         {
             if (c.type != AnimatorControllerParameterType.Trigger) continue;
@@ -21,7 +21,10 @@ public sealed class AnimatorTransition
     /// <summary>Its place among its controller's transitions, for per-animator tables.</summary>
     internal int Index { get; init; }
     public string to { get; }
-    public IReadOnlyList<AnimatorCondition> conditions { get; }
+    public IReadOnlyList<AnimatorCondition> conditions => Conditions;
+    // The array itself for the animator's per-frame test: read through the list interface every
+    // condition of every figure cost a dispatch stub call per element.
+    internal AnimatorCondition[] Conditions { get; }
     internal bool HasTrigger { get; }
     /// <summary>Holds only while a trigger is set (a trigger condition of mode If).</summary>
     internal bool NeedsSetTrigger { get; }

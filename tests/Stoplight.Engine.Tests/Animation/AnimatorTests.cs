@@ -121,6 +121,20 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void An_any_state_transition_added_during_play_is_tried_on_frames_with_no_trigger_set()
+    {
+        AnimatorController c = Runner().AddState("Wave", 1f);
+        var (host, animator) = Make(c);
+        // Frames with no trigger set use the controller's trigger-free transitions as they were then.
+        host.RunFrames(3);
+        c.AddBoolTransition("Run1", true, "Wave");
+        animator.SetBool("Run1", true);
+        host.RunFrame();
+        // Any-state transitions come first: the new one, not Idle's own Run1.
+        Assert.Equal("Wave", animator.currentStateName);
+    }
+
+    [Fact]
     public void Unknown_names_are_logged_once_per_name_and_controller_and_never_thrown()
     {
         AnimatorController controller = Runner();
