@@ -1,4 +1,5 @@
 using Stoplight.Engine;
+using Stoplight.Game;
 
 namespace Stoplight.Desktop;
 
@@ -87,6 +88,8 @@ internal sealed class GamepadDriver
             if (NextControl(from, dir) is (Selectable next, Rect at))
             {
                 _focus = next;
+                // On a card larger than the window the card pans to show it first.
+                if (ScrollCard.Reveal(next)) at = next.GetComponent<RectTransform>()!.GetScreenRect();
                 focusAt = at.center;
             }
         }
@@ -151,6 +154,13 @@ internal sealed class GamepadDriver
         if (rt is null) return false;
         Rect r = rt.GetScreenRect();
         if (r.width <= 1f || r.height <= 1f) return false;
+        // On a card that pans (it may be off the window, or under a corner button until the focus
+        // brings it out): reached when that card is the page on top.
+        if (b.GetComponentInParent<ScrollCard>() is { Overflows: true } card)
+        {
+            GameObject? under = EventSystem.current.RaycastTopmost(new Vector2(Screen.width / 2f, Screen.height / 2f));
+            return under is not null && under.transform.IsChildOf(card.transform);
+        }
         // A control under a page (a card over the HUD) cannot be pressed; the focus skips it.
         GameObject? top = EventSystem.current.RaycastTopmost(r.center);
         return top is not null && top.transform.IsChildOf(b.transform);

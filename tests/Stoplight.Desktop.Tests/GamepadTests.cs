@@ -203,6 +203,7 @@ public sealed class GamepadTests
         AssertAllReachable(rig.Pointer, "controls card");
         rig.FocusOn("Slider_InterfaceScale");
         rig.Tap(Press(Dir.Right));
+        Assert.True(rig.Pad.Focus is not null, "the focus stays on the slider as the page re-lays");
         rig.Tap(Press(Dir.Right));
         Assert.Equal(1.2f, GameSettings.InterfaceScale, 3);
         Assert.Equal(Find("Slider_InterfaceScale").center, rig.Pad.Focus!.Value.center);

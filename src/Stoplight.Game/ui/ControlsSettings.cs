@@ -40,6 +40,8 @@ public sealed class ControlsSettings : MonoBehaviour
     public static ControlsSettings Build(Component parent, Action back)
     {
         Image card = MenuStyle.Card(parent, "ControlsCard", Middle, Vector2.zero, CardSize);
+        // It fills the window at 100 %: at a larger interface scale it pans rather than stay small.
+        ScrollCard.Make(card);
         ControlsSettings c = card.gameObject.AddComponent<ControlsSettings>();
         Color ink = MenuStyle.Ink;
         Text(card, "Title", "CONTROLS", 72, TextAnchor.MiddleCenter, Top, new Vector2(0f, -28f), new Vector2(900f, 100f), ink, bold: true);

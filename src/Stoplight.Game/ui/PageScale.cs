@@ -60,6 +60,8 @@ public sealed class PageScale : MonoBehaviour
         public Vector2 Anchor, Offset, Size;
         public float Cap;
         public int Cluster;
+        // Pans with a scroll card: keeps the full scale however far past the window it reaches.
+        public PannedPiece? Panned;
     }
 
     /// <summary>Scales the pages of one canvas as far as <paramref name="scale"/> and the canvas allow.</summary>
@@ -68,7 +70,12 @@ public sealed class PageScale : MonoBehaviour
         Vector2 area = canvas.size;
         var pages = new List<List<Piece>>();
         Collect(canvas.transform, pages, area, scale);
-        foreach (List<Piece> page in pages) Settle(page);
+        foreach (List<Piece> page in pages)
+        {
+            Settle(page);
+            foreach (Piece p in page)
+                if (p.Panned is { Owner: { } owner } && owner.gameObject == p.Rt.gameObject) owner.Scaled(p.Rt.pieceScale, area);
+        }
     }
 
     // A page is a full-screen root; what sits on it are its pieces. Roots inside roots are pages too,
@@ -95,14 +102,16 @@ public sealed class PageScale : MonoBehaviour
                 rt.pieceScale = 1f;
                 continue;
             }
+            PannedPiece? panned = rt.gameObject.GetComponent<PannedPiece>();
             var p = new Piece
             {
                 Rt = rt,
                 Anchor = new Vector2(rt.anchorMin.x * area.x, rt.anchorMin.y * area.y),
-                Offset = rt.anchoredPosition - new Vector2(rt.pivot.x * rt.sizeDelta.x, rt.pivot.y * rt.sizeDelta.y),
+                Offset = (panned?.Design ?? rt.anchoredPosition) - new Vector2(rt.pivot.x * rt.sizeDelta.x, rt.pivot.y * rt.sizeDelta.y),
                 Size = rt.sizeDelta,
+                Panned = panned,
             };
-            p.Cap = MathF.Min(scale, MathF.Min(Fit(p.Anchor.x, p.Offset.x, p.Size.x, area.x), Fit(p.Anchor.y, p.Offset.y, p.Size.y, area.y)));
+            p.Cap = panned is not null ? scale : MathF.Min(scale, MathF.Min(Fit(p.Anchor.x, p.Offset.x, p.Size.x, area.x), Fit(p.Anchor.y, p.Offset.y, p.Size.y, area.y)));
             page.Add(p);
         }
         if (into is null && page.Count > 0) pages.Add(page);
@@ -143,8 +152,13 @@ public sealed class PageScale : MonoBehaviour
             for (int j = i + 1; j < n; j++)
                 if (Overlap(At(page[i], 1f), At(page[j], 1f)) || Alike(page[i], page[j])) Join(page, page[i].Cluster, page[j].Cluster);
         var k = new float[n];
+        var pans = new bool[n];
         for (int i = 0; i < n; i++) k[i] = float.MaxValue;
-        foreach (Piece p in page) k[p.Cluster] = MathF.Min(k[p.Cluster], p.Cap);
+        foreach (Piece p in page)
+        {
+            k[p.Cluster] = MathF.Min(k[p.Cluster], p.Cap);
+            pans[p.Cluster] |= p.Panned is not null;
+        }
 
         for (int round = 0; round < 200; round++)
         {
@@ -154,6 +168,16 @@ public sealed class PageScale : MonoBehaviour
                 {
                     int a = page[i].Cluster, b = page[j].Cluster;
                     if (a == b || (k[a] <= 1f && k[b] <= 1f) || !Overlap(At(page[i], k[a]), At(page[j], k[b]))) continue;
+                    // A panning card keeps its scale; what runs into it gives way.
+                    if (pans[a] && pans[b]) continue;
+                    if (pans[a] || pans[b])
+                    {
+                        int other = pans[a] ? b : a;
+                        if (k[other] <= 1f) continue;
+                        k[other] = MathF.Max(1f, k[other] - Step);
+                        moved = true;
+                        continue;
+                    }
                     float larger = MathF.Max(k[a], k[b]);
                     if (k[a] == larger) k[a] = MathF.Max(1f, k[a] - Step);
                     if (k[b] == larger) k[b] = MathF.Max(1f, k[b] - Step);

@@ -18,6 +18,8 @@ public static class SettingsPageBuilder
     public static SettingsPageHandler Build(Component parent, Action? back = null, string backLabel = "BACK")
     {
         Image card = MenuStyle.Card(parent, "SettingsCard", Middle, Vector2.zero, CardSize);
+        // It fills the window at 100 %: at a larger interface scale it pans rather than stay small.
+        ScrollCard.Make(card);
         SettingsPageHandler page = card.gameObject.AddComponent<SettingsPageHandler>();
         Color ink = MenuStyle.Ink;
 

@@ -63,11 +63,13 @@ public sealed class PageScaleTests
     {
         List<(string name, Rect rect, bool widget)> now = Showing();
         Assert.NotEmpty(now);
+        // A card grown past the window pans: what it holds is brought into view (tested below), not squeezed on.
+        HashSet<string> panned = OnPanningCards();
         // A widget whose face shows whole at 100 % is not partly hidden under another piece at the scale.
         foreach ((string name, _, bool widget) in atOne)
-            if (widget) Assert.True(now.Any(w => w.widget && w.name == name), $"{page}: {name} is covered");
+            if (widget && !panned.Contains(name)) Assert.True(now.Any(w => w.widget && w.name == name), $"{page}: {name} is covered");
         foreach ((string name, Rect r, _) in now)
-            Assert.True(r.xMin >= -1f && r.yMin >= -1f && r.xMax <= Screen.width + 1f && r.yMax <= Screen.height + 1f,
+            Assert.True(panned.Contains(name) || r.xMin >= -1f && r.yMin >= -1f && r.xMax <= Screen.width + 1f && r.yMax <= Screen.height + 1f,
                 $"{page}: {name} at {r} is off the {Screen.width}x{Screen.height} window");
         var widgets = now.Where(w => w.widget).ToList();
         for (int i = 0; i < widgets.Count; i++)
@@ -78,6 +80,15 @@ public sealed class PageScaleTests
                 bool before = atOne.Any(a => a.name == widgets[i].name && a.widget && atOne.Any(b => b.name == widgets[j].name && b.widget && a.rect.Overlaps(b.rect)));
                 Assert.True(before, $"{page}: {widgets[i].name} runs into {widgets[j].name}");
             }
+    }
+
+    private static HashSet<string> OnPanningCards()
+    {
+        var names = new HashSet<string>();
+        foreach (ScrollCard card in Object.FindObjectsOfType<ScrollCard>())
+            if (card.isActiveAndEnabled && card.Overflows)
+                foreach (RectTransform rt in card.GetComponentsInChildren<RectTransform>()) names.Add(rt.name);
+        return names;
     }
 
     private static readonly string[][] MenuWalk =
@@ -134,6 +145,84 @@ public sealed class PageScaleTests
             hud.Find(p)?.gameObject.SetActive(p == pageName);
         host.RunSeconds(1);
         return Showing();
+    }
+
+    private static Dictionary<string, float> TextHeights(Transform under) =>
+        under.GetComponentsInChildren<Text>().Where(t => !string.IsNullOrWhiteSpace(t.text))
+            .GroupBy(t => t.name).ToDictionary(g => g.Key, g => g.First().rectTransform.GetScreenRect().height);
+
+    [Theory]
+    [InlineData(SceneNames.Menu)]
+    [InlineData(SceneNames.LevelJail)]
+    public void At_200_percent_the_settings_cards_grow_twofold_and_pan_to_bring_every_control_into_view(string scene)
+    {
+        foreach (bool controls in new[] { false, true })
+        {
+            HeadlessHost host = OpenSettings(scene, 1f, controls, out ScrollCard card);
+            Assert.False(card.Overflows);
+            Dictionary<string, float> atOne = TextHeights(card.transform);
+
+            host = OpenSettings(scene, 2f, controls, out card);
+            Assert.True(card.Overflows);
+            foreach ((string name, float h) in TextHeights(card.transform))
+                Assert.InRange(h / atOne[name], 1.95f, 2.05f);
+
+            // Every control: revealed whole inside the window, on top at its middle.
+            foreach (Selectable s in card.GetComponentsInChildren<Selectable>())
+            {
+                Assert.True(ScrollCard.Reveal(s));
+                host.RunFrame();
+                Rect r = s.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(r.xMin >= 0f && r.yMin >= 0f && r.xMax <= Screen.width && r.yMax <= Screen.height, $"{s.name} at {r} is not brought into view");
+                Assert.True(EventSystem.current.RaycastTopmost(r.center) is { } top && top.transform.IsChildOf(s.transform), $"{s.name} is covered once in view");
+            }
+        }
+
+        // Pressed once in view: the toggle at the card's bottom right, then the wheel and a drag pan.
+        HeadlessHost h2 = OpenSettings(scene, 2f, false, out ScrollCard settings);
+        Toggle vsync = settings.GetComponentsInChildren<Toggle>().First(t => t.name == "Toggle_VSync");
+        bool was = vsync.isOn;
+        ScrollCard.Reveal(vsync);
+        Click(h2, "Toggle_VSync");
+        Assert.NotEqual(was, vsync.isOn);
+
+        Vector2 pan = settings.Pan;
+        InputFeed.AddScroll(new Vector2(0f, 1f));
+        h2.RunFrames(2);
+        Assert.True(settings.Pan.y < pan.y, "the wheel up shows what is above");
+        pan = settings.Pan;
+        Vector2 at = new(Screen.width / 2f, Screen.height / 2f);
+        InputFeed.SetPointer(true, at);
+        h2.RunFrame();
+        for (int i = 1; i <= 10; i++)
+        {
+            InputFeed.SetPointer(true, at + new Vector2(0f, 15f * i));
+            h2.RunFrame();
+        }
+        InputFeed.SetPointer(false, at + new Vector2(0f, 150f));
+        h2.RunFrame();
+        Assert.True(settings.Pan.y > pan.y, "a drag up moves the card up");
+    }
+
+    private static HeadlessHost OpenSettings(string scene, float scale, bool controls, out ScrollCard card)
+    {
+        HeadlessHost host = Open(scene, scale);
+        if (scene == SceneNames.Menu) Click(host, "Btn_Settings");
+        else
+        {
+            UIController.Instance!.transform.Find("IntroObj")?.gameObject.SetActive(false);
+            UIController.Instance!.SettingsObj.SetActive(true);
+            host.RunSeconds(1);
+        }
+        if (controls)
+        {
+            ScrollCard.Reveal(Object.FindObjectsOfType<Selectable>().First(s => s.name == "Btn_Controls" && s.isActiveAndEnabled));
+            host.RunFrame();
+            Click(host, "Btn_Controls");
+        }
+        card = Object.FindObjectsOfType<ScrollCard>().Single(c => c.isActiveAndEnabled);
+        Assert.Equal(controls ? "ControlsCard" : "SettingsCard", card.name);
+        return host;
     }
 
     private static RectTransform Piece(string name) =>
