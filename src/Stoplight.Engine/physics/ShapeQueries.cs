@@ -53,6 +53,7 @@ internal static class ShapeQueries
     }
 
     /// <summary>Signed distance from a box-local point to the box (negative inside).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static float BoxSignedDistance(Vector3 q, Vector3 h)
     {
         float dx = MathF.Abs(q.x) - h.x, dy = MathF.Abs(q.y) - h.y, dz = MathF.Abs(q.z) - h.z;
