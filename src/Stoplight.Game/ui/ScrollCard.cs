@@ -76,8 +76,9 @@ public sealed class ScrollCard : MonoBehaviour, IDragHandler
     {
         if (!Overflows) return;
         Vector2 wheel = Input.mouseScrollDelta;
-        // The wheel up shows what is above: the card moves down.
-        if (wheel != Vector2.zero) PanBy(new Vector2(-wheel.x, -wheel.y) * WheelStep);
+        // The wheel up shows what is above (the card moves down); a sideways wheel to the right
+        // reads as x below zero and shows what is on the right.
+        if (wheel != Vector2.zero) PanBy(new Vector2(wheel.x, -wheel.y) * WheelStep);
     }
 
     public void OnDrag(PointerEventData eventData)
