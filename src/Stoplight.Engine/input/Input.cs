@@ -37,6 +37,8 @@ public static class Input
     }
 
     private static readonly ButtonState[] s_keys = new ButtonState[KeyCount];
+    // Some key is not at rest (or its feed is not): the next step must look at every key.
+    private static bool s_keysStirred;
     private static readonly FingerState[] s_fingers = new FingerState[InputFeed.MaxFingers];
     private static readonly Touch[] s_touchList = new Touch[InputFeed.MaxFingers];
     private static readonly Touch[][] s_touchArrays = MakeTouchArrays();
@@ -131,12 +133,22 @@ public static class Input
         Vector2 lastPointer = s_pointer;
         s_anyKey = false;
         s_anyKeyDown = false;
-        for (int k = 1; k < KeyCount; k++)
+        // A key neither fed nor down, pressed or let go stays so when stepped: with every key at rest
+        // and nothing fed since, the step would change nothing (most frames of a bot run).
+        if (s_keysStirred || InputFeed.Fed)
         {
-            ref ButtonState b = ref s_keys[k];
-            Step(ref InputFeed.Keys[k], ref b);
-            s_anyKey |= b.Held;
-            s_anyKeyDown |= b.Down;
+            InputFeed.Fed = false;
+            bool stirred = false;
+            for (int k = 1; k < KeyCount; k++)
+            {
+                ref ButtonState b = ref s_keys[k];
+                ref InputFeed.FedButton fed = ref InputFeed.Keys[k];
+                Step(ref fed, ref b);
+                s_anyKey |= b.Held;
+                s_anyKeyDown |= b.Down;
+                stirred |= b.Held | b.Down | b.Up | fed.Down | fed.Pressed | fed.Released;
+            }
+            s_keysStirred = stirred;
         }
 
         float now = Time.unscaledTime;
@@ -213,6 +225,7 @@ public static class Input
         InputFeed.Clear();
         Array.Clear(s_keys);
         Array.Clear(s_fingers);
+        s_keysStirred = false;
         s_touchCount = 0;
         s_pointer = s_pointerDelta = s_scroll = Vector2.zero;
         s_horizontal = s_vertical = 0f;

@@ -83,8 +83,12 @@ public static class InputFeed
         CancelTouches();
     }
 
+    /// <summary>Set by every feed of a key or finger; the input step clears it once it has looked.</summary>
+    internal static bool Fed;
+
     private static void Set(ref FedButton b, bool down)
     {
+        Fed = true;
         if (down && !b.Down) b.Pressed = true;
         else if (!down && b.Down) b.Released = true;
         b.Down = down;
@@ -95,5 +99,6 @@ public static class InputFeed
         Array.Clear(Keys);
         Array.Clear(Fingers);
         Scroll = Vector2.zero;
+        Fed = false;
     }
 }

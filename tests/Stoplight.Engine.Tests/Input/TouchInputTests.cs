@@ -80,6 +80,29 @@ public sealed class TouchInputTests
     }
 
     [Fact]
+    public void Keys_fed_after_frames_at_rest_are_seen_as_ever()
+    {
+        var host = new HeadlessHost();
+        // Frames with every key at rest step no key; the first key fed after them is still heard at once.
+        host.RunFrames(5);
+        InputFeed.SetKey(KeyCode.Space, true);
+        InputFeed.SetKey(KeyCode.Space, false);
+        host.RunFrame();
+        Assert.Equal((true, true, true), (Input.GetKeyDown(KeyCode.Space), Input.GetKey(KeyCode.Space), Input.anyKeyDown));
+        host.RunFrame();
+        Assert.Equal((true, false, false), (Input.GetKeyUp(KeyCode.Space), Input.GetKey(KeyCode.Space), Input.anyKey));
+        host.RunFrames(3);
+        Assert.False(Input.GetKeyUp(KeyCode.Space) || Input.anyKey);
+
+        InputFeed.SetKey(KeyCode.Tab, true);
+        host.RunFrames(4);
+        Assert.True(Input.GetKey(KeyCode.Tab) && Input.anyKey && !Input.anyKeyDown);
+        InputFeed.ReleaseAll();
+        host.RunFrame();
+        Assert.True(Input.GetKeyUp(KeyCode.Tab) && !Input.anyKey);
+    }
+
+    [Fact]
     public void Cancel_ends_a_held_touch_as_canceled_and_second_finger_is_a_second_touch()
     {
         var host = new HeadlessHost();
