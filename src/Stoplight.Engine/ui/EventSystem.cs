@@ -134,6 +134,12 @@ public sealed class EventSystem
             _dragging = true;
             _data.dragging = true;
             begin = true;
+            // A drag taken by what holds the pressed object (a panning card under its button) is no click on it.
+            if (_click is not null && _drag != _click)
+            {
+                _click = null;
+                _data.eligibleForClick = false;
+            }
             Execute<IBeginDragHandler>(_drag, static (h, d) => h.OnBeginDrag(d));
         }
         if (begin || t.phase == TouchPhase.Moved) Execute<IDragHandler>(_drag, static (h, d) => h.OnDrag(d));

@@ -202,6 +202,27 @@ public sealed class PageScaleTests
         InputFeed.SetPointer(false, at + new Vector2(0f, 150f));
         h2.RunFrame();
         Assert.True(settings.Pan.y > pan.y, "a drag up moves the card up");
+
+        // A drag that starts on a button pans the card and does not press the button, though it ends on it.
+        Button sound = settings.GetComponentsInChildren<Button>().First(b => b.name == "Btn_Sound");
+        ScrollCard.Reveal(sound);
+        h2.RunFrame();
+        int soundOn = StaticVariables.SoundOnOff;
+        pan = settings.Pan;
+        at = sound.GetComponent<RectTransform>()!.GetScreenRect().center;
+        InputFeed.SetPointer(true, at);
+        h2.RunFrame();
+        for (int i = 1; i <= 10; i++)
+        {
+            InputFeed.SetPointer(true, at + new Vector2(0f, -10f * i));
+            h2.RunFrame();
+        }
+        Vector2 end = at + new Vector2(0f, -100f);
+        Assert.True(sound.GetComponent<RectTransform>()!.GetScreenRect().Contains(end), "the button moved along under the pointer");
+        InputFeed.SetPointer(false, end);
+        h2.RunSeconds(0.5);
+        Assert.NotEqual(pan, settings.Pan);
+        Assert.Equal(soundOn, StaticVariables.SoundOnOff);
     }
 
     private static HeadlessHost OpenSettings(string scene, float scale, bool controls, out ScrollCard card)
