@@ -19,7 +19,7 @@ public sealed class GameManager_Parachute : CountedTargets
     public const float FirstDropDelay = 2f;
 
     /// <summary>Marking starts once this many parachutists are in the air.</summary>
-    public const int ParachutistsBeforeMarks = 3;
+    public const int ParachutistsBeforeMarks = LevelDesign.ParachutistsBeforeMarks;
 
     /// <summary>Parachutists in the air (created and not shot).</summary>
     public List<AIPlayer> AIPlayersList = new();

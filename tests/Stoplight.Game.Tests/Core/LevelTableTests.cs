@@ -98,6 +98,8 @@ public sealed class LevelTableTests
     [InlineData(25, "BoatCourseSeconds", "-5", "level 25", "BoatCourseSeconds")]
     [InlineData(25, "BoatMarkSeconds", "soon", "level 25", "BoatMarkSeconds")]
     [InlineData(22, "ParachuteMarkSeconds", "0", "level 22", "ParachuteMarkSeconds")]
+    [InlineData(22, "EnemiesToIns", "6", "level 22", "EnemiesToIns")] // seven kills from six parachutists
+    [InlineData(2, "EnemiesToIns", "2", "level 2", "EnemiesToIns")] // marking waits for the third in the air
     [InlineData(6, "Level", "x", "line 7", "Level")]
     [InlineData(6, "Level", "26", "line 7", "Level")]
     [InlineData(11, "Level", "1", "level 1", "Level")] // a second row for level 1

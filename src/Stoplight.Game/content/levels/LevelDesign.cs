@@ -17,6 +17,10 @@ public sealed record LevelDesign
     public required float RedCharDelay { get; init; }
     public required int TargetsToKill { get; init; }
     public required int EnemiesToIns { get; init; }
+
+    /// <summary>Parachute levels: marking starts once this many parachutists are in the air.</summary>
+    public const int ParachutistsBeforeMarks = 3;
+
     public required int SetsforLevel { get; init; }
     public required int NumOfEnimiesInSet { get; init; }
     public required float DelayBWEachAI { get; init; }

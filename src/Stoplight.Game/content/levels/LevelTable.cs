@@ -78,7 +78,7 @@ public static class LevelTable
 
         // Above 0: a level object reads 0 as "keep the scene's threshold", so a 0 here would be lost.
         float activate = r.Seconds("GreenRandomActivateTime", allowZero: false);
-        return new LevelDesign
+        var design = new LevelDesign
         {
             Level = level,
             LevelType = type,
@@ -104,6 +104,15 @@ public static class LevelTable
             BoatMarkSeconds = r.Seconds("BoatMarkSeconds", allowZero: true),
             ParachuteMarkSeconds = r.Seconds("ParachuteMarkSeconds", allowZero: false),
         };
+        // A parachute level drops EnemiesToIns and no more: too few and no play could win it.
+        if (type == e_LevelType.Parachute)
+        {
+            int needed = Math.Max(design.TargetsToKill, LevelDesign.ParachutistsBeforeMarks);
+            if (design.EnemiesToIns < needed)
+                throw new LevelTableException(source, $"level {level}", "EnemiesToIns",
+                    $"{design.EnemiesToIns}; a parachute level needs at least {needed} (its TargetsToKill, and {LevelDesign.ParachutistsBeforeMarks} in the air before marking starts)");
+        }
+        return design;
     }
 
     private readonly struct RowReader(string source, string entry, Func<string, string> cell)
