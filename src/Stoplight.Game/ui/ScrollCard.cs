@@ -13,9 +13,14 @@ public sealed class ScrollCard : MonoBehaviour, IDragHandler
     /// <summary>Canvas units one notch of the wheel pans.</summary>
     public const float WheelStep = 140f;
 
-    private Vector2 _pan, _room;
+    /// <summary>Canvas units across a pan bar at the window's edge.</summary>
+    public const float BarWidth = 12f;
+
+    private Vector2 _pan, _room, _area;
     private float _k = 1f;
     private readonly List<PannedPiece> _pieces = new();
+    // Thin bars at the window's right and bottom edges: how much of the card shows, and where.
+    private RectTransform? _barY, _barX;
 
     /// <summary>Makes <paramref name="card"/> (and the shadow built with it) pan when it outgrows the window.</summary>
     public static ScrollCard Make(Image card)
@@ -27,7 +32,61 @@ public sealed class ScrollCard : MonoBehaviour, IDragHandler
             for (int i = 0; i < parent.childCount; i++)
                 if (parent.GetChild(i).GetComponent<CardShadow>() is { } shadow && shadow.Card == card.gameObject)
                     s.Add(shadow.GetComponent<RectTransform>()!);
+        if (parent is not null)
+        {
+            s._barY = s.Bar(parent, card.name + "PanY", new Vector2(1f, 0f));
+            s._barX = s.Bar(parent, card.name + "PanX", new Vector2(0f, 0f));
+        }
         return s;
+    }
+
+    private RectTransform Bar(Transform parent, string name, Vector2 corner)
+    {
+        Image bar = UiBuild.Image(parent.GetComponent<RectTransform>()!, name, new Color(0.12f, 0.15f, 0.2f, 0.55f), corner, Vector2.zero, new Vector2(BarWidth, BarWidth));
+        bar.raycastTarget = false;
+        PageScale.Exclude(bar.gameObject);
+        RectTransform rt = bar.rectTransform;
+        rt.pivot = corner;
+        bar.gameObject.SetActive(false);
+        return rt;
+    }
+
+    protected override void OnEnable() => ShowBars();
+
+    protected override void OnDisable()
+    {
+        if (_barX) _barX!.gameObject.SetActive(false);
+        if (_barY) _barY!.gameObject.SetActive(false);
+    }
+
+    private void ShowBars()
+    {
+        bool on = isActiveAndEnabled;
+        if (_barY)
+        {
+            bool show = on && _room.y > 0f;
+            if (_barY!.gameObject.activeSelf != show) _barY.gameObject.SetActive(show);
+            if (show)
+            {
+                float span = _area.y - 2f * BarWidth;
+                float h = span * _area.y / (_area.y + 2f * _room.y);
+                // At the top while the card shows its top (panned down as far as it goes).
+                _barY.sizeDelta = new Vector2(BarWidth, h);
+                _barY.anchoredPosition = new Vector2(0f, BarWidth + (span - h) * (_room.y - _pan.y) / (2f * _room.y));
+            }
+        }
+        if (_barX)
+        {
+            bool show = on && _room.x > 0f;
+            if (_barX!.gameObject.activeSelf != show) _barX.gameObject.SetActive(show);
+            if (show)
+            {
+                float span = _area.x - 2f * BarWidth;
+                float w = span * _area.x / (_area.x + 2f * _room.x);
+                _barX.sizeDelta = new Vector2(w, BarWidth);
+                _barX.anchoredPosition = new Vector2(BarWidth + (span - w) * (_room.x - _pan.x) / (2f * _room.x), 0f);
+            }
+        }
     }
 
     private void Add(RectTransform rt)
@@ -53,6 +112,7 @@ public sealed class ScrollCard : MonoBehaviour, IDragHandler
         // A card that has just outgrown the window opens at its top left, where one reads from.
         if (room != _room) _pan = new Vector2(room.x, -room.y);
         _room = room;
+        _area = area;
         _k = k;
         Place();
     }
@@ -62,6 +122,7 @@ public sealed class ScrollCard : MonoBehaviour, IDragHandler
         _pan = new Vector2(Math.Clamp(_pan.x, -_room.x, _room.x), Math.Clamp(_pan.y, -_room.y, _room.y));
         foreach (PannedPiece p in _pieces)
             if (p) p.GetComponent<RectTransform>()!.anchoredPosition = p.Design + _pan / _k;
+        ShowBars();
     }
 
     /// <summary>Pans by <paramref name="by"/> canvas units (as far as the card reaches).</summary>
