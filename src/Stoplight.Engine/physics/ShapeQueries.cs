@@ -399,6 +399,7 @@ internal static class ShapeQueries
         return true;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool TestAxis(Vector3 axis, in WorldShape a, in WorldShape b, Vector3 a0, Vector3 a1, Vector3 a2,
         Vector3 b0, Vector3 b1, Vector3 b2, Vector3 t, float margin, ref float best, ref Vector3 bestAxis, float preference)
     {
