@@ -47,7 +47,7 @@ internal sealed class GamepadDriver
     private Selectable? _focus;
 
     /// <summary>The control the d-pad has put the focus on, in screen pixels (origin bottom-left); drawn as a ring.</summary>
-    public Rect? Focus => _focus ? _focus!.GetComponent<RectTransform>()?.GetScreenRect() : null;
+    public Rect? Focus => _focus.IsAlive() ? _focus.GetComponent<RectTransform>()?.GetScreenRect() : null;
 
     /// <param name="keyStep">-1 / +1 when the left / right arrow key was pressed this frame: steps the slider with the focus.</param>
     public PadIntent Step(PadState pad, float dt, Vector2 pointer, int keyStep = 0)

@@ -22,9 +22,9 @@ public sealed class Box_Blast_Handler : MonoBehaviour
         if (!IsReadyToCollide || PickUps.LivingPlayer(collision.gameObject) is null) return;
         gameObject.layer = BlownLayer;
         Rigidbody? body = GetComponent<Rigidbody>();
-        if (body)
+        if (body.IsAlive())
         {
-            body!.isKinematic = false;
+            body.isKinematic = false;
             body.useGravity = true;
             body.constraints = RigidbodyConstraints.None;
             Vector3 p = transform.position;

@@ -25,8 +25,8 @@ public sealed class CameraControls : MonoBehaviour
 
     protected override void FixedUpdate()
     {
-        if (!player) return;
-        playerPosition = player!.transform.position;
+        if (!player.IsAlive()) return;
+        playerPosition = player.transform.position;
         transform.position = Vector3.SmoothDamp(transform.position, playerPosition + offset, ref velocity, cameraSmoothing);
     }
 

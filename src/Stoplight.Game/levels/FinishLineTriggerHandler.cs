@@ -26,10 +26,10 @@ public sealed class FinishLineTriggerHandler : MonoBehaviour
         if (Log.Writes) Log.Info("other name=" + other.gameObject.name + ":::tag=" + other.gameObject.tag);
         if (!other.CompareTag("AIPlayer")) return;
         AIPlayer? runner = other.GetComponentInParent<AIPlayer>();
-        if (!runner) return;
+        if (!runner.IsAlive()) return;
 
         (string trigger, float delay) = Celebrations[Random.Range(0, Celebrations.Length)];
-        if (runner!.playerAnimator) runner.playerAnimator.SetTrigger(trigger);
+        if (runner.playerAnimator) runner.playerAnimator.SetTrigger(trigger);
         StartCoroutine(ShowWinner(runner.playerAnimator, delay, runner));
 
         runner.ReachedToFinishLine = true;

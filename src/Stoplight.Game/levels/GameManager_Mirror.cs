@@ -248,9 +248,9 @@ public sealed class GameManager_Mirror : RunnerTargets
         InitAIPlayersList.Add(runner);
         runner.SetIdle_Mirror();
         CapsuleCollider? capsule = runner.GetComponent<CapsuleCollider>();
-        if (capsule)
+        if (capsule.IsAlive())
         {
-            capsule!.height = 2f;
+            capsule.height = 2f;
             capsule.center = new Vector3(0f, 1f, 0f);
         }
         runner.transform.localScale = Vector3.one * 0.7f;

@@ -60,9 +60,9 @@ public sealed class GameManager_StairCase : CountedTargets
     {
         GameController gc = GameController.Instance;
         LevelInfo? level = gc ? gc.scr_Level : null;
-        if (level)
+        if (level.IsAlive())
         {
-            DelayBWChar = level!.DelayBWEachAI;
+            DelayBWChar = level.DelayBWEachAI;
             TargetstoKill = level.TargetsToKill;
             CurrentUsedSets = level.SetsforLevel;
         }
@@ -78,7 +78,7 @@ public sealed class GameManager_StairCase : CountedTargets
         float setsDelay = level.IsAlive() ? level.DelayBWSets : 3f;
         for (int id = 0; id < CurrentUsedSets; id++)
         {
-            if (level) SetInfoList[id].NumofEnimies = level!.NumOfEnimiesInSet;
+            if (level.IsAlive()) SetInfoList[id].NumofEnimies = level.NumOfEnimiesInSet;
             StartCoroutine(Instantiate_Enemies(Random.Range(0.5f, setsDelay) + id, id));
         }
         StartCoroutine(SelectRandAItoRed(FirstSelectionDelay));

@@ -160,8 +160,8 @@ public sealed class GameManager_Water : CountedTargets
     {
         BoatDetails? boat = ai ? ai.GetComponentInParent<BoatDetails>() : null;
         if (!boat.IsAlive()) return float.PositiveInfinity;
-        NavMeshAgent? agent = boat!.GetComponent<NavMeshAgent>();
-        if (!agent.IsAlive() || !agent!.enabled || agent.speed <= 0f) return float.PositiveInfinity;
+        NavMeshAgent? agent = boat.GetComponent<NavMeshAgent>();
+        if (!agent.IsAlive() || !agent.enabled || agent.speed <= 0f) return float.PositiveInfinity;
         return Math.Max(0f, FinishZ - boat.transform.position.z) / agent.speed;
     }
 

@@ -8,8 +8,8 @@ public static class PickUps
     {
         if (!other.IsAlive() || !other.CompareTag("Player")) return null;
         PlayerScript? player = other.GetComponentInParent<PlayerScript>();
-        return player && !player!.PlayerDied ? player : null;
+        return player.IsAlive() && !player.PlayerDied ? player : null;
     }
 
-    public static bool IsLivingPlayer(Collider? other) => other && LivingPlayer(other!.gameObject) is not null;
+    public static bool IsLivingPlayer(Collider? other) => other.IsAlive() && LivingPlayer(other.gameObject) is not null;
 }

@@ -70,7 +70,7 @@ public sealed class PlayerHandler_Mirror : MonoBehaviour
         GameManager_Mirror? m = GameManager_Mirror.Instance;
         if (!m.IsAlive() || !m.IsReadyToJump || !m.IsStartGame || !Input.GetMouseButtonDown(0)) return;
         Camera? cam = Camera.main;
-        if (!cam || !Physics.Raycast(cam!.ScreenPointToRay(Input.mousePosition), out RaycastHit hit, 500f)) return;
+        if (!cam.IsAlive() || !Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out RaycastHit hit, 500f)) return;
 
         GameObject picked = hit.transform.gameObject;
         if (picked.CompareTag("MirrorBox") && picked.GetComponent<MirrorBoxHandler>() is { } box)

@@ -14,7 +14,7 @@ public sealed class CharProperties : MonoBehaviour
 
     private static void Hide(Renderer? r)
     {
-        if (!r) return;
-        foreach (Material m in r!.materials) m.SetColor(Material.OutlineColorName, AIPlayer.OutlineHidden);
+        if (!r.IsAlive()) return;
+        foreach (Material m in r.materials) m.SetColor(Material.OutlineColorName, AIPlayer.OutlineHidden);
     }
 }

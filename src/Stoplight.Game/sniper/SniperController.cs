@@ -196,8 +196,8 @@ public sealed class SniperController : LevelSniper
     private ShotOutcome Shoot()
     {
         Camera? cam = Camera.main;
-        if (!cam) return ShotOutcome.Nothing;
-        Transform view = cam!.transform;
+        if (!cam.IsAlive()) return ShotOutcome.Nothing;
+        Transform view = cam.transform;
         if (!Physics.Raycast(view.position, view.forward, out hit, ShotRange, ~IgnoreLayer.value))
             return ShotOutcome.Nothing;
 
@@ -258,7 +258,7 @@ public sealed class SniperController : LevelSniper
                 StartKill(vehicle);
                 break;
             case ShotOutcome.BreakBox:
-                box!.ShowGlassBreakEffect();
+                if (box.IsAlive()) box.ShowGlassBreakEffect();
                 break;
         }
         return outcome;
@@ -278,7 +278,7 @@ public sealed class SniperController : LevelSniper
         Object? target = _AI ? _AI : _VehcleAI ? _VehcleAI : null;
         bool marked = target is not null && targets.IsMarked(target);
         bool inList = target is not null && targets.IsTarget(target);
-        bool boxMarked = box && targets.IsMarked(box!);
+        bool boxMarked = box.IsAlive() && targets.IsMarked(box);
         return new ShotFacts(marked, inList, taggedRunner, runnerOrHead, inPlay, boxMarked,
             tag.Contains("MirrorBox", StringComparison.Ordinal));
     }

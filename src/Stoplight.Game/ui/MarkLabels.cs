@@ -76,7 +76,7 @@ public sealed class MarkLabels : MonoBehaviour
         Up(hud.IntroObj) || Up(hud.QueltRuleObj) || Up(hud.SettingsObj) || Up(hud.UpgradeObj)
         || Up(hud.LC_bj) || Up(hud.LF_Obj) || Up(hud.AllLevelsComplete);
 
-    private static bool Up(GameObject? card) => card && card!.activeInHierarchy;
+    private static bool Up(GameObject? card) => card.IsAlive() && card.activeInHierarchy;
 
     /// <summary>Places the numbers over the targets as the camera stands now.</summary>
     public void Lay()

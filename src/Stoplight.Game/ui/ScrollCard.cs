@@ -55,8 +55,8 @@ public sealed class ScrollCard : MonoBehaviour, IDragHandler
 
     protected override void OnDisable()
     {
-        if (_barX) _barX!.gameObject.SetActive(false);
-        if (_barY) _barY!.gameObject.SetActive(false);
+        if (_barX.IsAlive()) _barX.gameObject.SetActive(false);
+        if (_barY.IsAlive()) _barY.gameObject.SetActive(false);
     }
 
     private void ShowBars()
