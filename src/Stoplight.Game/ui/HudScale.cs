@@ -14,9 +14,6 @@ public sealed class HudScale : MonoBehaviour
     private float _applied = -1f;
     private int _width, _height;
 
-    /// <summary>Steps the scale comes down by while two parts would run into one another.</summary>
-    private const float Step = 0.05f;
-
     protected override void LateUpdate()
     {
         if (_basePositions.Count != Parts.Count)
@@ -55,10 +52,8 @@ public sealed class HudScale : MonoBehaviour
                 {
                     RectTransform a = Parts[i], b = Parts[j];
                     if (!a || !b || a.transform.parent != b.transform.parent || (k[i] <= 1f && k[j] <= 1f)) continue;
-                    if (Overlap(At(i, 1f), At(j, 1f)) || !Overlap(At(i, k[i]), At(j, k[j]))) continue;
-                    float larger = MathF.Max(k[i], k[j]);
-                    if (k[i] == larger) k[i] = MathF.Max(1f, k[i] - Step);
-                    if (k[j] == larger) k[j] = MathF.Max(1f, k[j] - Step);
+                    if (PageScale.Overlap(At(i, 1f), At(j, 1f)) || !PageScale.Overlap(At(i, k[i]), At(j, k[j]))) continue;
+                    PageScale.GiveWay(k, i, j);
                     moved = true;
                 }
             if (!moved) break;
@@ -75,7 +70,4 @@ public sealed class HudScale : MonoBehaviour
         Vector2 low = anchor + _basePositions[i] * k - new Vector2(rt.pivot.x * size.x, rt.pivot.y * size.y);
         return new Rect(low.x, low.y, size.x, size.y);
     }
-
-    private static bool Overlap(Rect a, Rect b) =>
-        a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
 }

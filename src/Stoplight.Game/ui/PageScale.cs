@@ -11,7 +11,7 @@ namespace Stoplight.Game;
 public sealed class PageScale : MonoBehaviour
 {
     /// <summary>Steps the scale comes down by while two pieces would run into one another.</summary>
-    private const float Step = 0.05f;
+    internal const float Step = 0.05f;
 
     private float _applied = -1f;
     private int _canvases = -1;
@@ -139,8 +139,17 @@ public sealed class PageScale : MonoBehaviour
 
     private static Rect At(Piece p, float k) => new(p.Anchor.x + k * p.Offset.x, p.Anchor.y + k * p.Offset.y, k * p.Size.x, k * p.Size.y);
 
-    private static bool Overlap(Rect a, Rect b) =>
+    /// <summary>Two rectangles that share more than half a unit each way (touching edges do not count).</summary>
+    internal static bool Overlap(Rect a, Rect b) =>
         a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
+
+    /// <summary>Two scales that would run into one another: the larger (both, if equal) comes down a step, never below 1.</summary>
+    internal static void GiveWay(float[] k, int a, int b)
+    {
+        float larger = MathF.Max(k[a], k[b]);
+        if (k[a] == larger) k[a] = MathF.Max(1f, k[a] - Step);
+        if (k[b] == larger) k[b] = MathF.Max(1f, k[b] - Step);
+    }
 
     // Pieces that overlap as designed grow together; then any two groups that would run into one
     // another come down a step at a time, the larger first, never below their designed size.
@@ -178,9 +187,7 @@ public sealed class PageScale : MonoBehaviour
                         moved = true;
                         continue;
                     }
-                    float larger = MathF.Max(k[a], k[b]);
-                    if (k[a] == larger) k[a] = MathF.Max(1f, k[a] - Step);
-                    if (k[b] == larger) k[b] = MathF.Max(1f, k[b] - Step);
+                    GiveWay(k, a, b);
                     moved = true;
                 }
             if (!moved) break;

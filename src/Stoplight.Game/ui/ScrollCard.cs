@@ -62,31 +62,23 @@ public sealed class ScrollCard : MonoBehaviour, IDragHandler
     private void ShowBars()
     {
         bool on = isActiveAndEnabled;
-        if (_barY)
-        {
-            bool show = on && _room.y > 0f;
-            if (_barY!.gameObject.activeSelf != show) _barY.gameObject.SetActive(show);
-            if (show)
-            {
-                float span = _area.y - 2f * BarWidth;
-                float h = span * _area.y / (_area.y + 2f * _room.y);
-                // At the top while the card shows its top (panned down as far as it goes).
-                _barY.sizeDelta = new Vector2(BarWidth, h);
-                _barY.anchoredPosition = new Vector2(0f, BarWidth + (span - h) * (_room.y - _pan.y) / (2f * _room.y));
-            }
-        }
-        if (_barX)
-        {
-            bool show = on && _room.x > 0f;
-            if (_barX!.gameObject.activeSelf != show) _barX.gameObject.SetActive(show);
-            if (show)
-            {
-                float span = _area.x - 2f * BarWidth;
-                float w = span * _area.x / (_area.x + 2f * _room.x);
-                _barX.sizeDelta = new Vector2(w, BarWidth);
-                _barX.anchoredPosition = new Vector2(BarWidth + (span - w) * (_room.x - _pan.x) / (2f * _room.x), 0f);
-            }
-        }
+        LayBar(_barY, on, _area.y, _room.y, _pan.y, vertical: true);
+        LayBar(_barX, on, _area.x, _room.x, _pan.x, vertical: false);
+    }
+
+    // One edge's bar: as long as the share of the card that shows, at the far end of the edge while
+    // the card shows its far end (panned as far as it goes the other way).
+    private static void LayBar(RectTransform? bar, bool on, float area, float room, float pan, bool vertical)
+    {
+        if (!bar.IsAlive()) return;
+        bool show = on && room > 0f;
+        if (bar.gameObject.activeSelf != show) bar.gameObject.SetActive(show);
+        if (!show) return;
+        float span = area - 2f * BarWidth;
+        float length = span * area / (area + 2f * room);
+        float at = BarWidth + (span - length) * (room - pan) / (2f * room);
+        bar.sizeDelta = vertical ? new Vector2(BarWidth, length) : new Vector2(length, BarWidth);
+        bar.anchoredPosition = vertical ? new Vector2(0f, at) : new Vector2(at, 0f);
     }
 
     private void Add(RectTransform rt)
