@@ -6,6 +6,8 @@ namespace Stoplight.Bench;
 /// One steady frame of a scene that uses the subsystems together: a canvas of 20 buttons under a
 /// moving pointer, 50 looping tweens, 100 colliders in the physics step (resting bodies and
 /// kinematic movers crossing trigger zones) and 20 animators changing state. Goal: 0 bytes a frame.
+/// Everything in it repeats (pointer, tweens, shuttles, animator schedules; the balls rest), so one
+/// block of frames costs what the next does once the JIT is done.
 /// </summary>
 [MemoryDiagnoser]
 public class BusySceneBenchmark
@@ -16,16 +18,23 @@ public class BusySceneBenchmark
     public void Setup()
     {
         _host = BusyScene.Build();
-        SteadyState.WarmUp(_host);
+        int warm = SteadyState.WarmUp(_host, BenchScene.Busy);
+        Console.WriteLine($"// {BenchScene.Busy.Name}: warm-up {warm} frames; {SteadyState.Describe()}");
     }
 
-    /// <summary>A whole frame; its Allocated column is the bytes per frame.</summary>
-    [Benchmark]
-    public void Frame() => _host.RunFrame();
+    /// <summary>One block of frames, timed per frame; its Allocated column is the bytes per frame.</summary>
+    [Benchmark(OperationsPerInvoke = BusyScene.BlockFrames)]
+    public void Frame() => _host.RunFrames(BusyScene.BlockFrames);
 }
 
 public static class BusyScene
 {
+    /// <summary>
+    /// Frames in one timed block: about 17 ms, and whole rounds of what repeats by frame count
+    /// (six frames hold five fixed steps, the pointer's round is 60, the animators' 360).
+    /// </summary>
+    public const int BlockFrames = 1080;
+
     // The ground, 39 resting balls, 20 kinematic movers, 20 trigger zones and 20 posts: 100 colliders.
     public const int Buttons = 20, Tweens = 50, Balls = 39, Movers = 20, Zones = 20, Posts = 20, Animators = 20;
 

@@ -17,20 +17,24 @@ public class FrameLoopBenchmark
     public void Setup()
     {
         _host = FrameLoopScene.Build();
-        SteadyState.WarmUp(_host);
+        int warm = SteadyState.WarmUp(_host, BenchScene.FrameLoop);
+        Console.WriteLine($"// {BenchScene.FrameLoop.Name}: warm-up {warm} frames; {SteadyState.Describe()}");
     }
 
     /// <summary>Time per object per frame.</summary>
-    [Benchmark(OperationsPerInvoke = ObjectCount)]
-    public void FramePerObject() => _host.RunFrame();
+    [Benchmark(OperationsPerInvoke = FrameLoopScene.BlockFrames * ObjectCount)]
+    public void FramePerObject() => _host.RunFrames(FrameLoopScene.BlockFrames);
 
-    /// <summary>A whole frame; its Allocated column is the bytes per frame.</summary>
-    [Benchmark]
-    public void Frame() => _host.RunFrame();
+    /// <summary>One block of frames, timed per frame; its Allocated column is the bytes per frame.</summary>
+    [Benchmark(OperationsPerInvoke = FrameLoopScene.BlockFrames)]
+    public void Frame() => _host.RunFrames(FrameLoopScene.BlockFrames);
 }
 
 public static class FrameLoopScene
 {
+    /// <summary>Frames in one timed block: about 17 ms, whole rounds of the fixed steps (five in six frames) and the waiting routines (three).</summary>
+    public const int BlockFrames = 210;
+
     public static HeadlessHost Build()
     {
         var host = new HeadlessHost(seed: 7);
