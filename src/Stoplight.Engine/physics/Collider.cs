@@ -18,6 +18,8 @@ public abstract class Collider : Behaviour, IRegistryItem
     private bool _shapeStale = true;
     // Where the grid filed it, and its marks there.
     internal bool GridFiled, GridBig, GridQueued;
+    // Queued, but filed again since its last move (by a skipped ray asking about it).
+    internal bool GridFresh;
     internal int GridX0, GridZ0, GridX1, GridZ1, GridStamp;
     // The fresh box (a little larger) it was last filed with: after the grid's update it holds the shape wherever it is now.
     internal Vector3 GridMin, GridMax;

@@ -39,7 +39,9 @@ internal sealed class ColliderGrid
     /// <summary>The collider's transform or shape changed; it is filed again before the next query.</summary>
     public void Moved(Collider c)
     {
-        if (c.GridQueued || c.RegistryIndex < 0) return;
+        if (c.RegistryIndex < 0) return;
+        c.GridFresh = false;
+        if (c.GridQueued) return;
         c.GridQueued = true;
         _moved.Add(c);
     }
@@ -49,7 +51,7 @@ internal sealed class ColliderGrid
         foreach (List<Collider> cell in _cells.Values) { cell.Clear(); _spare.Add(cell); }
         _cells.Clear();
         _big.Clear();
-        foreach (Collider c in _moved) c.GridQueued = false;
+        foreach (Collider c in _moved) c.GridQueued = c.GridFresh = false;
         _moved.Clear();
     }
 
@@ -60,7 +62,9 @@ internal sealed class ColliderGrid
         {
             Collider c = _moved[i];
             c.GridQueued = false;
-            if (c.RegistryIndex >= 0) File(c);
+            // Filed by Offers since its last move: that filing stands.
+            if (c.RegistryIndex >= 0 && !c.GridFresh) File(c);
+            c.GridFresh = false;
         }
         _moved.Clear();
     }
@@ -109,11 +113,16 @@ internal sealed class ColliderGrid
     /// <summary>
     /// Whether a query over those cells would offer <paramref name="c"/> now: a big shape always, else
     /// one filed in a cell among them. A collider that moved since it was filed is filed first, as a
-    /// query would (it stays queued; filing it again is a no-op), and nothing else is.
+    /// query would, and nothing else is. It stays queued, marked fresh until it moves again (filing
+    /// reads its transform, so the next move is heard), and is not filed twice for one move.
     /// </summary>
     public bool Offers(Collider c, int x0, int z0, int x1, int z1)
     {
-        if (c.GridQueued && c.RegistryIndex >= 0) File(c);
+        if (c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
+        {
+            File(c);
+            c.GridFresh = true;
+        }
         return c.GridFiled && (c.GridBig || (c.GridX0 <= x1 && x0 <= c.GridX1 && c.GridZ0 <= z1 && z0 <= c.GridZ1));
     }
 
