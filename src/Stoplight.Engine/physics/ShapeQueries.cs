@@ -287,6 +287,74 @@ internal static class ShapeQueries
     public static bool Contact(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point) =>
         Contact(in a, in b, 0f, out normal, out depth, out point);
 
+    /// <summary>
+    /// Where on the segment l0–l1 (box-local) the box's signed distance is least: distance to a box is
+    /// convex along a line, so a ternary search finds it.
+    /// </summary>
+    internal static float DeepestOnSegment(Vector3 l0, Vector3 l1, Vector3 h)
+    {
+        float lo = 0f, hi = 1f;
+        int axis = FacingAxis(l0, l1, h);
+        if (axis >= 0)
+        {
+            // Every point the search looks at lies off the same face: there the signed distance is
+            // exactly |q[axis]| - h[axis] (the other two terms are zero and the root of a square is
+            // the number itself), so the search reads one coordinate and makes the same choices.
+            float a0 = axis == 0 ? l0.x : axis == 1 ? l0.y : l0.z;
+            float a1 = axis == 0 ? l1.x : axis == 1 ? l1.y : l1.z;
+            float ha = axis == 0 ? h.x : axis == 1 ? h.y : h.z;
+            for (int i = 0; i < 24; i++)
+            {
+                float m1 = lo + (hi - lo) / 3f, m2 = hi - (hi - lo) / 3f;
+                if (MathF.Abs(a0 + (a1 - a0) * m1) - ha <= MathF.Abs(a0 + (a1 - a0) * m2) - ha) hi = m2;
+                else lo = m1;
+            }
+            return (lo + hi) * 0.5f;
+        }
+        return DeepestOnSegmentPlain(l0, l1, h);
+    }
+
+    /// <summary>The same search over the full signed distance, for a segment that is not off one face.</summary>
+    internal static float DeepestOnSegmentPlain(Vector3 l0, Vector3 l1, Vector3 h)
+    {
+        float lo = 0f, hi = 1f;
+        for (int i = 0; i < 24; i++)
+        {
+            float m1 = lo + (hi - lo) / 3f, m2 = hi - (hi - lo) / 3f;
+            if (BoxSignedDistance(Vector3.LerpUnclamped(l0, l1, m1), h) <= BoxSignedDistance(Vector3.LerpUnclamped(l0, l1, m2), h)) hi = m2;
+            else lo = m1;
+        }
+        return (lo + hi) * 0.5f;
+    }
+
+    /// <summary>
+    /// The axis off whose face (one side) every point of the segment lies, with the other two
+    /// coordinates inside the box; -1 when there is none. The bounds leave room for the rounding of
+    /// points between the ends, and keep the gap clear of the range where a square underflows.
+    /// </summary>
+    private static int FacingAxis(Vector3 l0, Vector3 l1, Vector3 h)
+    {
+        if (Off(l0.y, l1.y, h.y) && Within(l0.x, l1.x, h.x) && Within(l0.z, l1.z, h.z)) return 1;
+        if (Off(l0.x, l1.x, h.x) && Within(l0.y, l1.y, h.y) && Within(l0.z, l1.z, h.z)) return 0;
+        if (Off(l0.z, l1.z, h.z) && Within(l0.x, l1.x, h.x) && Within(l0.y, l1.y, h.y)) return 2;
+        return -1;
+    }
+
+    private const float Slack = 1e-5f;
+
+    private static bool Within(float a, float b, float h)
+    {
+        float aa = MathF.Abs(a), ab = MathF.Abs(b);
+        return MathF.Max(aa, ab) + Slack * (aa + ab) <= h;
+    }
+
+    private static bool Off(float a, float b, float h)
+    {
+        if (!((a > 0f && b > 0f) || (a < 0f && b < 0f))) return false;
+        float aa = MathF.Abs(a), ab = MathF.Abs(b);
+        return MathF.Min(aa, ab) - Slack * (aa + ab) >= h + Slack * h + 1e-16f && MathF.Max(aa, ab) <= 1e16f;
+    }
+
     private static void Core(in WorldShape s, out Vector3 p0, out Vector3 p1)
     {
         if (s.Kind == ShapeKind.Capsule) { p0 = s.P0; p1 = s.P1; }
@@ -321,15 +389,7 @@ internal static class ShapeQueries
         Vector3 q = l0;
         if ((l1 - l0).sqrMagnitude > 1e-12f)
         {
-            // Distance to a box is convex along a line, so a ternary search finds the deepest point of the segment.
-            float lo = 0f, hi = 1f;
-            for (int i = 0; i < 24; i++)
-            {
-                float m1 = lo + (hi - lo) / 3f, m2 = hi - (hi - lo) / 3f;
-                if (BoxSignedDistance(Vector3.LerpUnclamped(l0, l1, m1), h) <= BoxSignedDistance(Vector3.LerpUnclamped(l0, l1, m2), h)) hi = m2;
-                else lo = m1;
-            }
-            float tm = (lo + hi) * 0.5f;
+            float tm = DeepestOnSegment(l0, l1, h);
             q = Vector3.LerpUnclamped(l0, l1, tm);
             // The ends win ties so a standing capsule rests on its bottom cap.
             float dq = BoxSignedDistance(q, h);
