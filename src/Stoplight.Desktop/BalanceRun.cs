@@ -77,6 +77,7 @@ internal static class BalanceRun
     }
 
     /// <summary>One run's report line, or null when the child did not give one.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "The dll's path is passed only when started by dotnet, where the dll is a file; a native executable starts itself.")]
     private static RunResult? RunOne(List<string> args)
     {
         var psi = new ProcessStartInfo

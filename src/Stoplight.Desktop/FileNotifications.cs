@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stoplight.Engine;
 using Stoplight.Game;
 
@@ -16,7 +17,6 @@ public sealed class FileNotifications : ILocalNotifications
     /// <summary>A handful of reminders is a few KB; a larger file is not ours and is not read.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true };
 
     private readonly List<LocalNotification> _pending;
     private bool _failedOnce;
@@ -48,7 +48,7 @@ public sealed class FileNotifications : ILocalNotifications
         try
         {
             if (!File.Exists(path)) return new List<LocalNotification>();
-            List<LocalNotification?>? read = JsonSerializer.Deserialize<List<LocalNotification?>>(BoundedFile.ReadAllBytes(path, MaxFileBytes), s_json);
+            List<LocalNotification?>? read = JsonSerializer.Deserialize(BoundedFile.ReadAllBytes(path, MaxFileBytes), NotificationsJson.Default.ListLocalNotification);
             return read?.OfType<LocalNotification>().ToList() ?? new List<LocalNotification>();
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -62,7 +62,7 @@ public sealed class FileNotifications : ILocalNotifications
     {
         try
         {
-            DurableFile.Replace(FilePath, JsonSerializer.SerializeToUtf8Bytes(_pending, s_json));
+            DurableFile.Replace(FilePath, JsonSerializer.SerializeToUtf8Bytes(_pending, NotificationsJson.Default.ListLocalNotification));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -72,3 +72,8 @@ public sealed class FileNotifications : ILocalNotifications
         }
     }
 }
+
+/// <summary>The file's reader and writer, made at build time: the same format, and nothing for the runtime to work out by reflection.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
+[JsonSerializable(typeof(List<LocalNotification?>))]
+internal sealed partial class NotificationsJson : JsonSerializerContext;

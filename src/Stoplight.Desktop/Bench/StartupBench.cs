@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Stoplight.Desktop.Bench;
 
@@ -9,7 +12,8 @@ namespace Stoplight.Desktop.Bench;
 /// runtime. Window: the menu's first frame in a window against the library's own bare window
 /// showing one cleared frame (needs a display). Both sides run in turn as whole processes, A B A
 /// B, after one warm-up each; medians and their ratio are printed with the goals. The yardsticks
-/// are compiled the way the game was, and the window run uses the same size as the bare window.
+/// are always framework-dependent programs run by dotnet, compiled ahead (ReadyToRun) when the game
+/// was compiled ahead in any way, and the window run uses the same size as the bare window.
 /// </summary>
 internal static class StartupBench
 {
@@ -20,17 +24,23 @@ internal static class StartupBench
     public static int Run(LaunchOptions o)
     {
         _ = o;
-        string game = typeof(StartupBench).Assembly.Location;
-        string root = FindRoot(Path.GetDirectoryName(game)!);
-        string? empty = Yardstick(root, "Stoplight.Empty");
-        string? bare = Yardstick(root, "Stoplight.BareWindow");
+        bool native = !RuntimeFeature.IsDynamicCodeSupported;
+        // A native game is its own executable; otherwise it is this dll, started by dotnet.
+        string[] game = native ? [Environment.ProcessPath!] : ["dotnet", GameDll()];
+        string gameFolder = Path.GetFileName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        bool ahead = native || gameFolder.StartsWith("play-", StringComparison.Ordinal);
+        string root = FindRoot(AppContext.BaseDirectory);
+        string? empty = Yardstick(root, "Stoplight.Empty", ahead);
+        string? bare = Yardstick(root, "Stoplight.BareWindow", ahead);
         if (empty is null || bare is null) return 1;
         string data = Path.Combine(Path.GetTempPath(), "stoplight-bench-startup-" + Environment.ProcessId);
         Console.WriteLine($"startup bench: whole processes, {Rounds} runs of each side in turn after a warm-up; medians");
+        Console.WriteLine("the game: " + (native ? "one native executable, compiled ahead of time (PublishAot)" : ahead ? "run by dotnet, framework-dependent, ReadyToRun" : "run by dotnet, framework-dependent, JIT only"));
+        Console.WriteLine("the yardsticks: run by dotnet, framework-dependent, " + (ahead ? "ReadyToRun" : "JIT only"));
         try
         {
             (double gameHeadless, double emptyMs) = Pair(
-                [game, "--headless", "--scene", "Menu", "--frames", "1", "--offline", "--data-dir", data], [empty]);
+                [.. game, "--headless", "--scene", "Menu", "--frames", "1", "--offline", "--data-dir", data], ["dotnet", empty]);
             double headless = gameHeadless / emptyMs;
             Console.WriteLine(Line("headless, menu's first frame", gameHeadless, "empty program", emptyMs));
             Console.WriteLine(SimBench.Goal("headless start-up ratio", $"{headless:F2}", $"≤ {GoalHeadless}", headless <= GoalHeadless));
@@ -41,7 +51,7 @@ internal static class StartupBench
                 return 0;
             }
             (double gameWindow, double bareMs) = Pair(
-                [game, "--scene", "Menu", "--frames", "1", "--offline", "--mute", "--windowed", "--data-dir", data], [bare]);
+                [.. game, "--scene", "Menu", "--frames", "1", "--offline", "--mute", "--windowed", "--data-dir", data], ["dotnet", bare]);
             double window = gameWindow / bareMs;
             Console.WriteLine(Line("window, menu's first frame", gameWindow, "bare window", bareMs));
             Console.WriteLine(SimBench.Goal("window start-up ratio", $"{window:F2}", $"≤ {GoalWindow}", window <= GoalWindow));
@@ -72,11 +82,11 @@ internal static class StartupBench
         return (ta[Rounds / 2], tb[Rounds / 2]);
     }
 
-    /// <summary>Wall milliseconds of one run of <c>dotnet DLL args</c>, its output thrown away.</summary>
-    private static double Time(string[] dllAndArgs)
+    /// <summary>Wall milliseconds of one run of the command, its output thrown away.</summary>
+    private static double Time(string[] command)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string s in dllAndArgs) psi.ArgumentList.Add(s);
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string s in command.AsSpan(1)) psi.ArgumentList.Add(s);
         long start = Stopwatch.GetTimestamp();
         using Process p = Process.Start(psi)!;
         p.OutputDataReceived += static (_, _) => { };
@@ -94,23 +104,25 @@ internal static class StartupBench
         return from;
     }
 
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Read only when the game runs as a dll started by dotnet.")]
+    private static string GameDll() => typeof(StartupBench).Assembly.Location;
+
     /// <summary>
-    /// The yardstick program's dll, built on first use the way the game being measured was: ahead
-    /// of time like ./play's build (its folder is play-RID), else the plain build, so neither side
-    /// is measured with a start-up handicap the other hasn't got.
+    /// The yardstick program's dll, built on first use: a program run by dotnet, framework-dependent
+    /// like the bare minimum of its kind, compiled ahead (ReadyToRun) when the game was compiled
+    /// ahead by ./play, else the plain build, so it gets every start-up help a dotnet program can have.
     /// </summary>
-    private static string? Yardstick(string root, string name)
+    private static string? Yardstick(string root, string name, bool ahead)
     {
         string dir = Path.Combine(root, "bench", name);
-        string gameFolder = Path.GetFileName(Path.GetDirectoryName(typeof(StartupBench).Assembly.Location)!);
-        bool ahead = gameFolder.StartsWith("play-", StringComparison.Ordinal);
+        string rid = RuntimeInformation.RuntimeIdentifier;
         string project = Path.Combine(dir, name + ".csproj");
-        string output = ahead ? Path.Combine(dir, "bin", "Release", gameFolder) : Path.Combine(dir, "bin", "Release", "net10.0");
+        string output = ahead ? Path.Combine(dir, "bin", "Release", "play-" + rid) : Path.Combine(dir, "bin", "Release", "net10.0");
         string dll = Path.Combine(output, name + ".dll");
         if (File.Exists(dll)) return dll;
         Console.WriteLine($"building {name} ...");
         string[] build = ahead
-            ? ["publish", project, "-c", "Release", "-r", gameFolder["play-".Length..], "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "quiet"]
+            ? ["publish", project, "-c", "Release", "-r", rid, "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "quiet"]
             : ["build", project, "-c", "Release", "-nologo", "-v", "quiet"];
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (string s in build) psi.ArgumentList.Add(s);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Stoplight.Engine;
@@ -16,6 +17,7 @@ public static class EngineCensus
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The census reads the game's own assemblies, kept whole in the native build.")]
     public static CensusCounts Take(params Assembly[] assemblies)
     {
         var fields = new List<(string Name, FieldInfo Field)>();
@@ -51,6 +53,7 @@ public static class EngineCensus
         catch (Exception ex) when (ex is TargetInvocationException or TypeInitializationException or NotSupportedException or FieldAccessException) { return null; }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A collection whose Count the native build dropped is not counted; the census of one build compares with itself.")]
     private static int? CountOf(object? value) => value switch
     {
         ICollection c => c.Count,
@@ -61,6 +64,7 @@ public static class EngineCensus
         _ => null,
     };
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The census reads the game's own assemblies, kept whole in the native build.")]
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {
         try { return assembly.GetTypes(); }

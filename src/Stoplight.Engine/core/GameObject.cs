@@ -96,6 +96,7 @@ public sealed class GameObject : Object
         return c;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The game's assemblies are kept whole in the native build, so every component's constructor is there.")]
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))

@@ -15,6 +15,9 @@ internal static class MethodCache
         return call is not null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "T is a behaviour, a class: natively compiled code shares one body of Make for every class, made at build time.")]
     private static Action<MonoBehaviour>? Build(Type type, string name)
     {
         for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -59,6 +62,7 @@ internal sealed class BehaviourKind
         HasLateUpdate = Overrides(type, "LateUpdate"),
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
     private static bool Overrides(Type type, string name)
     {
         MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -59,6 +59,7 @@ public abstract class MonoBehaviour : Behaviour
     public Coroutine StartCoroutine(IEnumerator routine) => EngineLoop.Current.Scheduler.Start(this, routine);
 
     /// <summary>Starts a routine method by name (a parameterless method returning IEnumerator).</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
     public Coroutine StartCoroutine(string methodName)
     {
         var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)

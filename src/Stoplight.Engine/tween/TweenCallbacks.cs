@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Stoplight.Engine;
@@ -36,17 +37,17 @@ internal static class TweenCallbacks
 
         public void Call<T>(T value)
         {
-            Resolve(typeof(T));
+            Resolve(typeof(T), static (mb, m) => Bind<T>(mb, m));
             for (int i = 0; i < _behaviours.Count; i++)
             {
                 MonoBehaviour mb = _behaviours[i];
                 if (mb.IsDestroyed) continue;
-                try { ((Action<MonoBehaviour, T>)_calls[i])(mb, value); }
+                try { ((Action<T>)_calls[i])(value); }
                 catch (Exception ex) { Lifecycle.LogException(ex, mb, _method); }
             }
         }
 
-        private void Resolve(Type valueType)
+        private void Resolve(Type valueType, Func<MonoBehaviour, MethodInfo, Delegate>? bind = null)
         {
             if (_resolvedFor == valueType) return;
             _resolvedFor = valueType;
@@ -56,9 +57,9 @@ internal static class TweenCallbacks
             foreach (Component c in _target.Components)
             {
                 if (c is not MonoBehaviour mb || mb.IsDestroyed) continue;
-                Delegate? call = valueType == typeof(void)
+                Delegate? call = bind is null
                     ? (MethodCache.TryGet(mb.GetType(), _method, out var a) ? a : null)
-                    : ValueMethod(mb.GetType(), _method, valueType);
+                    : ValueMethod(mb.GetType(), _method, valueType) is { } m ? bind(mb, m) : null;
                 if (call is null) continue;
                 _behaviours.Add(mb);
                 _calls.Add(call);
@@ -67,30 +68,26 @@ internal static class TweenCallbacks
         }
     }
 
-    private static readonly ConcurrentDictionary<(Type, string, Type), Delegate?> s_valueMethods = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo?> s_valueMethods = new();
 
     /// <summary>An instance method with one parameter of <paramref name="valueType"/>, public or not, on the type or a base.</summary>
-    private static Delegate? ValueMethod(Type type, string name, Type valueType) =>
+    private static MethodInfo? ValueMethod(Type type, string name, Type valueType) =>
         s_valueMethods.GetOrAdd((type, name, valueType), static key =>
         {
             for (Type? t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                MethodInfo? m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, [key.Item3]);
-                if (m is null) continue;
-                MethodInfo maker = typeof(TweenCallbacks).GetMethod(nameof(Make), BindingFlags.Static | BindingFlags.NonPublic)!
-                    .MakeGenericMethod(t, key.Item3);
-                return (Delegate)maker.Invoke(null, [m])!;
-            }
+                if (FindDeclared(t, key.Item2, key.Item3) is { } m) return m;
             return null;
         });
 
-    private static Action<MonoBehaviour, TValue> Make<TBehaviour, TValue>(MethodInfo m) where TBehaviour : MonoBehaviour
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
+    private static MethodInfo? FindDeclared(Type t, string name, Type valueType) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, [valueType]);
+
+    // Bound to the one behaviour: the value type is known here, so a natively compiled game has
+    // this delegate's code without making generic code at run time.
+    private static Action<T> Bind<T>(MonoBehaviour b, MethodInfo m)
     {
-        if (m.ReturnType == typeof(void))
-        {
-            var d = m.CreateDelegate<Action<TBehaviour, TValue>>();
-            return (b, v) => d((TBehaviour)b, v);
-        }
-        return (b, v) => m.Invoke(b, [v]);
+        if (m.ReturnType == typeof(void)) return m.CreateDelegate<Action<T>>(b);
+        return v => m.Invoke(b, [v]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Stoplight.Game;
@@ -63,6 +64,7 @@ public static class LevelKinds
         return null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are kept whole in the native build, types and attributes.")]
     private static PlaysLevelsAttribute[] Find()
     {
         Assembly game = typeof(LevelKinds).Assembly;
@@ -70,7 +72,7 @@ public static class LevelKinds
         var found = new List<PlaysLevelsAttribute>();
         foreach (Assembly a in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (a != game && !a.GetReferencedAssemblies().Any(r => r.Name == gameName)) continue;
+            if (a != game && !BuildsOn(a, gameName)) continue;
             Type?[] types;
             try { types = a.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types; }
@@ -78,6 +80,17 @@ public static class LevelKinds
                 if (t?.GetCustomAttribute<PlaysLevelsAttribute>() is { } k) found.Add(k);
         }
         return Checked(found);
+    }
+
+    /// <summary>
+    /// Whether the assembly references the game. A natively compiled program keeps no reference
+    /// lists, but it loads nothing after the build either: there the game's own kinds are all.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the names are read; no referenced assembly is loaded.")]
+    private static bool BuildsOn(Assembly a, string gameName)
+    {
+        try { return a.GetReferencedAssemblies().Any(r => r.Name == gameName); }
+        catch (PlatformNotSupportedException) { return false; }
     }
 
     /// <summary>
