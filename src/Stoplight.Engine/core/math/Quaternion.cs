@@ -15,12 +15,16 @@ public struct Quaternion : IEquatable<Quaternion>
 
     public static Quaternion identity => new(0f, 0f, 0f, 1f);
 
+    // Always inlined: without profile-guided tiering the compiler left these as calls, and the transforms
+    // and the physics make hundreds a frame (same arithmetic either way).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static Quaternion operator *(Quaternion a, Quaternion b) => new(
         a.w * b.x + a.x * b.w + a.y * b.z - a.z * b.y,
         a.w * b.y + a.y * b.w + a.z * b.x - a.x * b.z,
         a.w * b.z + a.z * b.w + a.x * b.y - a.y * b.x,
         a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;
