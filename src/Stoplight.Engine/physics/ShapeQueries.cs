@@ -303,6 +303,10 @@ internal static class ShapeQueries
             float a0 = axis == 0 ? l0.x : axis == 1 ? l0.y : l0.z;
             float a1 = axis == 0 ? l1.x : axis == 1 ? l1.y : l1.z;
             float ha = axis == 0 ? h.x : axis == 1 ? h.y : h.z;
+            // Farther from the face all the way (a capsule standing on a floor, from its bottom up):
+            // every rounded step of that distance is monotone, so each comparison holds and the search
+            // always keeps the lower part, the same steps whatever the segment.
+            if (a0 > 0f ? a1 >= a0 : a1 <= a0) return s_risingDeepest;
             for (int i = 0; i < 24; i++)
             {
                 float m1 = lo + (hi - lo) / 3f, m2 = hi - (hi - lo) / 3f;
@@ -312,6 +316,16 @@ internal static class ShapeQueries
             return (lo + hi) * 0.5f;
         }
         return DeepestOnSegmentPlain(l0, l1, h);
+    }
+
+    private static readonly float s_risingDeepest = RisingDeepest();
+
+    // The search above when every comparison holds.
+    private static float RisingDeepest()
+    {
+        float lo = 0f, hi = 1f;
+        for (int i = 0; i < 24; i++) hi -= (hi - lo) / 3f;
+        return (lo + hi) * 0.5f;
     }
 
     /// <summary>The same search over the full signed distance, for a segment that is not off one face.</summary>
