@@ -13,14 +13,19 @@ namespace Stoplight.Bench;
 public class BusySceneBenchmark
 {
     private HeadlessHost _host = null!;
+    private CpuRotation _cpus = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = BusyScene.Build();
         int warm = SteadyState.WarmUp(_host, BenchScene.Busy);
-        Console.WriteLine($"// {BenchScene.Busy.Name}: warm-up {warm} frames; {SteadyState.Describe()}");
+        _cpus = CpuRotation.ForThisThread();
+        Console.WriteLine($"// {BenchScene.Busy.Name}: warm-up {warm} frames; {SteadyState.Describe()}; blocks over {_cpus.Cpus.Count} CPUs");
     }
+
+    [IterationSetup]
+    public void NextBlock() => SteadyState.BeforeBlock(_host, _cpus);
 
     /// <summary>One block of frames, timed per frame; its Allocated column is the bytes per frame.</summary>
     [Benchmark(OperationsPerInvoke = BusyScene.BlockFrames)]

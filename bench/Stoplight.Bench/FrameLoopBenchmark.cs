@@ -12,14 +12,19 @@ public class FrameLoopBenchmark
 {
     public const int ObjectCount = 1000;
     private HeadlessHost _host = null!;
+    private CpuRotation _cpus = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = FrameLoopScene.Build();
         int warm = SteadyState.WarmUp(_host, BenchScene.FrameLoop);
-        Console.WriteLine($"// {BenchScene.FrameLoop.Name}: warm-up {warm} frames; {SteadyState.Describe()}");
+        _cpus = CpuRotation.ForThisThread();
+        Console.WriteLine($"// {BenchScene.FrameLoop.Name}: warm-up {warm} frames; {SteadyState.Describe()}; blocks over {_cpus.Cpus.Count} CPUs");
     }
+
+    [IterationSetup]
+    public void NextBlock() => SteadyState.BeforeBlock(_host, _cpus);
 
     /// <summary>Time per object per frame.</summary>
     [Benchmark(OperationsPerInvoke = FrameLoopScene.BlockFrames * ObjectCount)]

@@ -75,11 +75,13 @@ internal static class Quick
         }
         HeadlessHost host = scene.Build();
         int warm = SteadyState.WarmUp(host, scene);
-        Console.WriteLine($"{scene.Name} (--quick): warm-up {warm} frames; {SteadyState.Describe()}");
+        CpuRotation cpus = CpuRotation.ForThisThread();
+        Console.WriteLine($"{scene.Name} (--quick): warm-up {warm} frames; {SteadyState.Describe()}; blocks over {cpus.Cpus.Count} CPUs");
         var perFrame = new List<double>(SteadyState.Blocks);
         long bytes = 0;
         for (int b = 0; b < SteadyState.Blocks; b++)
         {
+            SteadyState.BeforeBlock(host, cpus);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.RunFrames(scene.BlockFrames);

@@ -18,7 +18,8 @@ public sealed record BenchScene(string Name, Func<HeadlessHost> Build, int Block
 
 /// <summary>
 /// How both modes measure: warm up until the per-frame cost stops changing, then time
-/// <see cref="Blocks"/> blocks of the scene's block frames each, and quote the fastest block.
+/// <see cref="Blocks"/> blocks of the scene's block frames each, each on the next CPU in turn
+/// (<see cref="CpuRotation"/>), and quote the fastest block.
 /// This machine is shared (other processes, other guests on the host): in one process the same
 /// frames read 16 µs for a few seconds and 22 µs for the next few, with nothing in the scene
 /// changing. Others only ever add time, so the fastest short block is the frame's own cost; the
@@ -33,6 +34,15 @@ public static class SteadyState
     public const int MaxFrames = 60_000;
     public const double Tolerance = 0.05;
     public const double Agreement = 0.10;
+    /// <summary>Untimed frames after moving to the next CPU, so the block starts with that core's caches warm.</summary>
+    public const int SettleFrames = 60;
+
+    /// <summary>Before each timed block, in both modes: the next CPU, then a few untimed frames there.</summary>
+    public static void BeforeBlock(HeadlessHost host, CpuRotation cpus)
+    {
+        cpus.Next();
+        host.RunFrames(SettleFrames);
+    }
 
     /// <summary>
     /// The runtime settings of every measuring process, quick or full, on top of the project's
