@@ -34,6 +34,9 @@ public abstract class Collider : Behaviour, IRegistryItem
             if (value) PhysicsWorld.Moved(this);
         }
     }
+    // Registered and not moved since its shape was last checked against its transform: the transform
+    // tells every registered collider on it when it (or a parent) changes, so the pose is the same.
+    internal bool PoseKnown;
     // Moved in place by a contact push since it was last built: the one state in which the moment of
     // the next rebuild shows in the results (see PhysicsWorld.Skip).
     internal bool ShapeShifted;
@@ -74,6 +77,7 @@ public abstract class Collider : Behaviour, IRegistryItem
     /// <summary>The world shape, rebuilt only when the transform or the collider's own values changed since the last use.</summary>
     internal ref WorldShape CurrentShape()
     {
+        if (PoseKnown) return ref Shape;
         Transform t = transform;
         Vector3 p = t.position, s = t.lossyScale;
         Quaternion r = t.rotation;
@@ -86,6 +90,8 @@ public abstract class Collider : Behaviour, IRegistryItem
             ShapeShifted = false;
             ShapeStale = false;
         }
+        // Reading the pose left the transform clean, so its next change is heard (see PhysicsWorld.Moved).
+        PoseKnown = RegistryIndex >= 0;
         return ref Shape;
     }
 

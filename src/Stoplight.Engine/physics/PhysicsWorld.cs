@@ -76,6 +76,7 @@ internal static class PhysicsWorld
         if (c.RegistryIndex >= 0) return;
         // A fresh id per registration: a collider switched off and on again starts new contacts.
         c.PhysicsId = ++s_nextId;
+        c.PoseKnown = false;
         s_colliders.Add(c);
         s_grid.Add(c);
         if (c.ShapeShifted) ListShifted(c);
@@ -85,6 +86,8 @@ internal static class PhysicsWorld
     public static void Remove(Collider c)
     {
         if (c.RegistryIndex < 0) return;
+        // Off its transform's list from now on: nothing tells it of moves.
+        c.PoseKnown = false;
         s_colliders.Remove(c);
         s_grid.Remove(c);
         s_sweepDirty = true;
@@ -93,6 +96,7 @@ internal static class PhysicsWorld
     /// <summary>A registered collider's transform or shape changed since it was filed in the grid.</summary>
     public static void Moved(Collider c)
     {
+        c.PoseKnown = false;
         if (c.RegistryIndex >= 0) s_grid.Moved(c);
     }
 
@@ -105,6 +109,7 @@ internal static class PhysicsWorld
 
     public static void Reset()
     {
+        for (int i = 0; i < s_colliders.Count; i++) s_colliders[i].PoseKnown = false;
         s_colliders.Clear();
         s_bodyVersion++;
         s_grid.Clear();

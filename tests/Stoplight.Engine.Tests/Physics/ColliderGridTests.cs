@@ -89,4 +89,31 @@ public sealed class ColliderGridTests
             Assert.Subset(want, found.ToHashSet());
         }
     }
+
+    /// <summary>
+    /// A collider keeps its shape while its transform is still; once switched off its transform no
+    /// longer tells it of moves, so its bounds must still follow the object (and it must again once on).
+    /// </summary>
+    [Fact]
+    public void A_switched_off_collider_still_reports_where_its_object_is()
+    {
+        _ = new HeadlessHost(1);
+        Rigidbody runner = PhysicsScene.Runner("R", new Vector3(1f, 0f, 1f));
+        var capsule = runner.GetComponent<CapsuleCollider>()!;
+        var head = runner.GetComponentInChildren<SphereCollider>()!;
+        PhysicsScene.Near(new Vector3(1f, 0.9f, 1f), capsule.bounds.center);
+        PhysicsScene.Near(new Vector3(1f, 1.95f, 1f), head.bounds.center);
+        capsule.enabled = false;
+        head.enabled = false;
+        runner.transform.position = new Vector3(5f, 0f, 1f);
+        PhysicsScene.Near(new Vector3(5f, 0.9f, 1f), capsule.bounds.center);
+        PhysicsScene.Near(new Vector3(5f, 1.95f, 1f), head.bounds.center);
+        runner.transform.position = new Vector3(7f, 0f, 1f);
+        PhysicsScene.Near(new Vector3(7f, 1.95f, 1f), head.bounds.center);
+        capsule.enabled = true;
+        head.enabled = true;
+        runner.transform.position = new Vector3(9f, 0f, 2f);
+        PhysicsScene.Near(new Vector3(9f, 0.9f, 2f), capsule.bounds.center);
+        PhysicsScene.Near(new Vector3(9f, 1.95f, 2f), head.bounds.center);
+    }
 }
