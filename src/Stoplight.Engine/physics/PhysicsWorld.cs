@@ -45,6 +45,9 @@ internal static class PhysicsWorld
     private struct SweepBox
     {
         public float MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
+        // The collider's body and layer as the step found them (neither changes during the pair search).
+        public Rigidbody? Body;
+        public int Layer;
 
         public void Set(in WorldShape s)
         {
@@ -61,6 +64,8 @@ internal static class PhysicsWorld
         public bool Trigger;
         public Vector3 Normal, Point, RelativeVelocity;
         public float Depth;
+        // The step that found this pair in both the last step's contacts and its own.
+        public int BothStep;
     }
 
     private struct Event
@@ -275,7 +280,13 @@ internal static class PhysicsWorld
         if (s_sweepDirty)
         {
             if (s_sweep.Length < s_colliders.Count) s_sweep = new Collider[Math.Max(s_colliders.Count, s_sweep.Length * 2)];
-            else Array.Clear(s_sweep, s_colliders.Count, s_sweepCount > s_colliders.Count ? s_sweepCount - s_colliders.Count : 0);
+            else
+            {
+                int gone = s_sweepCount > s_colliders.Count ? s_sweepCount - s_colliders.Count : 0;
+                Array.Clear(s_sweep, s_colliders.Count, gone);
+                // Bodies of colliders that left: not kept alive by the box array either.
+                if (s_boxes.Length >= s_sweepCount) Array.Clear(s_boxes, s_colliders.Count, gone);
+            }
             s_colliders.Items.CopyTo(s_sweep);
             s_sweepCount = s_colliders.Count;
             s_sweepDirty = false;
@@ -298,8 +309,12 @@ internal static class PhysicsWorld
         SweepBox[] boxes = s_boxes;
         for (int i = 0; i < s_sweepCount; i++)
         {
-            a[i].SweepIndex = i;
-            boxes[i].Set(in a[i].Shape);
+            Collider c = a[i];
+            c.SweepIndex = i;
+            ref SweepBox box = ref boxes[i];
+            box.Set(in c.Shape);
+            box.Body = c.BodyCache;
+            box.Layer = c.gameObject.layer;
         }
     }
 
@@ -314,28 +329,21 @@ internal static class PhysicsWorld
         {
             ref SweepBox xa = ref boxes[i];
             float maxX = xa.MaxX + margin;
-            Collider? ca = null;
-            Rigidbody? ba = null;
-            int layerA = 0;
+            Rigidbody? ba = xa.Body;
+            uint ignoredByA = s_ignoreLayers[xa.Layer];
             for (int j = i + 1; j < n; j++)
             {
                 ref SweepBox xb = ref boxes[j];
                 if (xb.MinX > maxX) break;
                 // The same tests in a cheaper order: none has a side effect.
                 if (xa.MinY > xb.MaxY + margin || xb.MinY > xa.MaxY + margin || xa.MinZ > xb.MaxZ + margin || xb.MinZ > xa.MaxZ + margin) continue;
-                if (ca is null)
-                {
-                    ca = a[i];
-                    ba = ca.BodyCache;
-                    layerA = ca.gameObject.layer;
-                }
-                Collider cb = a[j];
-                Rigidbody? bb = cb.BodyCache;
+                Rigidbody? bb = xb.Body;
                 if (ba is null && bb is null) continue;
                 if (ReferenceEquals(ba, bb)) continue;
+                if ((ignoredByA & (1u << xb.Layer)) != 0) continue;
+                Collider ca = a[i], cb = a[j];
                 ref WorldShape sa = ref ca.Shape;
                 ref WorldShape sb = ref cb.Shape;
-                if ((s_ignoreLayers[layerA] & (1u << cb.gameObject.layer)) != 0) continue;
                 if (anyIgnoredPairs && s_ignorePairs.Contains(KeyOf(ca, cb))) continue;
                 if (ba is { detectCollisions: false } || bb is { detectCollisions: false }) continue;
 
@@ -351,7 +359,15 @@ internal static class PhysicsWorld
                     A = ca, B = cb, IdA = ca.PhysicsId, IdB = cb.PhysicsId, Trigger = trigger,
                     Normal = normal, Point = point, Depth = depth, RelativeVelocity = va - vb,
                 };
-                s_current[KeyOf(ca.PhysicsId, cb.PhysicsId)] = pair;
+                long key = KeyOf(ca.PhysicsId, cb.PhysicsId);
+                // Marked on both sides now, so telling begun and ended contacts apart needs no more look-ups.
+                ref Pair before = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(s_previous, key);
+                if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref before))
+                {
+                    before.BothStep = s_stepStamp;
+                    pair.BothStep = s_stepStamp;
+                }
+                s_current[key] = pair;
                 if (!trigger && depth > 0f) Resolve(ba, bb, dynA, dynB, normal, depth, dt);
             }
         }
@@ -424,10 +440,10 @@ internal static class PhysicsWorld
     {
         s_events.Clear();
         foreach (KeyValuePair<long, Pair> kv in s_current)
-            if (!s_previous.ContainsKey(kv.Key)) s_events.Add(new Event { Pair = kv.Value, Enter = true });
+            if (kv.Value.BothStep != s_stepStamp) s_events.Add(new Event { Pair = kv.Value, Enter = true });
         foreach (KeyValuePair<long, Pair> kv in s_previous)
         {
-            if (s_current.ContainsKey(kv.Key)) continue;
+            if (kv.Value.BothStep == s_stepStamp) continue;
             Pair p = kv.Value;
             // A collider switched off or destroyed ends its contacts without an exit call.
             if (p.A.RegistryIndex < 0 || p.B.RegistryIndex < 0 || p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) continue;
