@@ -450,11 +450,22 @@ internal static class ShapeQueries
         Vector3 bestAxis = Vector3.up;
 
         // Face axes first; an edge axis must be clearly shallower to win, which keeps resting normals steady.
-        for (int i = 0; i < 6; i++)
-        {
-            Vector3 axis = i switch { 0 => ax0, 1 => ax1, 2 => ax2, 3 => bx0, 4 => bx1, _ => bx2 };
-            if (!TestAxis(axis, in a, in b, ax0, ax1, ax2, bx0, bx1, bx2, t, margin, ref best, ref bestAxis, 1f)) return false;
-        }
+        // Their projections share the dot products of the boxes' axes, each worked out once here (a dot
+        // product is the same number whichever side comes first).
+        float aa00 = Vector3.Dot(ax0, ax0), aa11 = Vector3.Dot(ax1, ax1), aa22 = Vector3.Dot(ax2, ax2);
+        float aa01 = Vector3.Dot(ax0, ax1), aa02 = Vector3.Dot(ax0, ax2), aa12 = Vector3.Dot(ax1, ax2);
+        float bb00 = Vector3.Dot(bx0, bx0), bb11 = Vector3.Dot(bx1, bx1), bb22 = Vector3.Dot(bx2, bx2);
+        float bb01 = Vector3.Dot(bx0, bx1), bb02 = Vector3.Dot(bx0, bx2), bb12 = Vector3.Dot(bx1, bx2);
+        float ab00 = Vector3.Dot(ax0, bx0), ab01 = Vector3.Dot(ax0, bx1), ab02 = Vector3.Dot(ax0, bx2);
+        float ab10 = Vector3.Dot(ax1, bx0), ab11 = Vector3.Dot(ax1, bx1), ab12 = Vector3.Dot(ax1, bx2);
+        float ab20 = Vector3.Dot(ax2, bx0), ab21 = Vector3.Dot(ax2, bx1), ab22 = Vector3.Dot(ax2, bx2);
+        Vector3 ha = a.Half, hb = b.Half;
+        if (!Keep(Project(ha, aa00, aa01, aa02), Project(hb, ab00, ab01, ab02), ax0, t, margin, ref best, ref bestAxis, 1f)) return false;
+        if (!Keep(Project(ha, aa01, aa11, aa12), Project(hb, ab10, ab11, ab12), ax1, t, margin, ref best, ref bestAxis, 1f)) return false;
+        if (!Keep(Project(ha, aa02, aa12, aa22), Project(hb, ab20, ab21, ab22), ax2, t, margin, ref best, ref bestAxis, 1f)) return false;
+        if (!Keep(Project(ha, ab00, ab10, ab20), Project(hb, bb00, bb01, bb02), bx0, t, margin, ref best, ref bestAxis, 1f)) return false;
+        if (!Keep(Project(ha, ab01, ab11, ab21), Project(hb, bb01, bb11, bb12), bx1, t, margin, ref best, ref bestAxis, 1f)) return false;
+        if (!Keep(Project(ha, ab02, ab12, ab22), Project(hb, bb02, bb12, bb22), bx2, t, margin, ref best, ref bestAxis, 1f)) return false;
         for (int i = 0; i < 3; i++)
         {
             Vector3 ai = i == 0 ? ax0 : i == 1 ? ax1 : ax2;
@@ -470,6 +481,24 @@ internal static class ShapeQueries
         depth = best;
         normal = Vector3.Dot(bestAxis, t) >= 0f ? bestAxis : -bestAxis;
         point = ClosestPoint(in b, a.Center);
+        return true;
+    }
+
+    /// <summary>A box's half extent along an axis, from the dot products of its three axes with it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Project(Vector3 half, float d0, float d1, float d2) =>
+        half.x * MathF.Abs(d0) + half.y * MathF.Abs(d1) + half.z * MathF.Abs(d2);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Keep(float ra, float rb, Vector3 axis, Vector3 t, float margin, ref float best, ref Vector3 bestAxis, float preference)
+    {
+        float overlap = ra + rb - MathF.Abs(Vector3.Dot(t, axis));
+        if (overlap < -margin) return false;
+        if (overlap < best * preference - 1e-5f || float.IsPositiveInfinity(best))
+        {
+            best = overlap;
+            bestAxis = axis;
+        }
         return true;
     }
 
