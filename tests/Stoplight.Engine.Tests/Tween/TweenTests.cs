@@ -182,6 +182,45 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Value_callbacks_by_name_reach_a_base_class_method_and_one_that_returns_a_value_for_each_value_type()
+    {
+        var (host, go) = Make();
+        var handler = new GameObject("handler");
+        var derived = handler.AddComponent<DerivedValueReceiver>();
+        var plain = handler.AddComponent<TweenReceiver>();
+        TweenArgs Args(string method) => new() { time = 0.1f, easeType = EaseType.linear, onUpdate = method, onUpdateTarget = handler };
+        Tweens.ValueTo(go, 2f, 4f, Args("OnValue"));
+        Tweens.ValueTo(go, Vector3.zero, new Vector3(1f, 2f, 3f), Args("OnPoint"));
+        Tweens.ValueTo(go, new Color(0f, 0f, 0f, 1f), new Color(1f, 0.5f, 0f, 1f), Args("OnColor"));
+
+        host.RunFrames(8);
+
+        // Both behaviours have OnValue (the derived one from its base); only the derived one the others.
+        Assert.Equal(plain.Values, derived.Values);
+        Assert.Equal(4f, derived.Values[^1]);
+        Assert.Equal(new Vector3(1f, 2f, 3f), derived.Points[^1]);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 1f), derived.Colors[^1]);
+        Assert.Equal(derived.Values.Count, derived.Points.Count);
+        Assert.Equal(derived.Values.Count, derived.Colors.Count);
+    }
+
+    private class BaseValueReceiver : MonoBehaviour
+    {
+        public readonly List<float> Values = new();
+        public readonly List<Vector3> Points = new();
+
+        private void OnValue(float v) => Values.Add(v);
+        protected int OnPoint(Vector3 p) { Points.Add(p); return Points.Count; }
+    }
+
+    private sealed class DerivedValueReceiver : BaseValueReceiver
+    {
+        public readonly List<Color> Colors = new();
+
+        public void OnColor(Color c) => Colors.Add(c);
+    }
+
+    [Fact]
     public void Stop_ends_every_tween_of_the_object_where_it_is_without_callbacks()
     {
         var (host, go) = Make();
