@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
@@ -16,7 +17,7 @@ if (args.Length > 0 && args[0] == "--quick")
     List<SceneFigures>? quick = Quick.RunAll(BenchScene.All);
     if (quick is null) return 1;
     Figures.CompareWithLastFull(quick, DefaultConfig.Instance.ArtifactsPath);
-    return quick.All(f => f.BytesPerFrame == 0) ? 0 : 1;
+    return quick.All(f => f.BytesPerFrame == 0 && f.Frame.Steady) ? 0 : 1;
 }
 // No arguments: every benchmark, rather than BenchmarkDotNet's question which.
 string[] select = args.Length == 0 ? ["--filter", "*"] : args;
@@ -96,13 +97,13 @@ internal static class Quick
     }
 
     private static string Format(SceneFigures f) => string.Create(CultureInfo.InvariantCulture,
-        $"{f.Scene} {f.Frame.Fastest:R} {f.Frame.Median:R} {f.Frame.P90:R} {f.Frame.Blocks} {f.BytesPerFrame:R} {f.Load.Replace(' ', '_')}");
+        $"{f.Scene} {f.Frame.Fastest:R} {f.Frame.Median:R} {f.Frame.P90:R} {f.Frame.Blocks} {f.Frame.FirstHalf:R} {f.Frame.SecondHalf:R} {f.BytesPerFrame:R} {f.Load.Replace(' ', '_')}");
 
     private static SceneFigures Parse(string s)
     {
         string[] p = s.Split(' ');
         double D(int i) => double.Parse(p[i], CultureInfo.InvariantCulture);
-        return new SceneFigures(p[0], new BlockFigures(D(1), D(2), D(3), int.Parse(p[4], CultureInfo.InvariantCulture)), D(5), p[6].Replace('_', ' '));
+        return new SceneFigures(p[0], new BlockFigures(D(1), D(2), D(3), int.Parse(p[4], CultureInfo.InvariantCulture), D(5), D(6)), D(7), p[8].Replace('_', ' '));
     }
 }
 
@@ -147,13 +148,19 @@ internal static class Full
         {
             BenchScene scene = report.BenchmarkCase.Descriptor.Type == typeof(FrameLoopBenchmark) ? BenchScene.FrameLoop : BenchScene.Busy;
             string method = report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
-            if (report.ResultStatistics is not { } stats)
+            // Each block's time less the harness's own (its Result stage), in the order they ran,
+            // through the same figures as quick's.
+            double[] blocks = [.. report.AllMeasurements
+                .Where(m => m.IterationMode == IterationMode.Workload && m.IterationStage == IterationStage.Result)
+                .OrderBy(m => m.IterationIndex)
+                .Select(m => m.Nanoseconds / m.Operations)];
+            if (blocks.Length < 2)
             {
                 Console.WriteLine($"{scene.Name} {method}: no result");
                 continue;
             }
             double bytes = report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? double.NaN;
-            full.Add((scene, method, new BlockFigures(stats.Min, stats.Median, stats.Percentiles.P90, stats.N), bytes));
+            full.Add((scene, method, BlockFigures.Of(blocks), bytes));
         }
         if (full.Count == 0) return 0;
 
@@ -175,7 +182,7 @@ internal static class Full
         if (quick is null) return 1;
         Console.WriteLine();
         bool met = Figures.Compare(quick, [.. full.Select(x => (x.Scene.Name, x.Method, x.Figures.Fastest))], "");
-        return met && full.All(x => x.Bytes == 0) ? 0 : 1;
+        return met && full.All(x => x.Bytes == 0 && x.Figures.Steady) ? 0 : 1;
     }
 }
 
@@ -189,7 +196,12 @@ internal static class Figures
         Console.WriteLine($"{mode} {scene.Name}: {f.Fastest / 1000:F1} µs a frame{perObject} (fastest of {f.Blocks} blocks of {scene.BlockFrames} frames; " +
             $"median {f.Median / 1000:F1}, 90th percentile {f.P90 / 1000:F1}; {load})");
         Console.WriteLine($"{mode} {scene.Name}: {bytesPerFrame:0.#} B a steady frame, goal 0 B: {(bytesPerFrame == 0 ? "met" : "NOT MET")}");
+        PrintSteady(mode, scene.Name, f);
     }
+
+    public static void PrintSteady(string mode, string what, BlockFigures f) =>
+        Console.WriteLine($"{mode} {what}: fastest block of the first half {f.FirstHalf / 1000:F1} µs, of the second {f.SecondHalf / 1000:F1}: " +
+            $"{f.Drift:+0.0 %;-0.0 %}, goal steady within {SteadyState.Tolerance:P0}: {(f.Steady ? "met" : "NOT MET")}");
 
     /// <summary>Prints quick against full for each full figure; true when all agree within the goal.</summary>
     public static bool Compare(List<SceneFigures> quick, (string Scene, string Method, double Fastest)[] full, string when)

@@ -106,16 +106,28 @@ public static class SteadyState
     }
 }
 
-/// <summary>The fastest, median and 90th-percentile cost of a run's blocks, in ns a frame.</summary>
-public readonly record struct BlockFigures(double Fastest, double Median, double P90, int Blocks)
+/// <summary>
+/// The fastest, median and 90th-percentile cost of a run's blocks, in ns a frame (or an object a
+/// frame), and the fastest of its first and of its second half: the same for both means the
+/// measured state held still over the run.
+/// </summary>
+public readonly record struct BlockFigures(double Fastest, double Median, double P90, int Blocks, double FirstHalf, double SecondHalf)
 {
+    /// <summary>The blocks in the order they ran.</summary>
     public static BlockFigures Of(IReadOnlyList<double> nsPerFrame)
     {
         double[] s = [.. nsPerFrame.Order()];
-        return new BlockFigures(s[0], Percentile(s, 0.5), Percentile(s, 0.9), s.Length);
+        int half = nsPerFrame.Count / 2;
+        return new BlockFigures(s[0], Percentile(s, 0.5), Percentile(s, 0.9), s.Length,
+            nsPerFrame.Take(half).Min(), nsPerFrame.Skip(half).Min());
     }
 
-    // Linear between the two nearest ranks, as the full run's statistics do.
+    /// <summary>How far the second half's fastest block is from the first half's.</summary>
+    public double Drift => SecondHalf / FirstHalf - 1;
+
+    public bool Steady => Math.Abs(Drift) <= SteadyState.Tolerance;
+
+    // Linear between the two nearest ranks.
     private static double Percentile(double[] sorted, double p)
     {
         double at = p * (sorted.Length - 1);
