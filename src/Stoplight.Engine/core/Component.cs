@@ -7,15 +7,22 @@ namespace Stoplight.Engine;
 public abstract class Component : Object
 {
     private GameObject? _gameObject;
+    // An object's transform is made with it and never replaced: kept here, reaching it costs one
+    // load instead of two (the game asks for it on every runner many times a frame).
+    private Transform? _transform;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public override string name { get => _gameObject?.name ?? ""; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 
-    internal void Bind(GameObject go) => _gameObject = go;
+    internal void Bind(GameObject go)
+    {
+        _gameObject = go;
+        _transform = go.transform;
+    }
 
     /// <summary>True while the object is active and this component counts as on.</summary>
     internal virtual bool IsOn => gameObject.activeInHierarchy;

@@ -16,12 +16,17 @@ public sealed class Transform : Component
     // Set once the interface has laid this object out: a change to it must reach the kept draw list.
     internal bool UiWatched;
     // The children that were clean when last refreshed: marking this one dirty visits only them,
-    // not every child (a figure's head has many parts that nothing refreshes headless).
-    private Transform?[]? _clean;
+    // not every child (a figure's head has many parts that nothing refreshes headless). The first
+    // two sit in the transform itself, the rest in _cleanMore: a joint of a figure has one or two,
+    // and every frame's dirtying then reads no extra array for them.
+    private Transform? _clean0, _clean1;
+    private Transform?[]? _cleanMore;
     private int _cleanCount;
     private bool _listed;
-    // The live colliders on this object: told when the transform changes, so the physics grid files them again.
-    private List<Collider>? _colliders;
+    // The live colliders on this object, in the order they came: told when the transform changes,
+    // so the physics grid files them again. The first one kept inline, as most objects have one.
+    private Collider? _collider0;
+    private List<Collider>? _moreColliders;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.identity;
     private Vector3 _worldScale = Vector3.one;
@@ -265,52 +270,96 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
-        if (_colliders is not null)
-            for (int i = 0; i < _colliders.Count; i++) PhysicsWorld.Moved(_colliders[i]);
+        if (_collider0 is not null)
+        {
+            PhysicsWorld.Moved(_collider0);
+            if (_moreColliders is not null)
+                for (int i = 0; i < _moreColliders.Count; i++) PhysicsWorld.Moved(_moreColliders[i]);
+        }
         MarkChildrenDirty();
     }
 
     internal void AddCollider(Collider c)
     {
-        _colliders ??= new List<Collider>(1);
-        if (!_colliders.Contains(c)) _colliders.Add(c);
+        if (_collider0 is null) { _collider0 = c; return; }
+        if (ReferenceEquals(_collider0, c)) return;
+        _moreColliders ??= new List<Collider>(1);
+        if (!_moreColliders.Contains(c)) _moreColliders.Add(c);
     }
 
-    internal void RemoveCollider(Collider c) => _colliders?.Remove(c);
+    internal void RemoveCollider(Collider c)
+    {
+        if (!ReferenceEquals(_collider0, c)) { _moreColliders?.Remove(c); return; }
+        if (_moreColliders is { Count: > 0 })
+        {
+            _collider0 = _moreColliders[0];
+            _moreColliders.RemoveAt(0);
+        }
+        else _collider0 = null;
+    }
 
     private void MarkChildrenDirty()
     {
         int n = _cleanCount;
         if (n == 0) return;
-        Transform?[] clean = _clean!;
         _cleanCount = 0;
-        for (int i = 0; i < n; i++)
+        Transform c0 = _clean0!;
+        _clean0 = null;
+        Transform? c1 = _clean1;
+        _clean1 = null;
+        // Taken out first: marking a child dirty never lists anything here, but the order stays the listing order.
+        DirtyListed(c0);
+        if (n == 1) return;
+        DirtyListed(c1!);
+        Transform?[]? more = _cleanMore;
+        for (int i = 0; i < n - 2; i++)
         {
-            Transform c = clean[i]!;
-            clean[i] = null;
-            c._listed = false;
-            // A child destroyed or moved elsewhere since it was listed is no longer one of ours.
-            if (!c.IsDestroyed && ReferenceEquals(c._parent, this)) c.MarkDirty();
+            Transform c = more![i]!;
+            more[i] = null;
+            DirtyListed(c);
         }
+    }
+
+    private void DirtyListed(Transform c)
+    {
+        c._listed = false;
+        // A child destroyed or moved elsewhere since it was listed is no longer one of ours.
+        if (!c.IsDestroyed && ReferenceEquals(c._parent, this)) c.MarkDirty();
     }
 
     private void AddClean(Transform child)
     {
         child._listed = true;
-        if (_clean is null) _clean = new Transform?[4];
-        else if (_cleanCount == _clean.Length) Array.Resize(ref _clean, _cleanCount * 2);
-        _clean[_cleanCount++] = child;
+        int n = _cleanCount++;
+        if (n == 0) _clean0 = child;
+        else if (n == 1) _clean1 = child;
+        else
+        {
+            if (_cleanMore is null) _cleanMore = new Transform?[4];
+            else if (n - 2 == _cleanMore.Length) Array.Resize(ref _cleanMore, _cleanMore.Length * 2);
+            _cleanMore[n - 2] = child;
+        }
+    }
+
+    private Transform? CleanAt(int i) => i == 0 ? _clean0 : i == 1 ? _clean1 : _cleanMore![i - 2];
+
+    private void SetCleanAt(int i, Transform? t)
+    {
+        if (i == 0) _clean0 = t;
+        else if (i == 1) _clean1 = t;
+        else _cleanMore![i - 2] = t;
     }
 
     private void Unlist()
     {
         _listed = false;
         Transform p = _parent!;
-        int i = Array.IndexOf(p._clean!, this, 0, p._cleanCount);
-        if (i < 0) return;
-        p._cleanCount--;
-        p._clean![i] = p._clean[p._cleanCount];
-        p._clean[p._cleanCount] = null;
+        int i = 0;
+        while (i < p._cleanCount && !ReferenceEquals(p.CleanAt(i), this)) i++;
+        if (i == p._cleanCount) return;
+        int last = --p._cleanCount;
+        p.SetCleanAt(i, p.CleanAt(last));
+        p.SetCleanAt(last, null);
     }
 
     private void Refresh()

@@ -47,6 +47,57 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Children_read_since_the_parent_last_moved_follow_it_however_many_left_since()
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("p").transform;
+        var other = new GameObject("o").transform;
+        var kids = new List<Transform>();
+        for (int i = 0; i < 6; i++)
+        {
+            Transform k = new GameObject("k" + i).transform;
+            k.SetParent(parent, false);
+            k.localPosition = new Vector3(i, 0, 0);
+            kids.Add(k);
+        }
+        for (int round = 0; round < 4; round++)
+        {
+            // Read every child, so each is listed with the parent (more than fit in the transform itself).
+            foreach (Transform k in kids) _ = k.position;
+            if (round == 1) { kids[1].SetParent(other, true); kids.RemoveAt(1); }
+            if (round == 2) { Object.DestroyImmediate(kids[0].gameObject); kids.RemoveAt(0); }
+            if (round == 3) { kids[^1].SetParent(other, true); kids.RemoveAt(kids.Count - 1); }
+            parent.position = new Vector3(0, 10 * (round + 1), 0);
+            foreach (Transform k in kids) Near(new Vector3(k.localPosition.x, 10 * (round + 1), 0), k.position);
+        }
+        Assert.Equal(3, kids.Count);
+    }
+
+    [Fact]
+    public void Every_collider_on_a_moved_object_is_found_where_it_went()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("twin");
+        var colliders = new List<BoxCollider>();
+        for (int i = 0; i < 3; i++)
+        {
+            BoxCollider b = go.AddComponent<BoxCollider>();
+            b.center = new Vector3(4 * i, 0, 0);
+            colliders.Add(b);
+        }
+        // One leaves, so the rest are told in a new order.
+        Object.DestroyImmediate(colliders[0]);
+        colliders.RemoveAt(0);
+        _ = Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, 10f);
+        go.transform.position = new Vector3(60, 0, 40);
+        foreach (BoxCollider b in colliders)
+        {
+            Assert.True(Physics.Raycast(new Vector3(60 + b.center.x, 3, 40), Vector3.down, out RaycastHit hit, 5f), $"collider at {b.center.x} not found");
+            Assert.Same(b, hit.collider);
+        }
+    }
+
+    [Fact]
     public void LookAt_keeps_world_up()
     {
         _ = new HeadlessHost();
