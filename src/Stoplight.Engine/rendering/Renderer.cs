@@ -15,23 +15,33 @@ public abstract class Renderer : Behaviour, IRegistryItem
     /// <summary>The mesh the host draws for this renderer, or null for none.</summary>
     internal Mesh? DrawMesh;
 
+    private static long s_materialsVersion;
+
+    /// <summary>
+    /// Moves whenever any renderer is handed another material (not when a material's colour changes):
+    /// a figure that follows its skin's material looks at the skin only after a move.
+    /// </summary>
+    public static long MaterialsVersion => Volatile.Read(ref s_materialsVersion);
+
+    private static void MaterialsChanged() => Interlocked.Increment(ref s_materialsVersion);
+
     public Material? sharedMaterial
     {
         get => _materials[0];
-        set { _materials[0] = value; _owned[0] = false; }
+        set { _materials[0] = value; _owned[0] = false; MaterialsChanged(); }
     }
 
     /// <summary>This renderer's own material (copied from the shared one on first use).</summary>
     public Material material
     {
         get => Own(0);
-        set { _materials[0] = value; _owned[0] = true; }
+        set { _materials[0] = value; _owned[0] = true; MaterialsChanged(); }
     }
 
     public Material[] sharedMaterials
     {
         get => Array.ConvertAll(_materials, m => m!);
-        set { _materials = (Material?[])value.Clone(); _owned = new bool[Math.Max(1, value.Length)]; if (_materials.Length == 0) _materials = [null]; }
+        set { _materials = (Material?[])value.Clone(); _owned = new bool[Math.Max(1, value.Length)]; if (_materials.Length == 0) _materials = [null]; MaterialsChanged(); }
     }
 
     public Material[] materials
@@ -85,6 +95,7 @@ public abstract class Renderer : Behaviour, IRegistryItem
         {
             _materials[i] = _materials[i] is null ? new Material() : new Material(_materials[i]!);
             _owned[i] = true;
+            MaterialsChanged();
         }
         return _materials[i]!;
     }

@@ -30,6 +30,7 @@ public sealed class StaticResetTests
         ["PhysicsWorld.s_nextId"] = "collider ids: only identity and creation order matter",
         ["UiRegistry.VerifyKeptList"] = "a check switched on by tests for their whole run",
         ["PhysicsWorld.s_stepStamp"] = "a stamp only compared for equality within one step",
+        ["Renderer.s_materialsVersion"] = "a version only compared for equality; it only ever moves on",
     };
 
     private static SortedSet<string> Unreset()

@@ -169,6 +169,22 @@ public sealed class FigureModelTests
         host.RunFrame();
         Assert.All(rig.Clothes, p => Assert.Equal(uniform, p.sharedMaterial!.color));
         Assert.NotEqual(uniform, rig.Head.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+
+        // The skin is looked at only after a material was handed out somewhere: every way of
+        // handing one out counts, and so does another skin put on the rig.
+        host.RunFrames(3);
+        Color striped = ModelKit.Rgb(20, 20, 200);
+        rig.Skin.sharedMaterials = [new Material(striped)];
+        host.RunFrame();
+        Assert.All(rig.Clothes, p => Assert.Equal(striped, p.sharedMaterial!.color));
+
+        var spare = new GameObject("Spare skin").AddComponent<SkinnedMeshRenderer>();
+        Color grey = ModelKit.Rgb(90, 90, 90);
+        spare.sharedMaterial = new Material(grey);
+        host.RunFrames(2);
+        rig.Skin = spare;
+        host.RunFrame();
+        Assert.All(rig.Clothes, p => Assert.Equal(grey, p.sharedMaterial!.color));
     }
 
     [Fact]

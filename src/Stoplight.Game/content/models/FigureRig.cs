@@ -45,6 +45,10 @@ public sealed class FigureRig : MonoBehaviour
     public List<MeshRenderer> Clothes = new();
 
     private Material? _dressedBy;
+    // The skin and the renderers' material version at the last look: with neither moved the skin
+    // still has the material it had, and it is not read (a crowd's frame touches less memory).
+    private SkinnedMeshRenderer? _lookedAt;
+    private long _lookedAtVersion = -1;
 
     /// <summary>Resting height of the hips joint in the figure's own space.</summary>
     public Vector3 HipsRest;
@@ -58,6 +62,10 @@ public sealed class FigureRig : MonoBehaviour
     /// </summary>
     public void SyncClothes()
     {
+        long version = Renderer.MaterialsVersion;
+        if (version == _lookedAtVersion && ReferenceEquals(Skin, _lookedAt)) return;
+        _lookedAt = Skin;
+        _lookedAtVersion = version;
         if (!Skin) return;
         Material? m = Skin.sharedMaterial;
         if (m is null || ReferenceEquals(m, _dressedBy)) return;
