@@ -351,8 +351,17 @@ public sealed partial class AIPlayer : MonoBehaviour
         }
         else if (canMove)
         {
-            grounded = raycastPositionBottom
-                && Physics.Raycast(raycastPositionBottom.position, -transform.up, GroundProbeLength, environment);
+            // Nothing in play reads the answer; headless the probe only does what its ray does to
+            // the physics' kept shapes (a later push's rounding depends on it), so runs stay the same.
+            if (Application.isBatchMode)
+            {
+                if (raycastPositionBottom) Physics.SkipRaycast(raycastPositionBottom.position, -transform.up, GroundProbeLength, environment);
+            }
+            else
+            {
+                grounded = raycastPositionBottom
+                    && Physics.Raycast(raycastPositionBottom.position, -transform.up, GroundProbeLength, environment);
+            }
 
             if (mX == 0f && mY == 0f && StartedPlayerMovement)
             {

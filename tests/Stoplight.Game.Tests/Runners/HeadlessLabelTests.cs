@@ -46,6 +46,7 @@ public sealed class HeadlessLabelTests
 
     [Theory]
     [InlineData("Level_Jail", false)]
+    [InlineData("Level_Run", false)]
     [InlineData("Level_Tower", true)]
     public void Headless_the_labels_stay_put_and_the_runners_move_exactly_as_drawn(string scene, bool arrows)
     {
