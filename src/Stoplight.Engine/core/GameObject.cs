@@ -111,7 +111,7 @@ public sealed class GameObject : Object
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' is destroyed; no component can be added.");
         c.Bind(this);
         Components.Add(c);
-        Registry?.Changed();
+        Registry?.Changed(c);
         if (c is Rigidbody) PhysicsWorld.BodiesChanged();
         EngineLoop.Current.Lifecycle.OnComponentAdded(c);
     }

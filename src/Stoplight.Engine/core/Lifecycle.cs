@@ -89,7 +89,7 @@ internal sealed class Lifecycle
         bool now = go.ComputeActiveInHierarchy();
         if (now == go.ActiveInHierarchyCache) return;
         go.ActiveInHierarchyCache = now;
-        go.Registry?.Changed();
+        go.Registry?.Changed(go);
         List<Component> comps = go.Components;
         if (now)
         {

@@ -9,25 +9,48 @@ internal sealed class ObjectRegistry
 {
     private readonly List<GameObject> _all = new(1024);
     private readonly Dictionary<string, List<GameObject>> _byName = new(1024, StringComparer.Ordinal);
-    // Whole-scene searches by component type, kept until an object, a component or an active flag changes.
+    // Whole-scene searches by component type, each kept until a component of that type comes or goes,
+    // or an object holding one comes, goes, or is shown or hidden: a shot's effects do not make every
+    // search walk the whole scene again.
     private readonly Dictionary<(Type, bool), Array> _byType = new();
-    private int _shapeVersion, _byTypeVersion;
+    private readonly List<(Type, bool)> _stale = new(4);
+    private int _shapeVersion;
     private bool _dirty;
 
-    /// <summary>Something a search by type could see changed: an object or component came or went, or an object was shown or hidden.</summary>
-    public void Changed() => _shapeVersion++;
+    /// <summary>A component came or went: searches it answers are made again.</summary>
+    public void Changed(Component c)
+    {
+        _shapeVersion++;
+        Forget(null, c);
+    }
 
-    /// <summary>Moves on every <see cref="Changed"/>, add and removal: the interface's kept draw list compares it.</summary>
+    /// <summary>An object was shown or hidden: searches any of its components answer are made again.</summary>
+    public void Changed(GameObject go)
+    {
+        _shapeVersion++;
+        Forget(go, null);
+    }
+
+    private void Forget(GameObject? go, Component? only)
+    {
+        if (_byType.Count == 0) return;
+        foreach ((Type type, bool inactive) key in _byType.Keys)
+        {
+            if (only is not null) { if (key.type.IsInstanceOfType(only)) _stale.Add(key); continue; }
+            List<Component> comps = go!.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (key.type.IsInstanceOfType(comps[i])) { _stale.Add(key); break; }
+        }
+        for (int i = 0; i < _stale.Count; i++) _byType.Remove(_stale[i]);
+        _stale.Clear();
+    }
+
+    /// <summary>Moves on every change of a component, an object or an active flag: the interface's kept draw list compares it.</summary>
     public int Version => _shapeVersion;
 
     /// <summary>The live components of type <typeparamref name="T"/> on (active) objects, in creation order; a shared array, not to be changed.</summary>
     public T[] OfType<T>(bool includeInactive) where T : class
     {
-        if (_byTypeVersion != _shapeVersion)
-        {
-            _byType.Clear();
-            _byTypeVersion = _shapeVersion;
-        }
         if (_byType.TryGetValue((typeof(T), includeInactive), out Array? cached)) return (T[])cached;
         var list = new List<T>();
         foreach (GameObject go in All)
@@ -51,7 +74,7 @@ internal sealed class ObjectRegistry
 
     public void Add(GameObject go)
     {
-        _shapeVersion++;
+        Changed(go);
         _all.Add(go);
         go.Registry = this;
         Bucket(go.name).Add(go);
@@ -78,7 +101,8 @@ internal sealed class ObjectRegistry
     public void Removed(GameObject go)
     {
         _dirty = true;
-        _shapeVersion++;
+        // Its components are still listed (marked destroyed): the searches they answered go.
+        Changed(go);
         Unlist(go, go.name);
     }
 
@@ -143,7 +167,7 @@ internal sealed class Destroyer
         EngineLoop.Current.Lifecycle.Retire(c);
         c.IsDestroyed = true;
         c.gameObject.Components.Remove(c);
-        EngineLoop.Current.Objects.Changed();
+        EngineLoop.Current.Objects.Changed(c);
         if (c is Rigidbody) PhysicsWorld.BodiesChanged();
     }
 

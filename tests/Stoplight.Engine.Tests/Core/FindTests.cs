@@ -142,6 +142,44 @@ public sealed class FindTests
         Assert.Equal("a,c", Names());
     }
 
+    private sealed class Marker : MonoBehaviour { }
+
+    /// <summary>
+    /// Searches of several types are kept side by side: a change is seen by every search it concerns
+    /// (a base type sees its derived ones, a hidden parent hides its children's) and leaves the rest.
+    /// </summary>
+    [Fact]
+    public void Kept_searches_of_several_types_each_follow_the_changes_that_concern_them()
+    {
+        HeadlessHost host = Host();
+        string Of<T>(bool inactive = false) where T : Component => string.Join(",", Object.ObjectsOfType<T>(inactive).ToArray().Select(c => c.name));
+        string All() => $"{Of<Probe>()}|{Of<Marker>()}|{Of<MonoBehaviour>()}|{Of<Probe>(true)}|{Of<BoxCollider>()}";
+        Probe a = new GameObject("a").AddComponent<Probe>();
+        Marker m = new GameObject("m").AddComponent<Marker>();
+        var box = new GameObject("box").AddComponent<BoxCollider>();
+        Assert.Equal("a|m|a,m|a|box", All());
+
+        Probe b = new GameObject("b").AddComponent<Probe>();
+        Assert.Equal("a,b|m|a,m,b|a,b|box", All());
+        m.gameObject.SetActive(false);
+        Assert.Equal("a,b||a,b|a,b|box", All());
+        m.gameObject.SetActive(true);
+        var parent = new GameObject("p");
+        b.transform.SetParent(parent.transform);
+        parent.SetActive(false);
+        Assert.Equal("a|m|a,m|a,b|box", All());
+        parent.SetActive(true);
+        m.gameObject.AddComponent<Probe>();
+        Assert.Equal("a,m,b|m|a,m,m,b|a,m,b|box", All());
+        Object.Destroy(m.gameObject.GetComponent<Marker>()!);
+        host.RunFrame();
+        Assert.Equal("a,m,b||a,m,b|a,m,b|box", All());
+        Object.Destroy(a.gameObject);
+        box.gameObject.SetActive(false);
+        host.RunFrame();
+        Assert.Equal("m,b||m,b|m,b|", All());
+    }
+
     [Theory]
     [InlineData("top/mid/leaf", true)]
     [InlineData("/top/mid/leaf", true)]
