@@ -201,7 +201,7 @@ internal static class Figures
 
     public static void PrintSteady(string mode, string what, BlockFigures f) =>
         Console.WriteLine($"{mode} {what}: fastest block of the first half {f.FirstHalf / 1000:F1} µs, of the second {f.SecondHalf / 1000:F1}: " +
-            $"{f.Drift:+0.0 %;-0.0 %}, goal steady within {SteadyState.Tolerance:P0}: {(f.Steady ? "met" : "NOT MET")}");
+            $"{f.Drift:+0.0 %;-0.0 %}, goal steady within {SteadyState.Agreement:P0}: {(f.Steady ? "met" : "NOT MET")}");
 
     /// <summary>Prints quick against full for each full figure; true when all agree within the goal.</summary>
     public static bool Compare(List<SceneFigures> quick, (string Scene, string Method, double Fastest)[] full, string when)

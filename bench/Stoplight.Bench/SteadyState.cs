@@ -125,7 +125,8 @@ public readonly record struct BlockFigures(double Fastest, double Median, double
     /// <summary>How far the second half's fastest block is from the first half's.</summary>
     public double Drift => SecondHalf / FirstHalf - 1;
 
-    public bool Steady => Math.Abs(Drift) <= SteadyState.Tolerance;
+    /// <summary>Held still as far as the figure goes: a run half as long would read the same within the agreement goal.</summary>
+    public bool Steady => Math.Abs(Drift) <= SteadyState.Agreement;
 
     // Linear between the two nearest ranks.
     private static double Percentile(double[] sorted, double p)
