@@ -134,9 +134,45 @@ public sealed class Transform : Component
         return false;
     }
 
-    public Vector3 localPosition { get => _localPosition; set { if (UiWatched) UiMoved(value, _localPosition); _localPosition = value; MarkDirty(); } }
-    public Quaternion localRotation { get => _localRotation; set { Quaternion q = value.normalized; if (UiWatched) UiTurned(q); _localRotation = q; MarkDirty(); } }
-    public Vector3 localScale { get => _localScale; set { if (UiWatched) UiMoved(value, _localScale); _localScale = value; MarkDirty(); } }
+    // A value written again bit for bit changes nothing below it (world values, a collider's
+    // filing and shape are functions of these bits), so nothing is marked: a resting body that
+    // physics puts back where it was leaves its figure's joints clean.
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (Same(value, _localPosition)) return;
+            if (UiWatched) UiRegistry.Changed();
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            Quaternion q = value.normalized;
+            if (Same(q, _localRotation)) return;
+            if (UiWatched) UiRegistry.Changed();
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Same(value, _localScale)) return;
+            if (UiWatched) UiRegistry.Changed();
+            _localScale = value;
+            MarkDirty();
+        }
+    }
 
     public Vector3 localEulerAngles
     {
@@ -186,7 +222,8 @@ public sealed class Transform : Component
     public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
     {
         Quaternion q = r.normalized;
-        if (UiWatched) { UiMoved(p, _localPosition); UiTurned(q); }
+        if (Same(p, _localPosition) && Same(q, _localRotation)) return;
+        if (UiWatched) UiRegistry.Changed();
         _localPosition = p;
         _localRotation = q;
         MarkDirty();
@@ -248,22 +285,17 @@ public sealed class Transform : Component
     public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
 
     // Bit for bit: a tween that sets the same value every frame costs the interface nothing, and
-    // anything that could draw differently (even -0 for 0) lays it out again.
-    private static void UiMoved(Vector3 a, Vector3 b)
-    {
-        if (BitConverter.SingleToInt32Bits(a.x) != BitConverter.SingleToInt32Bits(b.x)
-            || BitConverter.SingleToInt32Bits(a.y) != BitConverter.SingleToInt32Bits(b.y)
-            || BitConverter.SingleToInt32Bits(a.z) != BitConverter.SingleToInt32Bits(b.z)) UiRegistry.Changed();
-    }
+    // anything that could come out differently (even -0 for 0) counts as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
 
-    private void UiTurned(Quaternion q)
-    {
-        Quaternion o = _localRotation;
-        if (BitConverter.SingleToInt32Bits(q.x) != BitConverter.SingleToInt32Bits(o.x)
-            || BitConverter.SingleToInt32Bits(q.y) != BitConverter.SingleToInt32Bits(o.y)
-            || BitConverter.SingleToInt32Bits(q.z) != BitConverter.SingleToInt32Bits(o.z)
-            || BitConverter.SingleToInt32Bits(q.w) != BitConverter.SingleToInt32Bits(o.w)) UiRegistry.Changed();
-    }
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
+        && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
     // A clean child implies a clean parent, so a dirty transform's subtree is already dirty.
     private void MarkDirty()

@@ -74,6 +74,38 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_value_written_again_changes_nothing_and_a_zero_of_the_other_sign_is_a_change()
+    {
+        _ = new HeadlessHost();
+        static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+        var parent = new GameObject("p").transform;
+        var child = new GameObject("c").transform;
+        child.SetParent(parent, false);
+        child.localPosition = new Vector3(1, 0, 0);
+        var box = new GameObject("box").AddComponent<BoxCollider>();
+        box.transform.SetParent(child, false);
+        parent.localPosition = new Vector3(0, 2, 0);
+        Vector3 at = child.position;
+        parent.localPosition = new Vector3(0, 2, 0);
+        Assert.Equal(at, child.position);
+        // Moved away and back before anything looked: found where it is.
+        parent.localPosition = new Vector3(30, 2, 0);
+        parent.localPosition = new Vector3(0, 2, 0);
+        Assert.True(Physics.Raycast(new Vector3(1, 5, 0), Vector3.down, out RaycastHit hit, 5f));
+        Assert.Same(box, hit.collider);
+
+        parent.localPosition = new Vector3(-0f, 2, 0);
+        Assert.Equal(Bits(-0f), Bits(parent.localPosition.x));
+        parent.localRotation = new Quaternion(-0f, 0f, 0f, 1f);
+        Assert.Equal(Bits(-0f), Bits(parent.localRotation.x));
+        parent.localScale = new Vector3(1, 1, -0f);
+        Assert.Equal(Bits(-0f), Bits(parent.localScale.z));
+        parent.SetLocalPositionAndRotation(new Vector3(0f, 2, 0), Quaternion.identity);
+        Assert.Equal(Bits(0f), Bits(parent.localPosition.x));
+        Assert.Equal(Bits(0f), Bits(parent.localRotation.x));
+    }
+
+    [Fact]
     public void Every_collider_on_a_moved_object_is_found_where_it_went()
     {
         _ = new HeadlessHost();
