@@ -28,8 +28,8 @@ internal static class PhysicsWorld
     private static readonly uint[] s_ignoreLayers = new uint[32];
     private static readonly HashSet<long> s_ignorePairs = new();
 
-    private static Dictionary<long, Pair> s_previous = new(256);
-    private static Dictionary<long, Pair> s_current = new(256);
+    private static ContactSet s_previous = new();
+    private static ContactSet s_current = new();
     private static readonly List<Event> s_events = new(32);
     private static readonly List<MonoBehaviour> s_receivers = new(8);
     private static readonly List<RaycastHit> s_hits = new(16);
@@ -66,6 +66,46 @@ internal static class PhysicsWorld
         public float Depth;
         // The step that found this pair in both the last step's contacts and its own.
         public int BothStep;
+    }
+
+    /// <summary>
+    /// One step's contacts in the order found, with an index by pair key: walked in that order as the
+    /// old keyed table was, without copying every contact out of it on the way.
+    /// </summary>
+    private sealed class ContactSet
+    {
+        public Pair[] Items = new Pair[64];
+        public int Count;
+        public readonly Dictionary<long, int> Index = new(256);
+
+        public void Add(long key, in Pair pair)
+        {
+            if (Index.TryGetValue(key, out int at)) { Items[at] = pair; return; }
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Index.Add(key, Count);
+            Items[Count++] = pair;
+        }
+
+        /// <summary>The contact of that key, or a null reference.</summary>
+        public ref Pair Find(long key)
+        {
+            if (Index.TryGetValue(key, out int at)) return ref Items[at];
+            return ref System.Runtime.CompilerServices.Unsafe.NullRef<Pair>();
+        }
+
+        /// <summary>Forgets one (its place stays, empty, so the others keep their order).</summary>
+        public void Drop(long key)
+        {
+            if (!Index.Remove(key, out int at)) return;
+            Items[at] = default;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+            Index.Clear();
+        }
     }
 
     private struct Event
@@ -186,14 +226,12 @@ internal static class PhysicsWorld
     /// </summary>
     internal static void DropDeadContacts()
     {
-        List<long>? dead = null;
-        foreach (KeyValuePair<long, Pair> kv in s_previous)
+        for (int i = 0; i < s_previous.Count; i++)
         {
-            Pair p = kv.Value;
-            if (p.A.RegistryIndex < 0 || p.B.RegistryIndex < 0 || p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) (dead ??= new()).Add(kv.Key);
+            ref Pair p = ref s_previous.Items[i];
+            if (p.A is null) continue;
+            if (p.A.RegistryIndex < 0 || p.B.RegistryIndex < 0 || p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) s_previous.Drop(KeyOf(p.IdA, p.IdB));
         }
-        if (dead is null) return;
-        foreach (long key in dead) s_previous.Remove(key);
     }
 
     // ---- the step
@@ -361,13 +399,13 @@ internal static class PhysicsWorld
                 };
                 long key = KeyOf(ca.PhysicsId, cb.PhysicsId);
                 // Marked on both sides now, so telling begun and ended contacts apart needs no more look-ups.
-                ref Pair before = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(s_previous, key);
+                ref Pair before = ref s_previous.Find(key);
                 if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref before))
                 {
                     before.BothStep = s_stepStamp;
                     pair.BothStep = s_stepStamp;
                 }
-                s_current[key] = pair;
+                s_current.Add(key, in pair);
                 if (!trigger && depth > 0f) Resolve(ba, bb, dynA, dynB, normal, depth, dt);
             }
         }
@@ -439,12 +477,15 @@ internal static class PhysicsWorld
     private static void CollectEvents()
     {
         s_events.Clear();
-        foreach (KeyValuePair<long, Pair> kv in s_current)
-            if (kv.Value.BothStep != s_stepStamp) s_events.Add(new Event { Pair = kv.Value, Enter = true });
-        foreach (KeyValuePair<long, Pair> kv in s_previous)
+        Pair[] current = s_current.Items;
+        for (int i = 0; i < s_current.Count; i++)
+            if (current[i].BothStep != s_stepStamp) s_events.Add(new Event { Pair = current[i], Enter = true });
+        Pair[] previous = s_previous.Items;
+        for (int i = 0; i < s_previous.Count; i++)
         {
-            if (kv.Value.BothStep == s_stepStamp) continue;
-            Pair p = kv.Value;
+            ref Pair p = ref previous[i];
+            // Dropped since (its colliders were gone at a scene load), or still touching.
+            if (p.A is null || p.BothStep == s_stepStamp) continue;
             // A collider switched off or destroyed ends its contacts without an exit call.
             if (p.A.RegistryIndex < 0 || p.B.RegistryIndex < 0 || p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) continue;
             s_events.Add(new Event { Pair = p, Enter = false });

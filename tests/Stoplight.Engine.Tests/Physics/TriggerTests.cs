@@ -102,4 +102,40 @@ public sealed class TriggerTests
         host.RunFrames(2);
         Assert.Equal(["TriggerEnter Visitor"], zoneLog.Events);
     }
+
+    /// <summary>
+    /// Overlaps that begin or end in the same step are reported in the order the step found them,
+    /// along x, not in the order the objects were made; after a scene load forgets the contacts of
+    /// what is gone, the rest still end in that order.
+    /// </summary>
+    [Fact]
+    public void Overlaps_of_one_step_are_reported_in_the_order_found_along_x()
+    {
+        var host = new HeadlessHost();
+        foreach (float x in new[] { 3f, 1f, 4f, 2f, 5f })
+        {
+            BoxCollider gate = PhysicsScene.Box($"Gate{x}", new Vector3(x, 1, 0), new Vector3(0.5f, 2, 0.5f));
+            gate.isTrigger = true;
+        }
+        var sweeper = new GameObject("Sweeper");
+        sweeper.AddComponent<Rigidbody>().isKinematic = true;
+        sweeper.AddComponent<BoxCollider>().size = new Vector3(6f, 1f, 1f);
+        ContactLog log = sweeper.AddComponent<ContactLog>();
+        sweeper.transform.position = new Vector3(3f, 1f, 20f);
+        host.RunFrames(3);
+        Assert.Empty(log.Events);
+
+        sweeper.transform.position = new Vector3(2.5f, 1f, 0f);
+        host.RunFrames(3);
+        Assert.Equal(["TriggerEnter Gate1", "TriggerEnter Gate2", "TriggerEnter Gate3", "TriggerEnter Gate4", "TriggerEnter Gate5"], log.Events);
+
+        log.Events.Clear();
+        Object.Destroy(GameObject.Find("Gate2")!);
+        Object.Destroy(GameObject.Find("Gate4")!);
+        host.RunFrame();
+        PhysicsWorld.DropDeadContacts();
+        sweeper.transform.position = new Vector3(3f, 1f, 20f);
+        host.RunFrames(3);
+        Assert.Equal(["TriggerExit Gate1", "TriggerExit Gate3", "TriggerExit Gate5"], log.Events);
+    }
 }
