@@ -8,9 +8,11 @@ namespace Stoplight.Desktop.Bench;
 /// <summary>
 /// --bench-sim: what one headless frame of the run level costs with N runners on the field, the
 /// level's own rules playing (lights, guards, the runners' logic, physics, shadows, poses), no bot.
-/// Each count gets a fresh engine, a warm-up until the per-frame cost stops changing, then a
-/// measured stretch; the medians per frame and the growth between the counts are printed against
-/// their goals.
+/// Each count plays the same simulated frames on a few fresh fields: the first green light, with
+/// every runner running, and then the red light, with the field standing (with no bot nobody is
+/// shot, so the red light holds and those frames repeat). The figure per phase is the fastest
+/// field's median: the frames are the same each time, so what differs between fields is only the
+/// machine (cores of a shared host run the same code at two speeds, changing every few seconds).
 /// </summary>
 internal static class SimBench
 {
@@ -19,46 +21,69 @@ internal static class SimBench
     public const long GoalBytesPerFrame = 0;
 
     private const int SpawnFrames = 90;
-    private const int BlockFrames = 60;
-    private const int MaxWarmUpBlocks = 12;
-    private const int MeasuredFrames = 300;
+    private const int Fields = 3;
+    private const int MaxPhaseFrames = 1200;
+    // Frames after the red light comes on before the standing field is timed: the runners' stop
+    // delays and the marking are over by then.
+    private const int SettleFrames = 150;
+    private const int StandingFrames = 300;
 
     public readonly record struct Figure(int Runners, double MicrosPerFrame, double BytesPerFrame);
 
     public static int Run(LaunchOptions o)
     {
         int[] counts = o.Runners is int n ? [n] : CommandLine.SimBenchRunnerCounts;
-        Console.WriteLine($"sim bench: the run level's rules, headless, 1/60 s frames, no bot; median of {MeasuredFrames} steady frames per count");
-        // The JIT's tiers settle on a throwaway field first, so the first count is not charged for them.
-        Measure(counts[0], warmUpOnly: true);
-        var figures = new List<Figure>();
+        Console.WriteLine($"sim bench: the run level's rules, headless, 1/60 s frames, no bot; per count {Fields} fresh fields play the same frames,");
+        Console.WriteLine($"the first green light (every runner running) and {StandingFrames} frames of the red light (the field standing); fastest field's median");
+        // Caches and the runtime's first-use work settle on a throwaway field first.
+        MeasureField(counts[0]);
+        var running = new List<Figure>();
+        var standing = new List<Figure>();
         foreach (int runners in counts)
         {
-            Figure f = Measure(runners, warmUpOnly: false);
-            figures.Add(f);
+            (Figure run, Figure stand) = MeasureBoth(runners);
+            running.Add(run);
+            standing.Add(stand);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"runners={runners,5}  frame={f.MicrosPerFrame,9:F1} µs  per runner={f.MicrosPerFrame / runners,6:F2} µs  alloc={f.BytesPerFrame,7:F0} B/frame"));
+                $"runners={runners,5}  running={run.MicrosPerFrame,9:F1} µs ({run.MicrosPerFrame / runners,5:F2} a runner)  standing={stand.MicrosPerFrame,9:F1} µs ({stand.MicrosPerFrame / runners,5:F2})  alloc={run.BytesPerFrame,5:F0} / {stand.BytesPerFrame,5:F0} B/frame"));
         }
-        if (figures.Count > 1) PrintGoals(figures);
+        if (running.Count > 1)
+        {
+            PrintGoals("running", running, steady: false);
+            PrintGoals("standing", standing, steady: true);
+        }
         return 0;
     }
 
-    private static void PrintGoals(List<Figure> f)
+    /// <summary>Each phase's fastest field; the bytes are the most any field's median allocated.</summary>
+    private static (Figure Running, Figure Standing) MeasureBoth(int runners)
+    {
+        var fields = new List<(Figure Running, Figure Standing)>();
+        for (int f = 0; f < Fields; f++) fields.Add(MeasureField(runners));
+        return (Best(fields.Select(f => f.Running)), Best(fields.Select(f => f.Standing)));
+    }
+
+    private static Figure Best(IEnumerable<Figure> figures) =>
+        figures.MinBy(f => f.MicrosPerFrame) with { BytesPerFrame = figures.Max(f => f.BytesPerFrame) };
+
+    private static void PrintGoals(string phase, List<Figure> f, bool steady)
     {
         Figure first = f[0], last = f[^1];
         double perAdded = (last.MicrosPerFrame - first.MicrosPerFrame) / (last.Runners - first.Runners);
         double exponent = Exponent(first, last);
         var lines = new List<string>
         {
-            Goal($"each added runner ({first.Runners}→{last.Runners})", $"{perAdded:F2} µs/frame", $"≤ {GoalMicrosPerRunner} µs", perAdded <= GoalMicrosPerRunner),
+            Goal($"{phase}: each added runner ({first.Runners}→{last.Runners})", $"{perAdded:F2} µs/frame", $"≤ {GoalMicrosPerRunner} µs", perAdded <= GoalMicrosPerRunner),
         };
         for (int i = 1; i < f.Count; i++)
         {
             double e = Exponent(f[i - 1], f[i]);
-            lines.Add(Goal($"growth exponent {f[i - 1].Runners}→{f[i].Runners}", $"{e:F2}", $"≤ {GoalExponent}", e <= GoalExponent));
+            lines.Add(Goal($"{phase}: growth exponent {f[i - 1].Runners}→{f[i].Runners}", $"{e:F2}", $"≤ {GoalExponent}", e <= GoalExponent));
         }
-        lines.Add(Goal($"growth exponent {first.Runners}→{last.Runners}", $"{exponent:F2}", $"≤ {GoalExponent}", exponent <= GoalExponent));
-        lines.Add(Goal($"bytes per steady frame at {last.Runners}", $"{last.BytesPerFrame:F0} B", $"{GoalBytesPerFrame} B", last.BytesPerFrame <= GoalBytesPerFrame));
+        lines.Add(Goal($"{phase}: growth exponent {first.Runners}→{last.Runners}", $"{exponent:F2}", $"≤ {GoalExponent}", exponent <= GoalExponent));
+        // Only the standing field is steady: while running, the front rows of a big field reach the
+        // finish line and start their celebrations.
+        if (steady) lines.Add(Goal($"{phase}: bytes per steady frame at {last.Runners}", $"{last.BytesPerFrame:F0} B", $"{GoalBytesPerFrame} B", last.BytesPerFrame <= GoalBytesPerFrame));
         foreach (string l in lines) Console.WriteLine(l);
     }
 
@@ -66,9 +91,9 @@ internal static class SimBench
         Math.Log(b.MicrosPerFrame / a.MicrosPerFrame) / Math.Log((double)b.Runners / a.Runners);
 
     internal static string Goal(string what, string value, string goal, bool met) =>
-        string.Create(CultureInfo.InvariantCulture, $"{what,-36} {value,12}   goal {goal,-10} {(met ? "met" : "NOT MET")}");
+        string.Create(CultureInfo.InvariantCulture, $"{what,-46} {value,12}   goal {goal,-10} {(met ? "met" : "NOT MET")}");
 
-    private static Figure Measure(int runners, bool warmUpOnly)
+    private static (Figure Running, Figure Standing) MeasureField(int runners)
     {
         var host = new HeadlessHost(seed: 1);
         // As in a headless run: nothing draws.
@@ -82,27 +107,29 @@ internal static class SimBench
         Field(runners);
         host.RunFrames(SpawnFrames);
 
-        // Warm-up: blocks of frames until a block's median is within 3 % of the one before.
-        double previous = double.MaxValue;
-        var block = new List<double>(BlockFrames);
-        for (int b = 0; b < (warmUpOnly ? 6 : MaxWarmUpBlocks); b++)
-        {
-            block.Clear();
-            for (int i = 0; i < BlockFrames; i++) block.Add(TimeFrame(host, out _));
-            double m = Median(block);
-            if (!warmUpOnly && Math.Abs(m - previous) <= 0.03 * m) break;
-            previous = m;
-        }
-        if (warmUpOnly) return default;
+        var micros = new List<double>(MaxPhaseFrames);
+        var bytes = new List<double>(MaxPhaseFrames);
+        int guard = 0;
+        while (!Green() && guard++ < MaxPhaseFrames) host.RunFrame();
+        while (Green() && micros.Count < MaxPhaseFrames) Time(host, micros, bytes);
+        var running = new Figure(runners, Median(micros), Median(bytes));
 
-        var micros = new List<double>(MeasuredFrames);
-        var bytes = new List<double>(MeasuredFrames);
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            micros.Add(TimeFrame(host, out long allocated));
-            bytes.Add(allocated);
-        }
-        return new Figure(runners, Median(micros), Median(bytes));
+        guard = 0;
+        while (!Red() && guard++ < MaxPhaseFrames) host.RunFrame();
+        host.RunFrames(SettleFrames);
+        micros.Clear();
+        bytes.Clear();
+        for (int i = 0; i < StandingFrames; i++) Time(host, micros, bytes);
+        return (running, new Figure(runners, Median(micros), Median(bytes)));
+    }
+
+    private static bool Green() => TimeManager.Instance is { } t && t.GreenTimeActive;
+    private static bool Red() => TimeManager.Instance is { } t && t.RedTimeActive;
+
+    private static void Time(HeadlessHost host, List<double> micros, List<double> bytes)
+    {
+        micros.Add(TimeFrame(host, out long allocated));
+        bytes.Add(allocated);
     }
 
     private static double TimeFrame(HeadlessHost host, out long allocated)
