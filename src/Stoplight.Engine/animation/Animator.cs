@@ -30,7 +30,17 @@ public sealed class Animator : MonoBehaviour
         if (p.Set == set) return;
         p.Set = set;
         _setTriggers += set ? 1 : -1;
+        _paramVersion++;
     }
+
+    // Moves with every parameter write and rebind. Whether a transition holds depends only on the
+    // parameters, the current state and the controller's transitions; after an Update where none
+    // held with no trigger set, the next one with the same three finds none either and skips the
+    // search (a crowd's animators then read none of their parameters).
+    private int _paramVersion;
+    private AnimatorState? _quietState;
+    private AnimatorController? _quietController;
+    private int _quietParamVersion = -1, _quietControllerVersion = -1;
 
     private readonly Dictionary<(string, AnimatorControllerParameterType), Param> _params = new();
     // Each transition's conditions resolved to this animator's parameters once, not by name every frame.
@@ -110,7 +120,7 @@ public sealed class Animator : MonoBehaviour
     public void SetBool(string name, bool value)
     {
         Param? p = Find(name, AnimatorControllerParameterType.Bool);
-        if (p is not null) p.Value = value ? 1f : 0f;
+        if (p is not null) { p.Value = value ? 1f : 0f; _paramVersion++; }
     }
 
     public bool GetBool(string name) => Find(name, AnimatorControllerParameterType.Bool) is { } p && p.Value != 0f;
@@ -118,7 +128,7 @@ public sealed class Animator : MonoBehaviour
     public void SetFloat(string name, float value)
     {
         Param? p = Find(name, AnimatorControllerParameterType.Float);
-        if (p is not null) p.Value = value;
+        if (p is not null) { p.Value = value; _paramVersion++; }
     }
 
     public float GetFloat(string name) => Find(name, AnimatorControllerParameterType.Float)?.Value ?? 0f;
@@ -126,7 +136,7 @@ public sealed class Animator : MonoBehaviour
     public void SetInteger(string name, int value)
     {
         Param? p = Find(name, AnimatorControllerParameterType.Int);
-        if (p is not null) p.Value = value;
+        if (p is not null) { p.Value = value; _paramVersion++; }
     }
 
     public int GetInteger(string name) => (int)(Find(name, AnimatorControllerParameterType.Int)?.Value ?? 0f);
@@ -205,8 +215,20 @@ public sealed class Animator : MonoBehaviour
         AnimatorController? c = _controller;
         if (c is null) return;
         if (_state is null) { EnterDefault(); if (_state is null) return; }
-        List<AnimatorTransition> any = _setTriggers == 0 ? c.AnyStateTransitionsWithoutTrigger : c.AnyStateTransitions;
-        if (TryTransition(c, any) || TryTransition(c, TransitionsFromState(c, _state))) return;
+        bool quiet = _setTriggers == 0;
+        if (!quiet || !ReferenceEquals(_quietState, _state) || !ReferenceEquals(_quietController, c)
+            || _quietParamVersion != _paramVersion || _quietControllerVersion != c.Version)
+        {
+            List<AnimatorTransition> any = quiet ? c.AnyStateTransitionsWithoutTrigger : c.AnyStateTransitions;
+            if (TryTransition(c, any) || TryTransition(c, TransitionsFromState(c, _state))) return;
+            if (quiet)
+            {
+                _quietState = _state;
+                _quietController = c;
+                _quietParamVersion = _paramVersion;
+                _quietControllerVersion = c.Version;
+            }
+        }
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Advance(_state, dt * _speed * _state.speed);
     }
@@ -341,6 +363,7 @@ public sealed class Animator : MonoBehaviour
 
     private void BindParameters()
     {
+        _paramVersion++;
         _params.Clear();
         _setTriggers = 0;
         _resolved = [];

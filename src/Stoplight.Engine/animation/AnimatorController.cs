@@ -48,6 +48,8 @@ public sealed class AnimatorController
     {
         if (!_states.TryAdd(state.name, state)) throw new ArgumentException($"Controller '{name}' already has a state '{state.name}'.", nameof(state));
         _stateList.Add(state);
+        // A transition to a state that did not exist may lead somewhere now: animators look again.
+        Version++;
         return this;
     }
 
@@ -109,6 +111,6 @@ public sealed class AnimatorController
     }
     internal List<AnimatorTransition>? TransitionsFrom(string state) => _fromState.GetValueOrDefault(state);
 
-    /// <summary>Counts the transitions added, so an animator knows when its looked-up list may be stale.</summary>
+    /// <summary>Counts the transitions and states added, so an animator knows when what it looked up may be stale.</summary>
     internal int Version { get; private set; }
 }

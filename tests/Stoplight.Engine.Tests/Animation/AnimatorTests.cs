@@ -134,6 +134,48 @@ public sealed class AnimatorTests
         Assert.Equal("Wave", animator.currentStateName);
     }
 
+    [Theory]
+    [InlineData("float")]
+    [InlineData("int")]
+    [InlineData("bool")]
+    [InlineData("rebind")]
+    [InlineData("state added")]
+    [InlineData("played")]
+    public void After_quiet_frames_the_next_update_sees_every_change_that_makes_a_transition_hold(string change)
+    {
+        // Walk's own transitions lead on; "Lost" is a target that exists only once it is added.
+        AnimatorController c = new AnimatorController("Quiet")
+            .AddState("Idle", 1f)
+            .AddState("Walk", 1f)
+            .AddState("Sprint", 1f)
+            .AddParameter("Ready", AnimatorControllerParameterType.Bool, 1f)
+            .AddParameter("Speed", AnimatorControllerParameterType.Float, 9f)
+            .AddTransition(null, "Sprint", AnimatorCondition.Float("Speed", AnimatorConditionMode.Greater, 5f))
+            .AddTransition(null, "Sprint", AnimatorCondition.Int("Gear", AnimatorConditionMode.Equals, 3))
+            .AddTransition("Idle", "Walk", AnimatorCondition.Bool("Go", true))
+            .AddTransition("Idle", "Lost", AnimatorCondition.Bool("Ready", false))
+            .AddTransition("Walk", "Sprint", AnimatorCondition.Bool("Ready", true));
+        var (host, animator) = Make(c);
+        animator.SetFloat("Speed", 0f);
+        animator.SetBool("Ready", false);
+        animator.Play("Idle");
+        host.RunFrames(4);
+        Assert.Equal("Idle", animator.currentStateName);
+        string want = "Sprint";
+        switch (change)
+        {
+            case "float": animator.SetFloat("Speed", 6f); break;
+            case "int": animator.SetInteger("Gear", 3); break;
+            case "bool": animator.SetBool("Go", true); want = "Walk"; break;
+            // Back to the controller's values, in the same state: the speed is 9 again.
+            case "rebind": animator.Rebind(); break;
+            case "state added": c.AddState("Lost", 1f); want = "Lost"; break;
+            case "played": animator.SetBool("Ready", true); host.RunFrames(2); animator.Play("Walk"); break;
+        }
+        host.RunFrame();
+        Assert.Equal(want, animator.currentStateName);
+    }
+
     [Fact]
     public void Unknown_names_are_logged_once_per_name_and_controller_and_never_thrown()
     {
