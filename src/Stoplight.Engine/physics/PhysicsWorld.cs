@@ -19,6 +19,13 @@ internal static class PhysicsWorld
     // included), so the pair search reads one small array instead of every collider object.
     private static SweepBox[] s_boxes = new SweepBox[256];
     private static int s_sweepCount;
+    // For a static collider's search, which only a collider with a body can answer: from each place
+    // in the sweep the next one with a body, and the statics in sweep order with their lower x.
+    private static int[] s_nextBody = new int[257];
+    private static int[] s_statics = new int[256];
+    private static float[] s_staticMinX = new float[256];
+    private static int s_staticCount;
+    private static bool s_staticsInOrder;
     private static bool s_sweepDirty;
     private static int s_nextId;
     private static int s_stepStamp;
@@ -48,6 +55,8 @@ internal static class PhysicsWorld
         // The collider's body and layer as the step found them (neither changes during the pair search).
         public Rigidbody? Body;
         public int Layer;
+        // A static collider's place among the statics, in sweep order.
+        public int StaticRank;
 
         public void Set(in WorldShape s)
         {
@@ -354,6 +363,31 @@ internal static class PhysicsWorld
             box.Body = c.BodyCache;
             box.Layer = c.gameObject.layer;
         }
+        int n = s_sweepCount;
+        if (s_nextBody.Length < n + 1)
+        {
+            s_nextBody = new int[s_sweep.Length + 1];
+            s_statics = new int[s_sweep.Length];
+            s_staticMinX = new float[s_sweep.Length];
+        }
+        int next = n;
+        s_nextBody[n] = n;
+        for (int k = n - 1; k >= 0; k--)
+        {
+            if (boxes[k].Body is not null) next = k;
+            s_nextBody[k] = next;
+        }
+        s_staticCount = 0;
+        s_staticsInOrder = true;
+        for (int k = 0; k < n; k++)
+        {
+            if (boxes[k].Body is not null) continue;
+            // A NaN breaks the order a search by halves needs: those steps walk every collider.
+            if (float.IsNaN(boxes[k].MinX)) s_staticsInOrder = false;
+            boxes[k].StaticRank = s_staticCount;
+            s_statics[s_staticCount] = k;
+            s_staticMinX[s_staticCount++] = boxes[k].MinX;
+        }
     }
 
     private static void FindPairs(float dt)
@@ -369,7 +403,24 @@ internal static class PhysicsWorld
             float maxX = xa.MaxX + margin;
             Rigidbody? ba = xa.Body;
             uint ignoredByA = s_ignoreLayers[xa.Layer];
-            for (int j = i + 1; j < n; j++)
+            // A static one meets only colliders with a body: those are visited alone, up to where the
+            // full walk would stop. Statics never move during the search, so the first static past
+            // its reach is found by halves; a pushed body past it stops the walk as it did.
+            bool bodiesOnly = ba is null && s_staticsInOrder;
+            int end = n, first = i + 1;
+            if (bodiesOnly)
+            {
+                int lo = xa.StaticRank + 1, hi = s_staticCount;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >>> 1;
+                    if (s_staticMinX[mid] > maxX) hi = mid;
+                    else lo = mid + 1;
+                }
+                if (lo < s_staticCount) end = s_statics[lo];
+                first = s_nextBody[i + 1];
+            }
+            for (int j = first; j < end; j = bodiesOnly ? s_nextBody[j + 1] : j + 1)
             {
                 ref SweepBox xb = ref boxes[j];
                 if (xb.MinX > maxX) break;

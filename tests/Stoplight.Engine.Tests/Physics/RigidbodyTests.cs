@@ -185,4 +185,26 @@ public sealed class RigidbodyTests
         _ = new HeadlessHost();
         Assert.False(Physics.reuseCollisionCallbacks);
     }
+
+    /// <summary>
+    /// A long static floor meets every crate along it, however many other statics (posts, kerbs) lie
+    /// between them in the sweep: the pair search of a static visits the bodies only.
+    /// </summary>
+    [Fact]
+    public void A_long_floor_holds_every_crate_past_the_statics_between_them()
+    {
+        var host = new HeadlessHost(2);
+        PhysicsScene.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 4f));
+        var crates = new List<Rigidbody>();
+        for (int i = 0; i < 8; i++)
+        {
+            float x = -16f + i * 4.3f;
+            // A post beside each crate, off its path, and a kerb block under the floor's far edge.
+            PhysicsScene.Box($"Post{i}", new Vector3(x + 1.2f, 1f, 1.6f), new Vector3(0.2f, 2f, 0.2f));
+            PhysicsScene.Box($"Kerb{i}", new Vector3(x - 1f, -0.5f, 3f), new Vector3(0.5f, 1f, 1f));
+            crates.Add(PhysicsScene.Box($"Crate{i}", new Vector3(x, 0.6f + 0.1f * i, 0f), Vector3.one).gameObject.AddComponent<Rigidbody>());
+        }
+        host.RunFrames(180);
+        foreach (Rigidbody c in crates) Assert.InRange(c.position.y, 0.45f, 0.56f);
+    }
 }
