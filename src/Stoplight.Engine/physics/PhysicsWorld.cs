@@ -176,6 +176,11 @@ internal static class PhysicsWorld
         Array.Clear(s_boxes);
         s_sweepCount = 0;
         s_sweepDirty = false;
+        Array.Clear(s_nextBody);
+        Array.Clear(s_statics);
+        Array.Clear(s_staticMinX);
+        s_staticCount = 0;
+        s_staticsInOrder = false;
         Array.Clear(s_ignoreLayers);
         s_ignorePairs.Clear();
         s_previous.Clear();
