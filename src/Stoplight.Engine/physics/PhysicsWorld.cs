@@ -355,7 +355,8 @@ internal static class PhysicsWorld
                 a[j + 1] = a[j];
                 j--;
             }
-            a[j + 1] = c;
+            // Most steps nothing moves: no store (each one into a collider array is type-checked).
+            if (j + 1 != i) a[j + 1] = c;
         }
         if (s_boxes.Length < s_sweepCount) s_boxes = new SweepBox[s_sweep.Length];
         SweepBox[] boxes = s_boxes;

@@ -52,9 +52,18 @@ internal static class ShapeQueries
         c2 = p2 + d2 * t;
     }
 
+    /// <summary>The signed distance of a point off the face of <paramref name="axis"/>, the other two coordinates inside.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static float FaceDistance(Vector3 q, Vector3 h, int axis) => axis switch
+    {
+        0 => MathF.Abs(q.x) - h.x,
+        1 => MathF.Abs(q.y) - h.y,
+        _ => MathF.Abs(q.z) - h.z,
+    };
+
     /// <summary>Signed distance from a box-local point to the box (negative inside).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static float BoxSignedDistance(Vector3 q, Vector3 h)
+    internal static float BoxSignedDistance(Vector3 q, Vector3 h)
     {
         float dx = MathF.Abs(q.x) - h.x, dy = MathF.Abs(q.y) - h.y, dz = MathF.Abs(q.z) - h.z;
         float ox = MathF.Max(dx, 0f), oy = MathF.Max(dy, 0f), oz = MathF.Max(dz, 0f);
@@ -291,10 +300,13 @@ internal static class ShapeQueries
     /// Where on the segment l0–l1 (box-local) the box's signed distance is least: distance to a box is
     /// convex along a line, so a ternary search finds it.
     /// </summary>
-    internal static float DeepestOnSegment(Vector3 l0, Vector3 l1, Vector3 h)
+    internal static float DeepestOnSegment(Vector3 l0, Vector3 l1, Vector3 h) => DeepestOnSegment(l0, l1, h, out _);
+
+    /// <summary>As above; <paramref name="axis"/> is the face the whole segment lies off, or -1.</summary>
+    internal static float DeepestOnSegment(Vector3 l0, Vector3 l1, Vector3 h, out int axis)
     {
         float lo = 0f, hi = 1f;
-        int axis = FacingAxis(l0, l1, h);
+        axis = FacingAxis(l0, l1, h);
         if (axis >= 0)
         {
             // Every point the search looks at lies off the same face: there the signed distance is
@@ -403,11 +415,13 @@ internal static class ShapeQueries
         Vector3 q = l0;
         if ((l1 - l0).sqrMagnitude > 1e-12f)
         {
-            float tm = DeepestOnSegment(l0, l1, h);
+            float tm = DeepestOnSegment(l0, l1, h, out int axis);
             q = Vector3.LerpUnclamped(l0, l1, tm);
-            // The ends win ties so a standing capsule rests on its bottom cap.
-            float dq = BoxSignedDistance(q, h);
-            float d0 = BoxSignedDistance(l0, h), d1 = BoxSignedDistance(l1, h);
+            // The ends win ties so a standing capsule rests on its bottom cap. Off one face, the ends
+            // and the point between are where the distance is that one coordinate's.
+            float dq, d0, d1;
+            if (axis >= 0) { dq = FaceDistance(q, h, axis); d0 = FaceDistance(l0, h, axis); d1 = FaceDistance(l1, h, axis); }
+            else { dq = BoxSignedDistance(q, h); d0 = BoxSignedDistance(l0, h); d1 = BoxSignedDistance(l1, h); }
             if (d0 <= dq + 1e-6f && d0 <= d1) q = l0;
             else if (d1 <= dq + 1e-6f) q = l1;
         }

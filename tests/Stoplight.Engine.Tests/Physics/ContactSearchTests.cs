@@ -33,8 +33,12 @@ public sealed class ContactSearchTests
             Vector3 l0 = Pick(rng, h, spread);
             // A standing capsule (straight up), or any way at all.
             Vector3 l1 = rng.Next(2) == 0 ? l0 + new Vector3(0f, (float)rng.NextDouble() * 2f, 0f) : Pick(rng, h, spread);
-            float fast = ShapeQueries.DeepestOnSegment(l0, l1, h), plain = ShapeQueries.DeepestOnSegmentPlain(l0, l1, h);
+            float fast = ShapeQueries.DeepestOnSegment(l0, l1, h, out int axis), plain = ShapeQueries.DeepestOnSegmentPlain(l0, l1, h);
             if (BitConverter.SingleToInt32Bits(fast) != BitConverter.SingleToInt32Bits(plain)) differ++;
+            if (axis < 0) continue;
+            // Off that face, the ends and the deepest point are at the same distance the full formula gives.
+            foreach (Vector3 p in new[] { l0, l1, Vector3.LerpUnclamped(l0, l1, fast) })
+                if (BitConverter.SingleToInt32Bits(ShapeQueries.FaceDistance(p, h, axis)) != BitConverter.SingleToInt32Bits(ShapeQueries.BoxSignedDistance(p, h))) differ++;
         }
         Assert.Equal(0, differ);
     }
