@@ -79,11 +79,28 @@ public abstract class Collider : Behaviour, IRegistryItem
     {
         if (PoseKnown) return ref Shape;
         Transform t = transform;
+        if (NewPose(t)) BuildShape(t, out Shape);
+        return ref Shape;
+    }
+
+    /// <summary>
+    /// What <see cref="CurrentShape"/> does, given the shape built from the transform as it is now
+    /// (the same shape it would build).
+    /// </summary>
+    internal void CurrentShape(in WorldShape fresh)
+    {
+        if (PoseKnown) return;
+        if (NewPose(transform)) Shape = fresh;
+    }
+
+    // Takes the transform's pose; true when the shape must be built again for it.
+    private bool NewPose(Transform t)
+    {
         Vector3 p = t.position, s = t.lossyScale;
         Quaternion r = t.rotation;
-        if (ShapeStale || !p.Equals(_shapePosition) || !r.Equals(_shapeRotation) || !s.Equals(_shapeScale))
+        bool rebuild = ShapeStale || !p.Equals(_shapePosition) || !r.Equals(_shapeRotation) || !s.Equals(_shapeScale);
+        if (rebuild)
         {
-            BuildShape(t, out Shape);
             _shapePosition = p;
             _shapeRotation = r;
             _shapeScale = s;
@@ -92,7 +109,7 @@ public abstract class Collider : Behaviour, IRegistryItem
         }
         // Reading the pose left the transform clean, so its next change is heard (see PhysicsWorld.Moved).
         PoseKnown = RegistryIndex >= 0;
-        return ref Shape;
+        return rebuild;
     }
 
     internal abstract void BuildShape(Transform t, out WorldShape shape);

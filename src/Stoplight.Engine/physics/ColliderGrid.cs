@@ -116,6 +116,24 @@ internal sealed class ColliderGrid
     /// query would, and nothing else is. It stays queued, marked fresh until it moves again (filing
     /// reads its transform, so the next move is heard), and is not filed twice for one move.
     /// </summary>
+    /// <summary>
+    /// As <see cref="Offers(Collider, int, int, int, int)"/>; when the collider had to be filed, its
+    /// fresh shape (built from its transform as it is now) comes back too, for the caller to keep.
+    /// </summary>
+    public bool Offers(Collider c, int x0, int z0, int x1, int z1, out WorldShape fresh, out bool built)
+    {
+        built = false;
+        fresh = default;
+        if (c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
+        {
+            c.BuildShape(c.transform, out fresh);
+            built = true;
+            File(c, fresh.Min, fresh.Max);
+            c.GridFresh = true;
+        }
+        return c.GridFiled && (c.GridBig || (c.GridX0 <= x1 && x0 <= c.GridX1 && c.GridZ0 <= z1 && z0 <= c.GridZ1));
+    }
+
     public bool Offers(Collider c, int x0, int z0, int x1, int z1)
     {
         if (c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
@@ -147,12 +165,17 @@ internal sealed class ColliderGrid
         // A fresh box from the transform, leaving the collider's own cached shape alone: when that is
         // rebuilt stays exactly as it was without the grid.
         c.BuildShape(c.transform, out WorldShape s);
+        File(c, s.Min, s.Max);
+    }
+
+    private void File(Collider c, Vector3 min, Vector3 max)
+    {
         var pad = new Vector3(Pad, Pad, Pad);
-        s.Min -= pad;
-        s.Max += pad;
-        c.GridMin = s.Min;
-        c.GridMax = s.Max;
-        bool big = !CellRange(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1)
+        min -= pad;
+        max += pad;
+        c.GridMin = min;
+        c.GridMax = max;
+        bool big = !CellRange(min, max, out int x0, out int z0, out int x1, out int z1)
             || x1 - x0 + 1 > BigSpan || z1 - z0 + 1 > BigSpan;
         if (c.GridFiled)
         {

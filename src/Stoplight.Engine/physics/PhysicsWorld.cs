@@ -775,8 +775,11 @@ internal static class PhysicsWorld
         {
             Collider c = s_shifted[i];
             if (!Passes(c, layerMask, triggers)) continue;
-            if (cells && !s_grid.Offers(c, x0, z0, x1, z1)) continue;
-            c.CurrentShape();
+            if (!cells) { c.CurrentShape(); continue; }
+            // Filed afresh to answer: the shape built for that is the one bringing it up to date builds.
+            if (!s_grid.Offers(c, x0, z0, x1, z1, out WorldShape fresh, out bool built)) continue;
+            if (built) c.CurrentShape(in fresh);
+            else c.CurrentShape();
         }
     }
 
