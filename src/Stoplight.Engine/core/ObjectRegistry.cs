@@ -185,6 +185,7 @@ internal sealed class Destroyer
             comps[i].IsDestroyed = true;
         }
         go.transform.IsDestroyed = true;
+        go.transform.Retired();
         go.IsDestroyed = true;
         PhysicsWorld.BodiesChanged();
         go.transform.parent?.ChildList.Remove(go.transform);

@@ -352,11 +352,18 @@ public sealed class Transform : Component
         }
     }
 
+    // A listed child is always a live child of ours: SetParent unlists it before it moves and the
+    // object's destruction unlists it (Retired), so nothing of it but these two flags is read here.
     private void DirtyListed(Transform c)
     {
         c._listed = false;
-        // A child destroyed or moved elsewhere since it was listed is no longer one of ours.
-        if (!c.IsDestroyed && ReferenceEquals(c._parent, this)) c.MarkDirty();
+        c.MarkDirty();
+    }
+
+    /// <summary>As the object is destroyed: a destroyed transform keeps the place it had and is no longer marked.</summary>
+    internal void Retired()
+    {
+        if (_listed) Unlist();
     }
 
     private void AddClean(Transform child)

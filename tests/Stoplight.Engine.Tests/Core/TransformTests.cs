@@ -53,6 +53,8 @@ public sealed class TransformTests
         var parent = new GameObject("p").transform;
         var other = new GameObject("o").transform;
         var kids = new List<Transform>();
+        Transform? dead = null;
+        Vector3 deadAt = default;
         for (int i = 0; i < 6; i++)
         {
             Transform k = new GameObject("k" + i).transform;
@@ -65,12 +67,14 @@ public sealed class TransformTests
             // Read every child, so each is listed with the parent (more than fit in the transform itself).
             foreach (Transform k in kids) _ = k.position;
             if (round == 1) { kids[1].SetParent(other, true); kids.RemoveAt(1); }
-            if (round == 2) { Object.DestroyImmediate(kids[0].gameObject); kids.RemoveAt(0); }
+            if (round == 2) { dead = kids[0]; deadAt = dead.position; Object.DestroyImmediate(dead.gameObject); kids.RemoveAt(0); }
             if (round == 3) { kids[^1].SetParent(other, true); kids.RemoveAt(kids.Count - 1); }
             parent.position = new Vector3(0, 10 * (round + 1), 0);
             foreach (Transform k in kids) Near(new Vector3(k.localPosition.x, 10 * (round + 1), 0), k.position);
         }
         Assert.Equal(3, kids.Count);
+        // A destroyed child stays where it was when it went.
+        Assert.Equal(deadAt, dead!.position);
     }
 
     [Fact]
