@@ -12,7 +12,10 @@ public abstract class Component : Object
     private Transform? _transform;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
-    public Transform transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The throw sits in its own method so the getter stays small enough to be inlined.
+    public Transform transform => _transform ?? Detached();
+
+    private Transform Detached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public override string name { get => _gameObject?.name ?? ""; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
