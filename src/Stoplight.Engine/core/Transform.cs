@@ -6,30 +6,33 @@ namespace Stoplight.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.identity;
-    private Vector3 _localScale = Vector3.one;
-    private Transform? _parent;
+    // The runtime lays a class out as references, then numbers and flags, then the vectors, each
+    // group in the order declared here: so what a frame's dirtying and refreshing read (the
+    // parent, the refreshed children, the first collider, the flags, then the world values a
+    // child's refresh reads) ends up side by side, and what only tree changes read comes first.
     internal readonly List<Transform> ChildList = new(0);
-
-    private bool _dirty = true;
-    // Set once the interface has laid this object out: a change to it must reach the kept draw list.
-    internal bool UiWatched;
+    private Transform?[]? _cleanMore;
+    private List<Collider>? _moreColliders;
+    private Transform? _parent;
+    // The live colliders on this object, in the order they came: told when the transform changes,
+    // so the physics grid files them again. The first one kept inline, as most objects have one.
+    private Collider? _collider0;
     // The children that were clean when last refreshed: marking this one dirty visits only them,
     // not every child (a figure's head has many parts that nothing refreshes headless). The first
     // two sit in the transform itself, the rest in _cleanMore: a joint of a figure has one or two,
     // and every frame's dirtying then reads no extra array for them.
     private Transform? _clean0, _clean1;
-    private Transform?[]? _cleanMore;
     private int _cleanCount;
+    private bool _dirty = true;
     private bool _listed;
-    // The live colliders on this object, in the order they came: told when the transform changes,
-    // so the physics grid files them again. The first one kept inline, as most objects have one.
-    private Collider? _collider0;
-    private List<Collider>? _moreColliders;
+    // Set once the interface has laid this object out: a change to it must reach the kept draw list.
+    internal bool UiWatched;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.identity;
     private Vector3 _worldScale = Vector3.one;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.identity;
+    private Vector3 _localScale = Vector3.one;
 
     public Transform? parent
     {
