@@ -15,6 +15,13 @@ public static class PlayerPrefs
     private static PrefsFileStore? s_file;
     // A write failed: the next set or Save writes even if its value did not change.
     private static bool s_unsaved;
+    private static int s_version;
+
+    /// <summary>
+    /// Moves on every change to the stored values (a set that changes one, a delete, a new store),
+    /// so a value read every frame can be kept and read again only when this differs.
+    /// </summary>
+    public static int Version => Volatile.Read(ref s_version);
 
     /// <summary>The preference file in use, or null when the store is in memory.</summary>
     public static string? FilePath { get { lock (s_gate) return s_file?.FilePath; } }
@@ -37,6 +44,7 @@ public static class PlayerPrefs
             s_file?.Dispose();
             s_file = PrefsFileStore.Open(dataDir, out s_values);
             s_unsaved = false;
+            Changed();
         }
     }
 
@@ -49,6 +57,7 @@ public static class PlayerPrefs
             s_file = null;
             s_values = new(StringComparer.Ordinal);
             s_unsaved = false;
+            Changed();
         }
     }
 
@@ -78,7 +87,9 @@ public static class PlayerPrefs
         key = Clean(key);
         lock (s_gate)
         {
-            if (s_values.Remove(key) || s_unsaved) Persist();
+            bool removed = s_values.Remove(key);
+            if (removed) Changed();
+            if (removed || s_unsaved) Persist();
         }
     }
 
@@ -88,6 +99,7 @@ public static class PlayerPrefs
         {
             if (s_values.Count == 0 && !s_unsaved) return;
             s_values.Clear();
+            Changed();
             Persist();
         }
     }
@@ -119,9 +131,13 @@ public static class PlayerPrefs
             // Re-saving an unchanged value costs a disk write for nothing; games do it every frame.
             if (!s_unsaved && s_values.TryGetValue(key, out PrefValue old) && old.SameAs(value)) return;
             s_values[key] = value;
+            Changed();
             Persist();
         }
     }
+
+    // Under the gate, before the write: a reader that sees the old number reads again next time.
+    private static void Changed() => Interlocked.Increment(ref s_version);
 
     private static void Persist()
     {

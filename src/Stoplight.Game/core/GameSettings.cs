@@ -109,13 +109,22 @@ public static class GameSettings
         set => PlayerPrefs.SetInt(PauseOnFocusLossKey, value ? 1 : 0);
     }
 
+    private sealed record KeptScale(int Version, float Value);
+    private static KeptScale? s_keptScale;
+
     /// <summary>How large the level's counters, timer, buttons and target numbers are drawn: 1 (100 %) to 2 (200 %).</summary>
     public static float InterfaceScale
     {
         get
         {
+            // Read by every label and HUD piece each frame: kept until the store changes.
+            KeptScale? kept = s_keptScale;
+            int version = PlayerPrefs.Version;
+            if (kept is not null && kept.Version == version) return kept.Value;
             float v = PlayerPrefs.GetFloat(InterfaceScaleKey, 1f);
-            return float.IsFinite(v) ? Math.Clamp(v, MinInterfaceScale, MaxInterfaceScale) : 1f;
+            v = float.IsFinite(v) ? Math.Clamp(v, MinInterfaceScale, MaxInterfaceScale) : 1f;
+            s_keptScale = new KeptScale(version, v);
+            return v;
         }
         set => PlayerPrefs.SetFloat(InterfaceScaleKey, float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f);
     }
@@ -124,7 +133,7 @@ public static class GameSettings
     public static FireMode? FireModeOverride;
     public static AimSmoothing? AimSmoothingOverride;
 
-    static GameSettings() => EngineState.RegisterReset(() => { FireModeOverride = null; AimSmoothingOverride = null; });
+    static GameSettings() => EngineState.RegisterReset(() => { FireModeOverride = null; AimSmoothingOverride = null; s_keptScale = null; });
 
     /// <summary>The fire mode in force: the command line's, else the stored one.</summary>
     public static FireMode EffectiveFireMode => FireModeOverride ?? FireMode;
