@@ -148,11 +148,13 @@ public sealed class RunRecorder
         WrongHits = r.WrongHits,
     };
 
+    // Sorts the list in place: only the values count, not their order, and a copy of a long run's
+    // frames is a large allocation at the level's end (often the one that sets off a collection).
     internal static long Median(List<long> values)
     {
         if (values.Count == 0) return 0;
-        long[] sorted = values.ToArray();
-        Array.Sort(sorted);
+        Span<long> sorted = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values);
+        sorted.Sort();
         int mid = sorted.Length / 2;
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
