@@ -93,7 +93,14 @@ public sealed partial class AutoPlayer : IAutoPlayer
         _campaign = campaign;
     }
 
-    public string Policy => _policy.ToString().ToLowerInvariant();
+    // Spelled out: naming an enum value looks it up in the metadata, slow the first time in a native build.
+    public string Policy => _policy switch
+    {
+        AutoPlayPolicy.Perfect => "perfect",
+        AutoPlayPolicy.Wrong => "wrong",
+        AutoPlayPolicy.Idle => "idle",
+        _ => _policy.ToString().ToLowerInvariant(),
+    };
 
     public int Releases { get; private set; }
 
