@@ -404,9 +404,15 @@ public sealed class Transform : Component
         p.SetCleanAt(last, null);
     }
 
+    // The clean case is the common one (every getter asks): a test at the caller, the work out of line.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty) return;
+        if (_dirty) RefreshNow();
+    }
+
+    private void RefreshNow()
+    {
         if (_parent is null)
         {
             _worldPosition = _localPosition;
