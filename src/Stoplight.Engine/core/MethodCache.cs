@@ -15,34 +15,22 @@ internal static class MethodCache
         return call is not null;
     }
 
+    // Each found method is called through reflection rather than a typed delegate: making a delegate
+    // of the behaviour's own type means building a generic instance at run time, which in the native
+    // build costs far more than the few calls by name a behaviour makes.
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "T is a behaviour, a class: natively compiled code shares one body of Make for every class, made at build time.")]
     private static Action<MonoBehaviour>? Build(Type type, string name)
     {
         for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m is null) continue;
-            MethodInfo make = typeof(MethodCache).GetMethod(nameof(Make), BindingFlags.Static | BindingFlags.NonPublic)
-                ?? throw new MissingMethodException(nameof(MethodCache), nameof(Make));
-            MethodInfo maker = make.MakeGenericMethod(t);
-            return (Action<MonoBehaviour>)maker.Invoke(null, [m])!;
+            // A routine invoked by name is started, as a mainstream engine does with SendMessage.
+            if (typeof(System.Collections.IEnumerator).IsAssignableFrom(m.ReturnType))
+                return b => b.StartCoroutine((System.Collections.IEnumerator)m.Invoke(b, null)!);
+            return b => m.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
         return null;
-    }
-
-    private static Action<MonoBehaviour> Make<T>(MethodInfo m) where T : MonoBehaviour
-    {
-        if (m.ReturnType == typeof(void))
-        {
-            var d = m.CreateDelegate<Action<T>>();
-            return b => d((T)b);
-        }
-        // A routine invoked by name is started, as a mainstream engine does with SendMessage.
-        if (typeof(System.Collections.IEnumerator).IsAssignableFrom(m.ReturnType))
-            return b => b.StartCoroutine((System.Collections.IEnumerator)m.Invoke(b, null)!);
-        return b => m.Invoke(b, null);
     }
 }
 

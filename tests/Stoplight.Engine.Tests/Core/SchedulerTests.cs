@@ -145,6 +145,38 @@ public sealed class SchedulerTests
         Assert.Equal(1, host.Loop.PendingInvokeCount);
     }
 
+    private class CallBase : MonoBehaviour
+    {
+        public readonly List<string> Calls = new();
+        private void Hidden() => Calls.Add("base");
+        protected void Boom() => throw new InvalidOperationException("boom by name");
+    }
+
+    private sealed class CallChild : CallBase
+    {
+        public void Own() => Calls.Add("own");
+        public System.Collections.IEnumerator Later() { yield return null; Calls.Add("routine"); }
+    }
+
+    [Fact]
+    public void Calls_by_name_reach_own_base_and_routine_methods_and_a_failing_one_is_logged_as_itself()
+    {
+        var (host, _) = Make();
+        var errors = new List<string>();
+        Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        var c = new GameObject("caller").AddComponent<CallChild>();
+        c.Invoke("Hidden", 0.1f);
+        c.Invoke(nameof(CallChild.Own), 0.2f);
+        c.Invoke("Boom", 0.3f);
+        c.Invoke(nameof(CallChild.Later), 0.4f);
+        c.Invoke(nameof(CallChild.Own), 0.5f);
+        host.RunSeconds(1);
+        Assert.Equal(["base", "own", "routine", "own"], c.Calls);
+        // The behaviour's own exception, not a wrapper from the way it was called.
+        string line = Assert.Single(errors);
+        Assert.StartsWith("InvalidOperationException in CallChild.Boom on 'caller': boom by name", line);
+    }
+
     [Fact]
     public void Unknown_method_name_is_an_error_at_the_call()
     {
