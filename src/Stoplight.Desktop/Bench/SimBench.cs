@@ -106,6 +106,11 @@ internal static class SimBench
         GameLaunch.OpenFirstScene(SceneNames.LevelRun);
         Field(runners);
         host.RunFrames(SpawnFrames);
+        // Building a field of a thousand runners leaves the collector busy; it finishes here, untimed,
+        // rather than alongside the measured frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
 
         var micros = new List<double>(MaxPhaseFrames);
         var bytes = new List<double>(MaxPhaseFrames);
