@@ -80,6 +80,9 @@ public sealed partial class AutoPlayer : IAutoPlayer
     private int _phaseFrames;
     private float _phaseSeconds;
     private int _fieldLayerMask = ~0;
+    // One array for every frame: the bot allocating a new one each frame was the steady run's only
+    // garbage, and so what set off its collections.
+    private static readonly string[] s_unseenLayers = ["Player_Died", "Ignore Raycast", "UI"];
     private int _fingerAtEdgeFrames;
     private int _watchedFrames;
     // Marked runners may set off a moment after their mark shows: the bot lets them.
@@ -150,7 +153,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
             if (_phase != Phase.Free) { Lift(); Enter(Phase.Free); }
             return;
         }
-        _fieldLayerMask = ~LayerMask.GetMask("Player_Died", "Ignore Raycast", "UI");
+        _fieldLayerMask = ~LayerMask.GetMask(s_unseenLayers);
         float fov = cam.fieldOfView;
         _stableFovFrames = MathF.Abs(fov - _lastFov) < 0.01f ? _stableFovFrames + 1 : 0;
         _lastFov = fov;
