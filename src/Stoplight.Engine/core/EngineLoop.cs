@@ -88,12 +88,20 @@ public sealed class EngineLoop
     /// <summary>Tells every live behaviour the application is closing.</summary>
     public void Quit()
     {
-        foreach (GameObject go in Objects.All.ToArray())
-            foreach (Component c in go.Components.ToArray())
+        // One copy of each object's components, reused, instead of an array per object: a big
+        // level's quit otherwise allocated enough to set off a collection on the way out.
+        GameObject[] objects = Objects.All.ToArray();
+        var components = new List<Component>(16);
+        foreach (GameObject go in objects)
+        {
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (Component c in components)
                 if (c is MonoBehaviour mb && !mb.IsDestroyed && mb.Awoken)
                 {
                     try { mb.OnApplicationQuit(); }
                     catch (Exception ex) { Lifecycle.LogException(ex, mb, nameof(MonoBehaviour.OnApplicationQuit)); }
                 }
+        }
     }
 }

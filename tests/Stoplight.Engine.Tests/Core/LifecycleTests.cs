@@ -272,4 +272,40 @@ public sealed class LifecycleTests
         Assert.Null(GameObject.Find("runner"));
         host.RunFrame();
     }
+
+    private sealed class Quitter : MonoBehaviour
+    {
+        public static readonly List<string> Told = new();
+        public bool AddOnQuit;
+
+        protected internal override void OnApplicationQuit()
+        {
+            Told.Add(name + "/" + GetInstanceID());
+            // Added while quitting: not told, as it was not there when its object's turn came.
+            if (AddOnQuit) gameObject.AddComponent<Quitter>();
+        }
+    }
+
+    [Fact]
+    public void Quitting_tells_each_awoken_behaviour_once_and_no_other_objects()
+    {
+        var host = new HeadlessHost(seed: 1);
+        Quitter.Told.Clear();
+        var expected = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            var go = new GameObject("q" + i);
+            int parts = i % 2 == 0 ? 2 : 1;
+            for (int k = 0; k < parts; k++)
+            {
+                Quitter q = go.AddComponent<Quitter>();
+                q.AddOnQuit = i == 1;
+                expected.Add(go.name + "/" + q.GetInstanceID());
+            }
+        }
+        new GameObject("plain").AddComponent<Probe>();
+        host.RunFrame();
+        host.Loop.Quit();
+        Assert.Equal(expected, Quitter.Told);
+    }
 }
