@@ -520,15 +520,8 @@ internal static class ShapeQueries
     private static bool TestAxis(Vector3 axis, in WorldShape a, in WorldShape b, Vector3 a0, Vector3 a1, Vector3 a2,
         Vector3 b0, Vector3 b1, Vector3 b2, Vector3 t, float margin, ref float best, ref Vector3 bestAxis, float preference)
     {
-        float ra = a.Half.x * MathF.Abs(Vector3.Dot(a0, axis)) + a.Half.y * MathF.Abs(Vector3.Dot(a1, axis)) + a.Half.z * MathF.Abs(Vector3.Dot(a2, axis));
-        float rb = b.Half.x * MathF.Abs(Vector3.Dot(b0, axis)) + b.Half.y * MathF.Abs(Vector3.Dot(b1, axis)) + b.Half.z * MathF.Abs(Vector3.Dot(b2, axis));
-        float overlap = ra + rb - MathF.Abs(Vector3.Dot(t, axis));
-        if (overlap < -margin) return false;
-        if (overlap < best * preference - 1e-5f || float.IsPositiveInfinity(best))
-        {
-            best = overlap;
-            bestAxis = axis;
-        }
-        return true;
+        float ra = Project(a.Half, Vector3.Dot(a0, axis), Vector3.Dot(a1, axis), Vector3.Dot(a2, axis));
+        float rb = Project(b.Half, Vector3.Dot(b0, axis), Vector3.Dot(b1, axis), Vector3.Dot(b2, axis));
+        return Keep(ra, rb, axis, t, margin, ref best, ref bestAxis, preference);
     }
 }
