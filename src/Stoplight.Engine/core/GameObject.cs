@@ -66,7 +66,9 @@ public sealed class GameObject : Object
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0..31.");
+            if (value == _layer) return;
             _layer = value;
+            PhysicsWorld.LayerChanged();
         }
     }
 

@@ -74,6 +74,13 @@ public static class Physics
     public static void SkipRaycast(Vector3 origin, Vector3 direction, float maxDistance = Mathf.Infinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         PhysicsWorld.Skip(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// False when a <see cref="SkipRaycast"/> over <paramref name="layerMask"/> would change nothing
+    /// now (no shape on those layers was moved by a push since it was built): the caller can leave
+    /// out finding the ray's origin too.
+    /// </summary>
+    public static bool SkipRaycastMatters(int layerMask = DefaultRaycastLayers) => PhysicsWorld.SkipMatters(layerMask);
+
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Linecast(start, end, out _, layerMask, queryTriggerInteraction);
 

@@ -45,6 +45,11 @@ internal static class PhysicsWorld
     private static readonly List<Collider> s_kept = new(16);
     // Every registered collider whose shape a push moved since it was last built (and a few that were rebuilt since).
     private static readonly List<Collider> s_shifted = new(64);
+    // The layers of the colliders on that list. A bit may outlast its collider's shift, never the
+    // other way round (a layer change anywhere has the list walked again), so a skipped ray over
+    // layers none of them is on has nothing to bring up to date.
+    private static uint s_shiftedLayers;
+    private static bool s_shiftedLayersStale;
     /// <summary>Up to this many shifted shapes, a skipped ray walks their list instead of asking the grid.</summary>
     private const int FewShifted = 32;
     private static readonly Collision s_reusedA = new(), s_reusedB = new();
@@ -133,7 +138,7 @@ internal static class PhysicsWorld
         c.PoseKnown = false;
         s_colliders.Add(c);
         s_grid.Add(c);
-        if (c.ShapeShifted) ListShifted(c);
+        if (c.ShapeShifted) ListShifted(c, c.gameObject.layer);
         s_sweepDirty = true;
     }
 
@@ -171,6 +176,8 @@ internal static class PhysicsWorld
         s_kept.Clear();
         foreach (Collider c in s_shifted) c.InShifted = false;
         s_shifted.Clear();
+        s_shiftedLayers = 0;
+        s_shiftedLayersStale = false;
         s_bodies.Clear();
         Array.Clear(s_sweep);
         Array.Clear(s_boxes);
@@ -520,15 +527,46 @@ internal static class PhysicsWorld
             s.Min += delta;
             s.Max += delta;
             cs[i].ShapeShifted = true;
-            if (!cs[i].InShifted) ListShifted(cs[i]);
-            s_boxes[cs[i].SweepIndex].Set(in s);
+            ref SweepBox box = ref s_boxes[cs[i].SweepIndex];
+            if (!cs[i].InShifted) ListShifted(cs[i], box.Layer);
+            box.Set(in s);
         }
     }
 
-    private static void ListShifted(Collider c)
+    private static void ListShifted(Collider c, int layer)
     {
         c.InShifted = true;
         s_shifted.Add(c);
+        s_shiftedLayers |= 1u << layer;
+    }
+
+    /// <summary>An object's layer changed: the shifted shapes' layers are gathered again before the next skipped ray.</summary>
+    public static void LayerChanged() => s_shiftedLayersStale = true;
+
+    /// <summary>
+    /// False when no shape moved in place by a push is on a layer of <paramref name="layerMask"/>: a
+    /// skipped ray over those layers then changes nothing, and its caller need not even find where it starts.
+    /// </summary>
+    public static bool SkipMatters(int layerMask)
+    {
+        if (s_shiftedLayersStale) GatherShiftedLayers();
+        return (s_shiftedLayers & (uint)layerMask) != 0;
+    }
+
+    // Drops from the list what is no longer shifted (or registered) and takes the others' layers as they are now.
+    private static void GatherShiftedLayers()
+    {
+        s_shiftedLayersStale = false;
+        uint layers = 0;
+        for (int i = s_shifted.Count - 1; i >= 0; i--)
+        {
+            Collider c = s_shifted[i];
+            if (c.ShapeShifted && c.RegistryIndex >= 0) { layers |= 1u << c.gameObject.layer; continue; }
+            c.InShifted = false;
+            s_shifted[i] = s_shifted[^1];
+            s_shifted.RemoveAt(s_shifted.Count - 1);
+        }
+        s_shiftedLayers = layers;
     }
 
     private static void CollectEvents()
@@ -739,7 +777,7 @@ internal static class PhysicsWorld
     /// </summary>
     public static void Skip(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
-        if (!Prepare(ref direction, maxDistance)) return;
+        if (!SkipMatters(layerMask) || !Prepare(ref direction, maxDistance)) return;
         bool triggers = HitTriggers(q);
         var reach = new Reach(origin, direction, maxDistance, 0f);
         // The order of the updates does not matter: each shape is its own.

@@ -355,7 +355,7 @@ public sealed partial class AIPlayer : MonoBehaviour
             // the physics' kept shapes (a later push's rounding depends on it), so runs stay the same.
             if (Application.isBatchMode)
             {
-                if (raycastPositionBottom) Physics.SkipRaycast(raycastPositionBottom.position, -transform.up, GroundProbeLength, environment);
+                if (Physics.SkipRaycastMatters(environment) && raycastPositionBottom) Physics.SkipRaycast(raycastPositionBottom.position, -transform.up, GroundProbeLength, environment);
             }
             else
             {

@@ -23,7 +23,8 @@ public sealed class SkipRaycastTests
     }
 
     /// <summary>Crates dropped on the ground and on each other, each casting down from its middle; every position bit for bit, frame by frame.</summary>
-    private static List<string> Run(Probe mode, float beside, int crates)
+    /// <param name="layerFrom">From this frame on the crates are on the probes' layer; before it, on one the probes pass over.</param>
+    private static List<string> Run(Probe mode, float beside, int crates, int layerFrom = 0)
     {
         var host = new HeadlessHost(3);
         PhysicsScene.Ground();
@@ -38,10 +39,13 @@ public sealed class SkipRaycastTests
             DownProbe probe = box.gameObject.AddComponent<DownProbe>();
             probe.Mode = mode;
             probe.Offset = new Vector3(beside, 0f, 0f);
+            if (layerFrom > 0) box.gameObject.layer = 3;
         }
         var trace = new List<string>();
         for (int f = 0; f < 180; f++)
         {
+            if (f == layerFrom && f > 0)
+                foreach (Rigidbody b in bodies) b.gameObject.layer = 0;
             host.RunFrame();
             trace.Add(string.Join(" ", bodies.Select(b =>
             {
@@ -65,5 +69,19 @@ public sealed class SkipRaycastTests
         for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
         // The fixture shows the effect: leaving the ray out altogether changes where the crates rest.
         Assert.NotEqual(ray, none);
+    }
+
+    /// <summary>
+    /// A skipped ray over layers on which no pushed shape lies does nothing at all; a shape that is
+    /// already pushed when its object moves onto the ray's layer must still be brought up to date.
+    /// </summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(48)]
+    public void A_pushed_shape_moved_onto_the_rays_layer_is_still_brought_up_to_date(int crates)
+    {
+        List<string> ray = Run(Probe.Ray, 0f, crates, layerFrom: 40), skip = Run(Probe.Skip, 0f, crates, layerFrom: 40);
+        for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
+        Assert.NotEqual(ray, Run(Probe.None, 0f, crates, layerFrom: 40));
     }
 }

@@ -73,7 +73,8 @@ public sealed class BlobShadow : MonoBehaviour
     // is: only what the ray does to the physics' kept shapes is left, so runs stay exactly the same.
     private void Skip()
     {
-        if (!Source.IsAlive() || _material is null) return;
+        // Most frames no shape on the ground layer was pushed: then the ray would change nothing.
+        if (!Physics.SkipRaycastMatters(GroundMask) || !Source.IsAlive() || _material is null) return;
         Transform? parent = transform.parent;
         float scale = parent.IsAlive() ? MathF.Abs(parent.lossyScale.y) : 1f;
         if (scale < 1e-4f) scale = 1f;
