@@ -20,6 +20,8 @@ public abstract class Collider : Behaviour, IRegistryItem
     internal bool GridFiled, GridBig, GridQueued;
     // Queued, but filed again since its last move (by a skipped ray asking about it).
     internal bool GridFresh;
+    // Kept by cell among the shifted shapes, and on the grid's list of those that moved since.
+    internal bool ShiftIndexed, ShiftMoved;
     internal int GridX0, GridZ0, GridX1, GridZ1, GridStamp;
     // The fresh box (a little larger) it was last filed with: after the grid's update it holds the shape wherever it is now.
     internal Vector3 GridMin, GridMax;
@@ -104,6 +106,7 @@ public abstract class Collider : Behaviour, IRegistryItem
             _shapePosition = p;
             _shapeRotation = r;
             _shapeScale = s;
+            if (ShapeShifted && ShiftIndexed) PhysicsWorld.Unshifted(this);
             ShapeShifted = false;
             ShapeStale = false;
         }

@@ -23,6 +23,13 @@ internal sealed class ColliderGrid
     private readonly List<Collider> _moved = new(64);
     private readonly List<List<Collider>> _spare = new();
     private int _stamp;
+    // The colliders whose shape a contact push moved in place (see PhysicsWorld.Skip), filed again
+    // by cell: a skipped ray only brings those up to date, so it looks at them alone. A collider is
+    // here under the cells it is filed in; one that moved since is filed again before the next
+    // skipped ray reads the cells (as a query would file it), the others stay as they are.
+    private readonly Dictionary<long, List<Collider>> _shiftedCells = new(256);
+    private readonly List<Collider> _shiftedBig = new(4);
+    private readonly List<Collider> _shiftedMoved = new(64);
 
     public void Add(Collider c)
     {
@@ -41,6 +48,7 @@ internal sealed class ColliderGrid
     {
         if (c.RegistryIndex < 0) return;
         c.GridFresh = false;
+        if (c.ShiftIndexed && !c.ShiftMoved) { c.ShiftMoved = true; _shiftedMoved.Add(c); }
         if (c.GridQueued) return;
         c.GridQueued = true;
         _moved.Add(c);
@@ -51,6 +59,17 @@ internal sealed class ColliderGrid
         foreach (List<Collider> cell in _cells.Values) { cell.Clear(); _spare.Add(cell); }
         _cells.Clear();
         _big.Clear();
+        foreach (List<Collider> cell in _shiftedCells.Values)
+        {
+            foreach (Collider c in cell) c.ShiftIndexed = false;
+            cell.Clear();
+            _spare.Add(cell);
+        }
+        _shiftedCells.Clear();
+        foreach (Collider c in _shiftedBig) c.ShiftIndexed = false;
+        _shiftedBig.Clear();
+        foreach (Collider c in _shiftedMoved) c.ShiftMoved = false;
+        _shiftedMoved.Clear();
         foreach (Collider c in _moved) c.GridQueued = c.GridFresh = false;
         _moved.Clear();
     }
@@ -62,7 +81,7 @@ internal sealed class ColliderGrid
         {
             Collider c = _moved[i];
             c.GridQueued = false;
-            // Filed by Offers since its last move: that filing stands.
+            // Filed for a skipped ray since its last move: that filing stands.
             if (c.RegistryIndex >= 0 && !c.GridFresh) File(c);
             c.GridFresh = false;
         }
@@ -110,38 +129,90 @@ internal sealed class ColliderGrid
         return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxQueryCells;
     }
 
-    /// <summary>
-    /// Whether a query over those cells would offer <paramref name="c"/> now: a big shape always, else
-    /// one filed in a cell among them. A collider that moved since it was filed is filed first, as a
-    /// query would, and nothing else is. It stays queued, marked fresh until it moves again (filing
-    /// reads its transform, so the next move is heard), and is not filed twice for one move.
-    /// </summary>
-    /// <summary>
-    /// As <see cref="Offers(Collider, int, int, int, int)"/>; when the collider had to be filed, its
-    /// fresh shape (built from its transform as it is now) comes back too, for the caller to keep.
-    /// </summary>
-    public bool Offers(Collider c, int x0, int z0, int x1, int z1, out WorldShape fresh, out bool built)
+    /// <summary>A push moved <paramref name="c"/>'s shape in place: it is kept by cell among the shifted ones.</summary>
+    public void Shifted(Collider c)
     {
-        built = false;
-        fresh = default;
-        if (c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
-        {
-            c.BuildShape(c.transform, out fresh);
-            built = true;
-            File(c, fresh.Min, fresh.Max);
-            c.GridFresh = true;
-        }
-        return c.GridFiled && (c.GridBig || (c.GridX0 <= x1 && x0 <= c.GridX1 && c.GridZ0 <= z1 && z0 <= c.GridZ1));
+        if (c.ShiftIndexed || !c.GridFiled || c.RegistryIndex < 0) return;
+        IndexShifted(c);
+        // Moved since it was filed (a push moves its transform): filed again before the cells are read.
+        if (c.GridQueued && !c.GridFresh && !c.ShiftMoved) { c.ShiftMoved = true; _shiftedMoved.Add(c); }
     }
 
-    public bool Offers(Collider c, int x0, int z0, int x1, int z1)
+    /// <summary>Its shape was built again from the transform: no longer among the shifted ones.</summary>
+    public void Unshifted(Collider c)
     {
-        if (c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
+        if (c.ShiftIndexed) DropShifted(c);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the shifted colliders a query over those cells would be
+    /// offered now (in no particular order): every one filed in one of the cells, or big. One that moved
+    /// since it was filed is filed first, as a query would, and marked fresh: it stays queued, and the
+    /// next query's update leaves that filing as it is unless it moved again. Nothing else is filed.
+    /// </summary>
+    public void ShiftedIn(int x0, int z0, int x1, int z1, List<Collider> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _shiftedMoved.Count; i++)
         {
-            File(c);
-            c.GridFresh = true;
+            Collider c = _shiftedMoved[i];
+            c.ShiftMoved = false;
+            if (c.ShiftIndexed && c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
+            {
+                File(c);
+                c.GridFresh = true;
+            }
         }
-        return c.GridFiled && (c.GridBig || (c.GridX0 <= x1 && x0 <= c.GridX1 && c.GridZ0 <= z1 && z0 <= c.GridZ1));
+        _shiftedMoved.Clear();
+        int stamp = ++_stamp;
+        for (int i = 0; i < _shiftedBig.Count; i++) { _shiftedBig[i].GridStamp = stamp; into.Add(_shiftedBig[i]); }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_shiftedCells.TryGetValue(Key(x, z), out List<Collider>? cell)) continue;
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    Collider c = cell[i];
+                    if (c.GridStamp == stamp) continue;
+                    c.GridStamp = stamp;
+                    into.Add(c);
+                }
+            }
+    }
+
+    private void IndexShifted(Collider c)
+    {
+        c.ShiftIndexed = true;
+        if (c.GridBig) { _shiftedBig.Add(c); return; }
+        for (int x = c.GridX0; x <= c.GridX1; x++)
+            for (int z = c.GridZ0; z <= c.GridZ1; z++)
+            {
+                long key = Key(x, z);
+                if (!_shiftedCells.TryGetValue(key, out List<Collider>? cell))
+                {
+                    cell = _spare.Count > 0 ? Pop() : new List<Collider>(4);
+                    _shiftedCells.Add(key, cell);
+                }
+                cell.Add(c);
+            }
+    }
+
+    private void DropShifted(Collider c)
+    {
+        c.ShiftIndexed = false;
+        if (c.GridBig) { _shiftedBig.Remove(c); return; }
+        for (int x = c.GridX0; x <= c.GridX1; x++)
+            for (int z = c.GridZ0; z <= c.GridZ1; z++)
+            {
+                long key = Key(x, z);
+                if (!_shiftedCells.TryGetValue(key, out List<Collider>? cell)) continue;
+                cell.Remove(c);
+                if (cell.Count == 0)
+                {
+                    _shiftedCells.Remove(key);
+                    _spare.Add(cell);
+                }
+            }
     }
 
     public static void SortByRegistry(List<Collider> list)
@@ -177,6 +248,7 @@ internal sealed class ColliderGrid
         c.GridMax = max;
         bool big = !CellRange(min, max, out int x0, out int z0, out int x1, out int z1)
             || x1 - x0 + 1 > BigSpan || z1 - z0 + 1 > BigSpan;
+        bool shifted = c.ShiftIndexed;
         if (c.GridFiled)
         {
             if (big && c.GridBig) return;
@@ -188,6 +260,7 @@ internal sealed class ColliderGrid
         if (big)
         {
             _big.Add(c);
+            if (shifted) IndexShifted(c);
             return;
         }
         c.GridX0 = x0; c.GridZ0 = z0; c.GridX1 = x1; c.GridZ1 = z1;
@@ -202,6 +275,7 @@ internal sealed class ColliderGrid
                 }
                 cell.Add(c);
             }
+        if (shifted) IndexShifted(c);
     }
 
     private List<Collider> Pop()
@@ -214,6 +288,7 @@ internal sealed class ColliderGrid
     private void Unfile(Collider c)
     {
         if (!c.GridFiled) return;
+        if (c.ShiftIndexed) DropShifted(c);
         c.GridFiled = false;
         if (c.GridBig)
         {

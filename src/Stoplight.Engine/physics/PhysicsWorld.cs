@@ -50,8 +50,6 @@ internal static class PhysicsWorld
     // layers none of them is on has nothing to bring up to date.
     private static uint s_shiftedLayers;
     private static bool s_shiftedLayersStale;
-    /// <summary>Up to this many shifted shapes, a skipped ray walks their list instead of asking the grid.</summary>
-    private const int FewShifted = 32;
     private static readonly Collision s_reusedA = new(), s_reusedB = new();
 
     private struct SweepBox
@@ -138,7 +136,11 @@ internal static class PhysicsWorld
         c.PoseKnown = false;
         s_colliders.Add(c);
         s_grid.Add(c);
-        if (c.ShapeShifted) ListShifted(c, c.gameObject.layer);
+        if (c.ShapeShifted)
+        {
+            ListShifted(c, c.gameObject.layer);
+            s_grid.Shifted(c);
+        }
         s_sweepDirty = true;
     }
 
@@ -527,6 +529,7 @@ internal static class PhysicsWorld
             s.Min += delta;
             s.Max += delta;
             cs[i].ShapeShifted = true;
+            s_grid.Shifted(cs[i]);
             ref SweepBox box = ref s_boxes[cs[i].SweepIndex];
             if (!cs[i].InShifted) ListShifted(cs[i], box.Layer);
             box.Set(in s);
@@ -539,6 +542,9 @@ internal static class PhysicsWorld
         s_shifted.Add(c);
         s_shiftedLayers |= 1u << layer;
     }
+
+    /// <summary>A shifted shape was built again from its transform.</summary>
+    public static void Unshifted(Collider c) => s_grid.Unshifted(c);
 
     /// <summary>An object's layer changed: the shifted shapes' layers are gathered again before the next skipped ray.</summary>
     public static void LayerChanged() => s_shiftedLayersStale = true;
@@ -773,51 +779,26 @@ internal static class PhysicsWorld
     /// <summary>
     /// What <see cref="Cast"/> (radius 0) does to the colliders' kept shapes, without the answer: each
     /// candidate's shape is brought up to date. Only a shape moved in place by a contact push can
-    /// come out of that differently from a later rebuild, so only those are looked at.
+    /// come out of that differently from a later rebuild, so only those are looked at: the grid keeps
+    /// them by cell, and offers exactly the ones a query over the ray's cells would.
     /// </summary>
     public static void Skip(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         if (!SkipMatters(layerMask) || !Prepare(ref direction, maxDistance)) return;
         bool triggers = HitTriggers(q);
         var reach = new Reach(origin, direction, maxDistance, 0f);
-        // The order of the updates does not matter: each shape is its own.
-        if (s_shifted.Count <= FewShifted)
+        ReadOnlySpan<Collider> near;
+        if (reach.Bounded && ColliderGrid.QueryCells(reach.Min, reach.Max, out int x0, out int z0, out int x1, out int z1))
         {
-            SkipFew(in reach, layerMask, triggers);
-            return;
+            s_grid.ShiftedIn(x0, z0, x1, z1, s_candidates);
+            near = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_candidates);
         }
-        ReadOnlySpan<Collider> near = reach.Bounded && s_grid.Candidates(reach.Min, reach.Max, s_candidates, sorted: false)
-            ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_candidates) : s_colliders.Items;
+        else near = s_colliders.Items;
+        // The order of the updates does not matter: each shape is its own.
         for (int i = 0; i < near.Length; i++)
         {
             Collider c = near[i];
             if (c.ShapeShifted && Passes(c, layerMask, triggers)) c.CurrentShape();
-        }
-    }
-
-    // The same shapes as below, found on the short list of shifted ones: those the grid would offer.
-    private static void SkipFew(in Reach reach, int layerMask, bool triggers)
-    {
-        for (int i = s_shifted.Count - 1; i >= 0; i--)
-        {
-            Collider c = s_shifted[i];
-            if (c.ShapeShifted && c.RegistryIndex >= 0) continue;
-            c.InShifted = false;
-            s_shifted[i] = s_shifted[^1];
-            s_shifted.RemoveAt(s_shifted.Count - 1);
-        }
-        if (s_shifted.Count == 0) return;
-        int x0 = 0, z0 = 0, x1 = 0, z1 = 0;
-        bool cells = reach.Bounded && ColliderGrid.QueryCells(reach.Min, reach.Max, out x0, out z0, out x1, out z1);
-        for (int i = 0; i < s_shifted.Count; i++)
-        {
-            Collider c = s_shifted[i];
-            if (!Passes(c, layerMask, triggers)) continue;
-            if (!cells) { c.CurrentShape(); continue; }
-            // Filed afresh to answer: the shape built for that is the one bringing it up to date builds.
-            if (!s_grid.Offers(c, x0, z0, x1, z1, out WorldShape fresh, out bool built)) continue;
-            if (built) c.CurrentShape(in fresh);
-            else c.CurrentShape();
         }
     }
 
