@@ -50,8 +50,28 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(axis.x * s, axis.y * s, axis.z * s, MathF.Cos(half));
     }
 
-    public static Quaternion Euler(float x, float y, float z) =>
-        AngleAxis(y, Vector3.up) * AngleAxis(x, Vector3.right) * AngleAxis(z, Vector3.forward);
+    // The three AngleAxis turns about the unit axes, multiplied yaw * pitch * roll, with the very same
+    // arithmetic: a unit axis divided by its length 1 is itself, so it is not normalised, and a turn
+    // of ±0 has the sine ±0 and the cosine 1, so no sine is taken for it (a figure's joints mostly turn
+    // about one axis, and they are turned every frame).
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        HalfTurn(y, out float sy, out float cy);
+        HalfTurn(x, out float sx, out float cx);
+        HalfTurn(z, out float sz, out float cz);
+        return new Quaternion(0f * sy, sy, 0f * sy, cy)
+            * new Quaternion(sx, 0f * sx, 0f * sx, cx)
+            * new Quaternion(0f * sz, 0f * sz, sz, cz);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void HalfTurn(float angle, out float sin, out float cos)
+    {
+        float half = angle * Mathf.Deg2Rad * 0.5f;
+        if (half == 0f) { sin = half; cos = 1f; return; }
+        sin = MathF.Sin(half);
+        cos = MathF.Cos(half);
+    }
 
     public static Quaternion Euler(Vector3 e) => Euler(e.x, e.y, e.z);
 

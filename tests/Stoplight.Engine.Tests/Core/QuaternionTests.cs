@@ -1,0 +1,35 @@
+namespace Stoplight.Engine.Tests.Core;
+
+public sealed class QuaternionTests
+{
+    private static readonly float[] Odd =
+    {
+        0f, -0f, 1e-45f, -1e-45f, 1e-30f, 0.5f, -0.5f, 15f, -15f, 90f, -90f, 180f, 360f, -720f, 1e20f,
+        float.Epsilon * 8f, float.PositiveInfinity, float.NegativeInfinity, float.NaN,
+    };
+
+    private static int[] Bits(Quaternion q) =>
+        new[] { BitConverter.SingleToInt32Bits(q.x), BitConverter.SingleToInt32Bits(q.y), BitConverter.SingleToInt32Bits(q.z), BitConverter.SingleToInt32Bits(q.w) };
+
+    // What Euler has always been: three axis turns multiplied. Joint rotations (and the head collider
+    // hanging on them) are kept bit for bit, so the quicker path must give exactly these bits.
+    private static Quaternion Slow(float x, float y, float z) =>
+        Quaternion.AngleAxis(y, Vector3.up) * Quaternion.AngleAxis(x, Vector3.right) * Quaternion.AngleAxis(z, Vector3.forward);
+
+    [Fact]
+    public void Euler_gives_the_bits_of_the_three_axis_turns_signed_zeros_and_all()
+    {
+        foreach (float x in Odd)
+            foreach (float y in Odd)
+                foreach (float z in Odd)
+                    Assert.Equal(Bits(Slow(x, y, z)), Bits(Quaternion.Euler(x, y, z)));
+        var rng = new System.Random(7);
+        for (int i = 0; i < 20000; i++)
+        {
+            float x = (float)(rng.NextDouble() * 720 - 360), y = (float)(rng.NextDouble() * 720 - 360), z = (float)(rng.NextDouble() * 720 - 360);
+            if (i % 3 == 0) y = i % 2 == 0 ? 0f : -0f;
+            if (i % 5 == 0) z = -0f;
+            Assert.Equal(Bits(Slow(x, y, z)), Bits(Quaternion.Euler(x, y, z)));
+        }
+    }
+}
