@@ -15,6 +15,8 @@ public abstract class Component : Object
     // The throw sits in its own method so the getter stays small enough to be inlined.
     public Transform transform => _transform ?? Detached();
 
+    internal Transform? TransformOrNull => _transform;
+
     private Transform Detached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public override string name { get => _gameObject?.name ?? ""; set => gameObject.name = value; }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Stoplight.Engine;
 
 /// <summary>
@@ -241,17 +244,37 @@ internal sealed class Lifecycle
             if (!_running) Compact();
         }
 
+        // How far ahead the walk asks for a behaviour's memory, and for its transform's two steps later.
+        private const int Ahead = 8, TransformAhead = 4;
+
         public void Run(Callback cb)
         {
             _running = true;
             int count = _items.Count;
+            bool hint = Sse.IsSupported;
             for (int i = 0; i < count; i++)
             {
+                if (hint)
+                {
+                    if (i + Ahead < count) Hint(_items[i + Ahead]);
+                    if (i + TransformAhead < count && _items[i + TransformAhead] is { } soon) Hint(soon.TransformOrNull);
+                }
                 MonoBehaviour? mb = _items[i];
                 if (mb is not null) Call(mb, cb);
             }
             _running = false;
             if (_holes > 0) Compact();
+        }
+
+        // A big crowd's behaviours lie far apart in memory and each call starts with a miss on its
+        // object; asking for the next ones' first lines early lets those misses overlap the work.
+        // Only a hint: nothing is read, and an address the collector has moved since is harmless.
+        private static unsafe void Hint(object? o)
+        {
+            if (o is null) return;
+            byte* p = (byte*)Unsafe.As<object, nint>(ref o);
+            Sse.Prefetch0(p);
+            Sse.Prefetch0(p + 64);
         }
 
         private void Compact()
