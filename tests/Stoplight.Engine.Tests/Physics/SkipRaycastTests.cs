@@ -24,7 +24,8 @@ public sealed class SkipRaycastTests
 
     /// <summary>Crates dropped on the ground and on each other, each casting down from its middle; every position bit for bit, frame by frame.</summary>
     /// <param name="layerFrom">From this frame on the crates are on the probes' layer; before it, on one the probes pass over.</param>
-    private static List<string> Run(Probe mode, float beside, int crates, int layerFrom = 0)
+    /// <param name="slide">Sideways speed each crate starts with: sliding on the ground they cross cells while pushed.</param>
+    private static List<string> Run(Probe mode, float beside, int crates, int layerFrom = 0, float slide = 0f)
     {
         var host = new HeadlessHost(3);
         PhysicsScene.Ground();
@@ -35,7 +36,9 @@ public sealed class SkipRaycastTests
             Vector3 at = (k < 5 ? new Vector3(k * 2.1f, 0.5f + 0.01f * k, 0.3f * k) : new Vector3(0.2f * k, 1.6f + 1.05f * (k - 5), 0.05f * k))
                 + new Vector3(0f, 0f, row * 3f);
             BoxCollider box = PhysicsScene.Box($"Crate{i}", at, Vector3.one);
-            bodies.Add(box.gameObject.AddComponent<Rigidbody>());
+            Rigidbody body = box.gameObject.AddComponent<Rigidbody>();
+            body.velocity = new Vector3(slide * (1f + 0.1f * k), 0f, 0.5f * slide);
+            bodies.Add(body);
             DownProbe probe = box.gameObject.AddComponent<DownProbe>();
             probe.Mode = mode;
             probe.Offset = new Vector3(beside, 0f, 0f);
@@ -63,9 +66,10 @@ public sealed class SkipRaycastTests
     [InlineData(0.8f, 8)]
     [InlineData(0f, 48)]
     [InlineData(0.8f, 48)]
-    public void A_skipped_ray_leaves_every_body_where_the_ray_left_it_and_no_ray_at_all_does_not(float beside, int crates)
+    [InlineData(0.8f, 48, 6f)]
+    public void A_skipped_ray_leaves_every_body_where_the_ray_left_it_and_no_ray_at_all_does_not(float beside, int crates, float slide = 0f)
     {
-        List<string> ray = Run(Probe.Ray, beside, crates), skip = Run(Probe.Skip, beside, crates), none = Run(Probe.None, beside, crates);
+        List<string> ray = Run(Probe.Ray, beside, crates, slide: slide), skip = Run(Probe.Skip, beside, crates, slide: slide), none = Run(Probe.None, beside, crates, slide: slide);
         for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
         // The fixture shows the effect: leaving the ray out altogether changes where the crates rest.
         Assert.NotEqual(ray, none);
