@@ -42,6 +42,8 @@ public abstract class Collider : Behaviour, IRegistryItem
     // Moved in place by a contact push since it was last built: the one state in which the moment of
     // the next rebuild shows in the results (see PhysicsWorld.Skip).
     internal bool ShapeShifted;
+    // A skipped ray took the pose for a rebuild; the build is made at the next use.
+    internal bool BuildDue;
     // On the physics world's list of shifted shapes.
     internal bool InShifted;
     private Vector3 _shapePosition;
@@ -81,18 +83,27 @@ public abstract class Collider : Behaviour, IRegistryItem
     {
         if (PoseKnown) return ref Shape;
         Transform t = transform;
-        if (NewPose(t)) BuildShape(t, out Shape);
+        if (BuildDue)
+        {
+            // What a build at the skipped ray and the checks since would have come to: the shape of the pose now.
+            BuildDue = false;
+            TakePose(t);
+            BuildShape(t, out Shape);
+        }
+        else if (NewPose(t)) BuildShape(t, out Shape);
         return ref Shape;
     }
 
     /// <summary>
-    /// What <see cref="CurrentShape"/> does, given the shape built from the transform as it is now
-    /// (the same shape it would build).
+    /// What <see cref="CurrentShape"/> does for a skipped ray, the build itself left to the next use.
+    /// Built then from the pose of that moment, the shape comes out as the ray's build would have
+    /// (the transform either kept that pose or moved on, and a move is checked at the next use anyway).
     /// </summary>
-    internal void CurrentShape(in WorldShape fresh)
+    internal void CurrentShapeLater()
     {
-        if (PoseKnown) return;
-        if (NewPose(transform)) Shape = fresh;
+        if (PoseKnown || BuildDue) return;
+        // Left unknown, so nothing takes the kept shape for current before it is built.
+        if (NewPose(transform)) { BuildDue = true; PoseKnown = false; }
     }
 
     // Takes the transform's pose; true when the shape must be built again for it.
@@ -101,18 +112,26 @@ public abstract class Collider : Behaviour, IRegistryItem
         Vector3 p = t.position, s = t.lossyScale;
         Quaternion r = t.rotation;
         bool rebuild = ShapeStale || !p.Equals(_shapePosition) || !r.Equals(_shapeRotation) || !s.Equals(_shapeScale);
-        if (rebuild)
-        {
-            _shapePosition = p;
-            _shapeRotation = r;
-            _shapeScale = s;
-            if (ShapeShifted && ShiftIndexed) PhysicsWorld.Unshifted(this);
-            ShapeShifted = false;
-            ShapeStale = false;
-        }
+        if (rebuild) Took(p, r, s);
         // Reading the pose left the transform clean, so its next change is heard (see PhysicsWorld.Moved).
         PoseKnown = RegistryIndex >= 0;
         return rebuild;
+    }
+
+    private void TakePose(Transform t)
+    {
+        Took(t.position, t.rotation, t.lossyScale);
+        PoseKnown = RegistryIndex >= 0;
+    }
+
+    private void Took(Vector3 p, Quaternion r, Vector3 s)
+    {
+        _shapePosition = p;
+        _shapeRotation = r;
+        _shapeScale = s;
+        if (ShapeShifted && ShiftIndexed) PhysicsWorld.Unshifted(this);
+        ShapeShifted = false;
+        ShapeStale = false;
     }
 
     internal abstract void BuildShape(Transform t, out WorldShape shape);

@@ -200,19 +200,33 @@ internal sealed class ColliderGrid
     private void DropShifted(Collider c)
     {
         c.ShiftIndexed = false;
-        if (c.GridBig) { _shiftedBig.Remove(c); return; }
+        if (c.GridBig) { SwapOut(_shiftedBig, c); return; }
         for (int x = c.GridX0; x <= c.GridX1; x++)
             for (int z = c.GridZ0; z <= c.GridZ1; z++)
             {
                 long key = Key(x, z);
                 if (!_shiftedCells.TryGetValue(key, out List<Collider>? cell)) continue;
-                cell.Remove(c);
+                SwapOut(cell, c);
                 if (cell.Count == 0)
                 {
                     _shiftedCells.Remove(key);
                     _spare.Add(cell);
                 }
             }
+    }
+
+    // By reference, last one into its place: the shifted lists are read in no particular order, and an
+    // object's Equals (which a List's Remove calls for every entry) asks whether it was destroyed.
+    private static void SwapOut(List<Collider> list, Collider c)
+    {
+        int last = list.Count - 1;
+        for (int i = last; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            list[i] = list[last];
+            list.RemoveAt(last);
+            return;
+        }
     }
 
     public static void SortByRegistry(List<Collider> list)

@@ -798,7 +798,7 @@ internal static class PhysicsWorld
         for (int i = 0; i < near.Length; i++)
         {
             Collider c = near[i];
-            if (c.ShapeShifted && Passes(c, layerMask, triggers)) c.CurrentShape();
+            if (c.ShapeShifted && Passes(c, layerMask, triggers)) c.CurrentShapeLater();
         }
     }
 
