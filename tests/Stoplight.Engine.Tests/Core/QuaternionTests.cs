@@ -32,4 +32,25 @@ public sealed class QuaternionTests
             Assert.Equal(Bits(Slow(x, y, z)), Bits(Quaternion.Euler(x, y, z)));
         }
     }
+
+    [Fact]
+    public void Normalized_gives_the_bits_of_dividing_by_the_length()
+    {
+        var rng = new System.Random(11);
+        var cases = new List<Quaternion> { new(0f, -0f, 0f, 1f), new(-0f, -0f, -0f, -1f), new(0f, 0f, 0f, 0f), new(1e-20f, 0f, 0f, 0f), new(float.NaN, 0f, 0f, 1f) };
+        for (int i = 0; i < 20000; i++)
+        {
+            cases.Add(Quaternion.Euler((float)(rng.NextDouble() * 360), i % 2 == 0 ? 0f : (float)(rng.NextDouble() * 90), -0f));
+            cases.Add(new Quaternion((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, -0f, (float)rng.NextDouble() * 3f));
+        }
+        int unit = 0;
+        foreach (Quaternion q in cases)
+        {
+            float m = MathF.Sqrt(Quaternion.Dot(q, q));
+            Quaternion divided = m < 1e-12f ? Quaternion.identity : new Quaternion(q.x / m, q.y / m, q.z / m, q.w / m);
+            Assert.Equal(Bits(divided), Bits(q.normalized));
+            if (m == 1f) unit++;
+        }
+        Assert.True(unit > 1000, $"only {unit} unit-length cases: the quick path went untested");
+    }
 }

@@ -87,6 +87,8 @@ public struct Quaternion : IEquatable<Quaternion>
         get
         {
             float m = MathF.Sqrt(Dot(this, this));
+            // Divided by exactly 1 every part stays what it is: most turns already come out of unit length.
+            if (m == 1f) return this;
             return m < 1e-12f ? identity : new Quaternion(x / m, y / m, z / m, w / m);
         }
     }

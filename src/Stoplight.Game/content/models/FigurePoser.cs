@@ -42,10 +42,18 @@ public sealed class FigurePoser : MonoBehaviour
             _from = _current;
             _blendStart = t;
         }
-        FigurePose target = FigurePoses.Evaluate(_clip, t, Phase);
-        float w = _blendStart < 0f ? 1f : (t - _blendStart) / BlendSeconds;
-        _current = w >= 1f ? target : FigurePose.Lerp(_from, target, w);
-        if (w >= 1f) _blendStart = -1f;
+        if (_blendStart < 0f) FigurePoses.Evaluate(_clip, t, Phase, out _current);
+        else
+        {
+            FigurePoses.Evaluate(_clip, t, Phase, out FigurePose target);
+            float w = (t - _blendStart) / BlendSeconds;
+            if (w >= 1f)
+            {
+                _current = target;
+                _blendStart = -1f;
+            }
+            else _current = FigurePose.Lerp(_from, target, w);
+        }
         // Headless the limbs are left as they are: no collider hangs on them and nothing but the
         // drawing (and the look of a falling body) reads where they point.
         Apply(Rig, _current, limbs: !Application.isBatchMode);
@@ -67,12 +75,11 @@ public sealed class FigurePoser : MonoBehaviour
             rig.Neck.localRotation = Quaternion.Euler(p.NeckPitch, p.NeckYaw, 0f);
         if (!limbs)
         {
-            FigurePose kept = a;
-            a = p;
-            a.ArmSwingL = kept.ArmSwingL; a.ArmRaiseL = kept.ArmRaiseL; a.ElbowL = kept.ElbowL;
-            a.ArmSwingR = kept.ArmSwingR; a.ArmRaiseR = kept.ArmRaiseR; a.ElbowR = kept.ElbowR;
-            a.LegSwingL = kept.LegSwingL; a.LegSpreadL = kept.LegSpreadL; a.KneeL = kept.KneeL;
-            a.LegSwingR = kept.LegSwingR; a.LegSpreadR = kept.LegSpreadR; a.KneeR = kept.KneeR;
+            // Only the trunk is noted as put on: the limbs keep the angles they were left at.
+            a.HipsHeight = p.HipsHeight;
+            a.HipsPitch = p.HipsPitch; a.HipsYaw = p.HipsYaw; a.HipsRoll = p.HipsRoll;
+            a.SpinePitch = p.SpinePitch; a.SpineYaw = p.SpineYaw; a.SpineRoll = p.SpineRoll;
+            a.NeckPitch = p.NeckPitch; a.NeckYaw = p.NeckYaw;
             rig.Posed = true;
             return;
         }

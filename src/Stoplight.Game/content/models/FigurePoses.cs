@@ -39,7 +39,14 @@ public static class FigurePoses
 
     public static FigurePose Evaluate(Clip clip, float t, float phase)
     {
-        var p = new FigurePose();
+        Evaluate(clip, t, phase, out FigurePose p);
+        return p;
+    }
+
+    /// <summary>The same pose, written where the caller keeps it (a crowd's poser copies no pose each frame).</summary>
+    public static void Evaluate(Clip clip, float t, float phase, out FigurePose p)
+    {
+        p = default;
         switch (clip)
         {
             case Clip.Run1: Run(ref p, t, phase, period: 0.62f, amount: 1f, lean: 14f); break;
@@ -233,7 +240,6 @@ public static class FigurePoses
                 p.Arms(swing: 0f, raise: 7f, elbow: 8f);
                 break;
         }
-        return p;
     }
 
     private static float Wave(float t, float period, float phase) => MathF.Sin((t / period + phase) * MathF.Tau);
