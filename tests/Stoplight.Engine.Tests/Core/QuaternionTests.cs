@@ -23,12 +23,12 @@ public sealed class QuaternionTests
             foreach (float y in Odd)
                 foreach (float z in Odd)
                     Assert.Equal(Bits(Slow(x, y, z)), Bits(Quaternion.Euler(x, y, z)));
+        // Every mix of turned, +0 and -0 axes: one axis alone is the quick path, the zeros' signs decide it.
         var rng = new System.Random(7);
-        for (int i = 0; i < 20000; i++)
+        for (int i = 0; i < 60000; i++)
         {
-            float x = (float)(rng.NextDouble() * 720 - 360), y = (float)(rng.NextDouble() * 720 - 360), z = (float)(rng.NextDouble() * 720 - 360);
-            if (i % 3 == 0) y = i % 2 == 0 ? 0f : -0f;
-            if (i % 5 == 0) z = -0f;
+            float Angle(int kind) => kind switch { 0 => 0f, 1 => -0f, 2 => (float)(rng.NextDouble() * 2e-6 - 1e-6), _ => (float)(rng.NextDouble() * 1440 - 720) };
+            float x = Angle(i % 4), y = Angle(i / 4 % 4), z = Angle(i / 16 % 4);
             Assert.Equal(Bits(Slow(x, y, z)), Bits(Quaternion.Euler(x, y, z)));
         }
     }

@@ -52,17 +52,27 @@ public struct Quaternion : IEquatable<Quaternion>
 
     // The three AngleAxis turns about the unit axes, multiplied yaw * pitch * roll, with the very same
     // arithmetic: a unit axis divided by its length 1 is itself, so it is not normalised, and a turn
-    // of ±0 has the sine ±0 and the cosine 1, so no sine is taken for it (a figure's joints mostly turn
-    // about one axis, and they are turned every frame).
+    // of ±0 has the sine ±0 and the cosine 1, so no sine is taken for it. A turn about one axis alone
+    // (the other two exactly (+0, 1), its own sine and cosine neither zero nor infinite) comes out of
+    // the product as just its sine and cosine, every other part +0: the zeros the product adds cancel
+    // to +0 under the rules for signed zeros (worked through part by part, checked bit for bit in the
+    // tests). A figure's joints turn every frame, most of them about one axis.
     public static Quaternion Euler(float x, float y, float z)
     {
         HalfTurn(y, out float sy, out float cy);
         HalfTurn(x, out float sx, out float cx);
         HalfTurn(z, out float sz, out float cz);
+        if (NoTurn(sy, cy) && NoTurn(sz, cz)) { if (Plain(sx, cx)) return new Quaternion(sx, 0f, 0f, cx); }
+        else if (NoTurn(sx, cx) && NoTurn(sz, cz)) { if (Plain(sy, cy)) return new Quaternion(0f, sy, 0f, cy); }
+        else if (NoTurn(sx, cx) && NoTurn(sy, cy) && Plain(sz, cz)) return new Quaternion(0f, 0f, sz, cz);
         return new Quaternion(0f * sy, sy, 0f * sy, cy)
             * new Quaternion(sx, 0f * sx, 0f * sx, cx)
             * new Quaternion(0f * sz, 0f * sz, sz, cz);
     }
+
+    private static bool NoTurn(float s, float c) => BitConverter.SingleToInt32Bits(s) == 0 && c == 1f;
+
+    private static bool Plain(float s, float c) => s != 0f && c != 0f && float.IsFinite(s) && float.IsFinite(c);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void HalfTurn(float angle, out float sin, out float cos)
