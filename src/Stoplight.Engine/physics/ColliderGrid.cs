@@ -153,8 +153,24 @@ internal sealed class ColliderGrid
     public void ShiftedIn(int x0, int z0, int x1, int z1, List<Collider> into)
     {
         into.Clear();
+        bool hint = CacheHint.Supported;
         for (int i = 0; i < _shiftedMoved.Count; i++)
         {
+            // Filing reads the collider and its transform up to the root: a crowd's lie far apart.
+            if (hint)
+            {
+                if (i + 8 < _shiftedMoved.Count)
+                {
+                    Collider soon = _shiftedMoved[i + 8];
+                    CacheHint.Ask(soon);
+                    CacheHint.Ask(soon.TransformOrNull);
+                }
+                if (i + 4 < _shiftedMoved.Count && _shiftedMoved[i + 4].TransformOrNull?.parent is { } up)
+                {
+                    CacheHint.Ask(up);
+                    CacheHint.Ask(up.parent);
+                }
+            }
             Collider c = _shiftedMoved[i];
             c.ShiftMoved = false;
             if (c.ShiftIndexed && c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
