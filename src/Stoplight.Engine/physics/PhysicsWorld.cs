@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Stoplight.Engine;
 
 /// <summary>
@@ -15,9 +18,14 @@ internal static class PhysicsWorld
     private static readonly Registry<Collider> s_colliders = new();
     private static readonly Registry<Rigidbody> s_bodies = new();
     private static Collider[] s_sweep = new Collider[256];
-    // The sweep's boxes side by side, in sweep order and kept equal to the shapes' own (pushes
-    // included), so the pair search reads one small array instead of every collider object.
+    // What the pair search reads of each collider, in sweep order: its body and layer, and its box,
+    // one array per bound kept equal to the shape's own (pushes included). A body's walk tests eight
+    // neighbours at once, and most of them (a crowd's column along x) it skips on those bounds alone.
     private static SweepBox[] s_boxes = new SweepBox[256];
+    private const int Lanes = 8;
+    private static float[] s_minX = new float[256 + Lanes], s_maxX = new float[256 + Lanes];
+    private static float[] s_minY = new float[256 + Lanes], s_maxY = new float[256 + Lanes];
+    private static float[] s_minZ = new float[256 + Lanes], s_maxZ = new float[256 + Lanes];
     private static int s_sweepCount;
     // For a static collider's search, which only a collider with a body can answer: from each place
     // in the sweep the next one with a body, and the statics in sweep order with their lower x.
@@ -54,19 +62,18 @@ internal static class PhysicsWorld
 
     private struct SweepBox
     {
-        public float MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
         // The collider's body and layer as the step found them (neither changes during the pair search).
         public Rigidbody? Body;
         public int Layer;
         // A static collider's place among the statics, in sweep order.
         public int StaticRank;
+    }
 
-        public void Set(in WorldShape s)
-        {
-            MinX = s.Min.x; MaxX = s.Max.x;
-            MinY = s.Min.y; MaxY = s.Max.y;
-            MinZ = s.Min.z; MaxZ = s.Max.z;
-        }
+    private static void SetBox(int k, in WorldShape s)
+    {
+        s_minX[k] = s.Min.x; s_maxX[k] = s.Max.x;
+        s_minY[k] = s.Min.y; s_maxY[k] = s.Max.y;
+        s_minZ[k] = s.Min.z; s_maxZ[k] = s.Max.z;
     }
 
     private struct Pair
@@ -183,6 +190,7 @@ internal static class PhysicsWorld
         s_bodies.Clear();
         Array.Clear(s_sweep);
         Array.Clear(s_boxes);
+        Array.Clear(s_minX); Array.Clear(s_maxX); Array.Clear(s_minY); Array.Clear(s_maxY); Array.Clear(s_minZ); Array.Clear(s_maxZ);
         s_sweepCount = 0;
         s_sweepDirty = false;
         Array.Clear(s_nextBody);
@@ -367,14 +375,21 @@ internal static class PhysicsWorld
             // Most steps nothing moves: no store (each one into a collider array is type-checked).
             if (j + 1 != i) a[j + 1] = c;
         }
-        if (s_boxes.Length < s_sweepCount) s_boxes = new SweepBox[s_sweep.Length];
+        if (s_boxes.Length < s_sweepCount)
+        {
+            s_boxes = new SweepBox[s_sweep.Length];
+            int size = s_sweep.Length + Lanes;
+            s_minX = new float[size]; s_maxX = new float[size];
+            s_minY = new float[size]; s_maxY = new float[size];
+            s_minZ = new float[size]; s_maxZ = new float[size];
+        }
         SweepBox[] boxes = s_boxes;
         for (int i = 0; i < s_sweepCount; i++)
         {
             Collider c = a[i];
             c.SweepIndex = i;
             ref SweepBox box = ref boxes[i];
-            box.Set(in c.Shape);
+            SetBox(i, in c.Shape);
             box.Body = c.BodyCache;
             box.Layer = c.gameObject.layer;
         }
@@ -398,83 +413,160 @@ internal static class PhysicsWorld
         {
             if (boxes[k].Body is not null) continue;
             // A NaN breaks the order a search by halves needs: those steps walk every collider.
-            if (float.IsNaN(boxes[k].MinX)) s_staticsInOrder = false;
+            if (float.IsNaN(s_minX[k])) s_staticsInOrder = false;
             boxes[k].StaticRank = s_staticCount;
             s_statics[s_staticCount] = k;
-            s_staticMinX[s_staticCount++] = boxes[k].MinX;
+            s_staticMinX[s_staticCount++] = s_minX[k];
         }
     }
 
     private static void FindPairs(float dt)
     {
         float margin = MathF.Max(0f, Physics.defaultContactOffset);
-        Collider[] a = s_sweep;
         SweepBox[] boxes = s_boxes;
+        float[] minX = s_minX;
         int n = s_sweepCount;
         bool anyIgnoredPairs = s_ignorePairs.Count > 0;
         for (int i = 0; i < n; i++)
         {
             ref SweepBox xa = ref boxes[i];
-            float maxX = xa.MaxX + margin;
+            float maxX = s_maxX[i] + margin;
             Rigidbody? ba = xa.Body;
             uint ignoredByA = s_ignoreLayers[xa.Layer];
             // A static one meets only colliders with a body: those are visited alone, up to where the
             // full walk would stop. Statics never move during the search, so the first static past
             // its reach is found by halves; a pushed body past it stops the walk as it did.
-            bool bodiesOnly = ba is null && s_staticsInOrder;
-            int end = n, first = i + 1;
-            if (bodiesOnly)
+            if (ba is not null || !s_staticsInOrder)
             {
-                int lo = xa.StaticRank + 1, hi = s_staticCount;
-                while (lo < hi)
-                {
-                    int mid = (lo + hi) >>> 1;
-                    if (s_staticMinX[mid] > maxX) hi = mid;
-                    else lo = mid + 1;
-                }
-                if (lo < s_staticCount) end = s_statics[lo];
-                first = s_nextBody[i + 1];
+                WalkFrom(i, maxX, ba, ignoredByA, margin, dt, anyIgnoredPairs);
+                continue;
             }
-            for (int j = first; j < end; j = bodiesOnly ? s_nextBody[j + 1] : j + 1)
+            int end = n;
+            int lo = xa.StaticRank + 1, hi = s_staticCount;
+            while (lo < hi)
             {
-                ref SweepBox xb = ref boxes[j];
-                if (xb.MinX > maxX) break;
-                // The same tests in a cheaper order: none has a side effect.
-                if (xa.MinY > xb.MaxY + margin || xb.MinY > xa.MaxY + margin || xa.MinZ > xb.MaxZ + margin || xb.MinZ > xa.MaxZ + margin) continue;
-                Rigidbody? bb = xb.Body;
-                if (ba is null && bb is null) continue;
-                if (ReferenceEquals(ba, bb)) continue;
-                if ((ignoredByA & (1u << xb.Layer)) != 0) continue;
-                Collider ca = a[i], cb = a[j];
-                ref WorldShape sa = ref ca.Shape;
-                ref WorldShape sb = ref cb.Shape;
-                if (anyIgnoredPairs && s_ignorePairs.Contains(KeyOf(ca, cb))) continue;
-                if (ba is { detectCollisions: false } || bb is { detectCollisions: false }) continue;
-
-                bool trigger = ca.isTrigger || cb.isTrigger;
-                bool dynA = ba is { isKinematic: false }, dynB = bb is { isKinematic: false };
-                // Solid contacts need a body that physics moves; kinematic against static only meets triggers.
-                if (!trigger && !dynA && !dynB) continue;
-                if (!ShapeQueries.Contact(in sa, in sb, trigger ? 0f : margin, out Vector3 normal, out float depth, out Vector3 point)) continue;
-
-                Vector3 va = ba is null ? Vector3.zero : ba.velocity, vb = bb is null ? Vector3.zero : bb.velocity;
-                var pair = new Pair
-                {
-                    A = ca, B = cb, IdA = ca.PhysicsId, IdB = cb.PhysicsId, Trigger = trigger,
-                    Normal = normal, Point = point, Depth = depth, RelativeVelocity = va - vb,
-                };
-                long key = KeyOf(ca.PhysicsId, cb.PhysicsId);
-                // Marked on both sides now, so telling begun and ended contacts apart needs no more look-ups.
-                ref Pair before = ref s_previous.Find(key);
-                if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref before))
-                {
-                    before.BothStep = s_stepStamp;
-                    pair.BothStep = s_stepStamp;
-                }
-                s_current.Add(key, in pair);
-                if (!trigger && depth > 0f) Resolve(ba, bb, dynA, dynB, normal, depth, dt);
+                int mid = (lo + hi) >>> 1;
+                if (s_staticMinX[mid] > maxX) hi = mid;
+                else lo = mid + 1;
+            }
+            if (lo < s_staticCount) end = s_statics[lo];
+            for (int j = s_nextBody[i + 1]; j < end; j = s_nextBody[j + 1])
+            {
+                if (minX[j] > maxX) break;
+                if (BoxesApart(i, j, margin)) continue;
+                TryPair(i, j, ba, ignoredByA, margin, dt, anyIgnoredPairs);
             }
         }
+    }
+
+    private static bool BoxesApart(int i, int j, float margin) =>
+        s_minY[i] > s_maxY[j] + margin || s_minY[j] > s_maxY[i] + margin || s_minZ[i] > s_maxZ[j] + margin || s_minZ[j] > s_maxZ[i] + margin;
+
+    /// <summary>
+    /// Every collider after <paramref name="i"/> in the sweep, up to the first whose lower x is past
+    /// <paramref name="maxX"/>. Eight at a time: the lanes before the first one past reach whose boxes
+    /// meet are paired in order; after a push (which may move any box, this one's too) the test goes
+    /// on from the next collider with the boxes as they are now, as a walk one by one would.
+    /// </summary>
+    private static void WalkFrom(int i, float maxX, Rigidbody? ba, uint ignoredByA, float margin, float dt, bool anyIgnoredPairs)
+    {
+        int n = s_sweepCount;
+        int j = i + 1;
+        if (!Vector128.IsHardwareAccelerated)
+        {
+            for (; j < n; j++)
+            {
+                if (s_minX[j] > maxX) break;
+                if (BoxesApart(i, j, margin)) continue;
+                TryPair(i, j, ba, ignoredByA, margin, dt, anyIgnoredPairs);
+            }
+            return;
+        }
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(s_minX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(s_minY);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(s_maxY);
+        ref float minZ = ref MemoryMarshal.GetArrayDataReference(s_minZ);
+        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(s_maxZ);
+        Vector128<float> reach = Vector128.Create(maxX), m = Vector128.Create(margin);
+        while (j < n)
+        {
+            Vector128<float> aMinY = Vector128.Create(s_minY[i]), aMaxY = Vector128.Create(s_maxY[i] + margin);
+            Vector128<float> aMinZ = Vector128.Create(s_minZ[i]), aMaxZ = Vector128.Create(s_maxZ[i] + margin);
+            // The arrays run Lanes past the sweep: lanes past its end are read and masked off.
+            for (; j < n; j += Lanes)
+            {
+                nuint at = (nuint)j, at4 = at + 4;
+                uint far = Vector128.GreaterThan(Vector128.LoadUnsafe(ref minX, at), reach).ExtractMostSignificantBits()
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minX, at4), reach).ExtractMostSignificantBits() << 4;
+                Vector128<float> apart = Vector128.GreaterThan(aMinY, Vector128.LoadUnsafe(ref maxY, at) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minY, at), aMaxY)
+                    | Vector128.GreaterThan(aMinZ, Vector128.LoadUnsafe(ref maxZ, at) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minZ, at), aMaxZ);
+                Vector128<float> apart4 = Vector128.GreaterThan(aMinY, Vector128.LoadUnsafe(ref maxY, at4) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minY, at4), aMaxY)
+                    | Vector128.GreaterThan(aMinZ, Vector128.LoadUnsafe(ref maxZ, at4) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minZ, at4), aMaxZ);
+                int left = n - j;
+                uint live = left >= Lanes ? 0xFFu : (1u << left) - 1;
+                uint stop = far & live;
+                if (stop != 0) live = (stop & (0u - stop)) - 1;
+                uint meet = ~(apart.ExtractMostSignificantBits() | apart4.ExtractMostSignificantBits() << 4) & live;
+                bool pushed = false;
+                while (meet != 0)
+                {
+                    int k = System.Numerics.BitOperations.TrailingZeroCount(meet);
+                    meet &= meet - 1;
+                    if (TryPair(i, j + k, ba, ignoredByA, margin, dt, anyIgnoredPairs))
+                    {
+                        j += k + 1;
+                        pushed = true;
+                        break;
+                    }
+                }
+                if (pushed) break;
+                if (stop != 0) return;
+            }
+        }
+    }
+
+    /// <summary>The exact test and contact of two colliders whose boxes meet; true when it pushed (boxes may have moved).</summary>
+    private static bool TryPair(int i, int j, Rigidbody? ba, uint ignoredByA, float margin, float dt, bool anyIgnoredPairs)
+    {
+        ref SweepBox xb = ref s_boxes[j];
+        Rigidbody? bb = xb.Body;
+        if (ba is null && bb is null) return false;
+        if (ReferenceEquals(ba, bb)) return false;
+        if ((ignoredByA & (1u << xb.Layer)) != 0) return false;
+        Collider ca = s_sweep[i], cb = s_sweep[j];
+        ref WorldShape sa = ref ca.Shape;
+        ref WorldShape sb = ref cb.Shape;
+        if (anyIgnoredPairs && s_ignorePairs.Contains(KeyOf(ca, cb))) return false;
+        if (ba is { detectCollisions: false } || bb is { detectCollisions: false }) return false;
+
+        bool trigger = ca.isTrigger || cb.isTrigger;
+        bool dynA = ba is { isKinematic: false }, dynB = bb is { isKinematic: false };
+        // Solid contacts need a body that physics moves; kinematic against static only meets triggers.
+        if (!trigger && !dynA && !dynB) return false;
+        if (!ShapeQueries.Contact(in sa, in sb, trigger ? 0f : margin, out Vector3 normal, out float depth, out Vector3 point)) return false;
+
+        Vector3 va = ba is null ? Vector3.zero : ba.velocity, vb = bb is null ? Vector3.zero : bb.velocity;
+        var pair = new Pair
+        {
+            A = ca, B = cb, IdA = ca.PhysicsId, IdB = cb.PhysicsId, Trigger = trigger,
+            Normal = normal, Point = point, Depth = depth, RelativeVelocity = va - vb,
+        };
+        long key = KeyOf(ca.PhysicsId, cb.PhysicsId);
+        // Marked on both sides now, so telling begun and ended contacts apart needs no more look-ups.
+        ref Pair before = ref s_previous.Find(key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref before))
+        {
+            before.BothStep = s_stepStamp;
+            pair.BothStep = s_stepStamp;
+        }
+        s_current.Add(key, in pair);
+        if (trigger || !(depth > 0f)) return false;
+        Resolve(ba, bb, dynA, dynB, normal, depth, dt);
+        return true;
     }
 
     /// <summary>
@@ -532,7 +624,7 @@ internal static class PhysicsWorld
             s_grid.Shifted(cs[i]);
             ref SweepBox box = ref s_boxes[cs[i].SweepIndex];
             if (!cs[i].InShifted) ListShifted(cs[i], box.Layer);
-            box.Set(in s);
+            SetBox(cs[i].SweepIndex, in s);
         }
     }
 
