@@ -54,7 +54,8 @@ public abstract class Collider : Behaviour, IRegistryItem
     public bool isTrigger { get; set; }
 
     /// <summary>The body this collider moves with: the first live Rigidbody on its object or a parent.</summary>
-    public Rigidbody? attachedRigidbody => IsDestroyed ? null : gameObject.GetComponentInParent<Rigidbody>();
+    // The step's look-up stands while no body or parent changed since (every contact event asks).
+    public Rigidbody? attachedRigidbody => IsDestroyed ? null : BodyStamp == PhysicsWorld.BodyVersion ? BodyCache : gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space box around the shape.</summary>
     public Bounds bounds => WorldShapeNow().Bounds;

@@ -171,6 +171,8 @@ internal static class PhysicsWorld
     /// <summary>A collider's nearest body may have changed: the step looks the bodies up again.</summary>
     public static void BodiesChanged() => s_bodyVersion++;
 
+    internal static int BodyVersion => s_bodyVersion;
+
     public static void Add(Rigidbody b) => s_bodies.Add(b);
 
     public static void Remove(Rigidbody b) => s_bodies.Remove(b);

@@ -207,4 +207,30 @@ public sealed class RigidbodyTests
         host.RunFrames(180);
         foreach (Rigidbody c in crates) Assert.InRange(c.position.y, 0.45f, 0.56f);
     }
+    [Theory]
+    [InlineData("body destroyed")]
+    [InlineData("moved under another body")]
+    [InlineData("body added on the collider's own object")]
+    [InlineData("taken off its body")]
+    public void A_colliders_body_is_the_one_it_has_now_even_right_after_a_step(string change)
+    {
+        var host = new HeadlessHost();
+        Rigidbody runner = PhysicsScene.Runner("Runner", new Vector3(0, 5, 0));
+        Rigidbody other = PhysicsScene.Runner("Other", new Vector3(5, 5, 0));
+        Collider head = runner.transform.Find("Head")!.GetComponent<SphereCollider>()!;
+        host.RunFrames(2);
+        Assert.Same(runner, head.attachedRigidbody);
+
+        Rigidbody? expected;
+        switch (change)
+        {
+            case "body destroyed": Object.DestroyImmediate(runner); expected = null; break;
+            case "moved under another body": head.transform.SetParent(other.transform, true); expected = other; break;
+            case "body added on the collider's own object": expected = head.gameObject.AddComponent<Rigidbody>(); break;
+            default: head.transform.SetParent(null, true); expected = null; break;
+        }
+        Assert.Same(expected, head.attachedRigidbody);
+        host.RunFrames(1);
+        Assert.Same(expected, head.attachedRigidbody);
+    }
 }
