@@ -257,7 +257,13 @@ internal sealed class Lifecycle
                 if (hint)
                 {
                     if (i + Ahead < count) Hint(_items[i + Ahead]);
-                    if (i + TransformAhead < count && _items[i + TransformAhead] is { } soon) Hint(soon.TransformOrNull);
+                    if (i + TransformAhead < count && _items[i + TransformAhead] is { } soon)
+                    {
+                        HintRest(soon, soon.Kind.Lines);
+                        Hint(soon.TransformOrNull);
+                        Hint(soon.ReadSoonA);
+                        Hint(soon.ReadSoonB);
+                    }
                 }
                 MonoBehaviour? mb = _items[i];
                 if (mb is not null) Call(mb, cb);
@@ -275,6 +281,13 @@ internal sealed class Lifecycle
             byte* p = (byte*)Unsafe.As<object, nint>(ref o);
             Sse.Prefetch0(p);
             Sse.Prefetch0(p + 64);
+        }
+
+        // The rest of a big behaviour, past the two lines asked for first.
+        private static unsafe void HintRest(object o, int lines)
+        {
+            byte* p = (byte*)Unsafe.As<object, nint>(ref o);
+            for (int l = 2; l < lines; l++) Sse.Prefetch0(p + 64 * l);
         }
 
         private void Compact()

@@ -48,7 +48,22 @@ internal sealed class BehaviourKind
         HasUpdate = Overrides(type, "Update"),
         HasFixedUpdate = Overrides(type, "FixedUpdate"),
         HasLateUpdate = Overrides(type, "LateUpdate"),
+        Lines = LinesOf(type),
     });
+
+    /// <summary>About how many 64-byte lines an instance spans (a field is at most 8 bytes but for the
+    /// odd vector), capped: what the frame walk asks for ahead of a call.</summary>
+    public int Lines { get; private init; }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's fields are there to find.")]
+    private static int LinesOf(Type type)
+    {
+        int bytes = 8;
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                bytes += f.FieldType.IsValueType && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum ? 12 : 8;
+        return Math.Min(6, (bytes + 63) / 64);
+    }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, so every behaviour's methods are there to find.")]
     private static bool Overrides(Type type, string name)

@@ -22,8 +22,18 @@ public abstract class MonoBehaviour : Behaviour
     internal int LateSlot = -1;
     internal bool InStartQueue;
     internal readonly BehaviourKind Kind;
+    internal object? ReadSoonA, ReadSoonB;
 
     protected MonoBehaviour() => Kind = BehaviourKind.Of(GetType());
+
+    /// <summary>Names up to two objects this behaviour reads in every frame callback (besides itself and
+    /// its transform), so that the frame's walk can fetch their memory ahead of the call. Only a hint:
+    /// what the behaviour does is the same with or without it.</summary>
+    protected void ReadsEachFrame(object? a, object? b = null)
+    {
+        ReadSoonA = a;
+        ReadSoonB = b;
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -131,6 +131,8 @@ public sealed partial class AIPlayer : MonoBehaviour
         playerCollider = GetComponent<CapsuleCollider>()!;
         ReachedToFinishLine = false;
         RemovePlayerOutline();
+        // Every step checks the agent and reads the ground probe's place.
+        ReadsEachFrame(m_Agent, raycastPositionBottom);
 
         if (m_LevelType == e_LevelType.Run && Controller && Controller.scr_Level.IsAlive() && Controller.scr_Level.RunnerSpeed > 0f)
             forwardMoveSpeed = Controller.scr_Level.RunnerSpeed;
