@@ -96,8 +96,11 @@ public struct Quaternion : IEquatable<Quaternion>
     {
         get
         {
-            float m = MathF.Sqrt(Dot(this, this));
-            // Divided by exactly 1 every part stays what it is: most turns already come out of unit length.
+            // Divided by exactly 1 every part stays what it is: most turns already come out of unit
+            // length (and a square length of 1 has the root 1, so that one is not even taken).
+            float d = Dot(this, this);
+            if (d == 1f) return this;
+            float m = MathF.Sqrt(d);
             if (m == 1f) return this;
             return m < 1e-12f ? identity : new Quaternion(x / m, y / m, z / m, w / m);
         }

@@ -18,8 +18,9 @@ public sealed class FigurePoser : MonoBehaviour
 
     private string _state = "";
     private FigurePoses.Clip _clip;
-    private FigurePose _from;
+    // The pose of every frame before the one blended from only at a change: next to the rest it reads.
     private FigurePose _current;
+    private FigurePose _from;
     private float _blendStart = -1f;
 
     protected override void Start()
