@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Stoplight.Game;
 
 /// <summary>
@@ -30,9 +33,19 @@ public sealed class FigurePoser : MonoBehaviour
         if (Phase == 0f) Phase = Mathf.Repeat(p.x * 0.37f + p.z * 0.61f, 1f);
     }
 
+    // The joints last turned, only to ask for their memory early (never read through these).
+    private Transform? _hintHips, _hintSpine, _hintNeck;
+
     protected override void LateUpdate()
     {
+        if (Sse.IsSupported) HintAhead();
         if (!Rig || !Animator) return;
+        if (_hintSpine is null)
+        {
+            _hintHips = Rig.Hips;
+            _hintSpine = Rig.Spine;
+            _hintNeck = Rig.Neck;
+        }
         Rig.SyncClothes();
         string state = Animator.currentStateName;
         float t = Animator.stateTime;
@@ -58,6 +71,24 @@ public sealed class FigurePoser : MonoBehaviour
         // Headless the limbs are left as they are: no collider hangs on them and nothing but the
         // drawing (and the look of a falling body) reads where they point.
         Apply(Rig, _current, limbs: !Application.isBatchMode);
+    }
+
+    // A crowd's rigs, animators and joints lie far apart in memory: asking for them all at once
+    // lets their misses overlap instead of coming one after another. Only a hint, nothing is read.
+    private unsafe void HintAhead()
+    {
+        Hint(Rig, 5);
+        Hint(Animator, 3);
+        Hint(_hintSpine, 4);
+        Hint(_hintNeck, 4);
+        Hint(_hintHips, 4);
+    }
+
+    private static unsafe void Hint(object? o, int lines)
+    {
+        if (o is null) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
+        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + i * 64);
     }
 
     /// <summary>Turns the rig's joints to <paramref name="p"/>; a joint whose angles are those it already has is not touched.</summary>
