@@ -31,6 +31,9 @@ internal sealed class ColliderGrid
     private readonly List<Collider> _shiftedBig = new(4);
     private readonly List<Collider> _shiftedMoved = new(64);
 
+    /// <summary>How many colliders are kept among the shifted ones: every registered one whose shape a push moved.</summary>
+    public int ShiftedCount { get; private set; }
+
     public void Add(Collider c)
     {
         c.GridFiled = false;
@@ -70,6 +73,7 @@ internal sealed class ColliderGrid
         _shiftedBig.Clear();
         foreach (Collider c in _shiftedMoved) c.ShiftMoved = false;
         _shiftedMoved.Clear();
+        ShiftedCount = 0;
         foreach (Collider c in _moved) c.GridQueued = c.GridFresh = false;
         _moved.Clear();
     }
@@ -199,6 +203,7 @@ internal sealed class ColliderGrid
     private void IndexShifted(Collider c)
     {
         c.ShiftIndexed = true;
+        ShiftedCount++;
         if (c.GridBig) { _shiftedBig.Add(c); return; }
         for (int x = c.GridX0; x <= c.GridX1; x++)
             for (int z = c.GridZ0; z <= c.GridZ1; z++)
@@ -216,6 +221,7 @@ internal sealed class ColliderGrid
     private void DropShifted(Collider c)
     {
         c.ShiftIndexed = false;
+        ShiftedCount--;
         if (c.GridBig) { SwapOut(_shiftedBig, c); return; }
         for (int x = c.GridX0; x <= c.GridX1; x++)
             for (int z = c.GridZ0; z <= c.GridZ1; z++)

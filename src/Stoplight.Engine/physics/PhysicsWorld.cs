@@ -649,6 +649,8 @@ internal static class PhysicsWorld
     /// </summary>
     public static bool SkipMatters(int layerMask)
     {
+        // Most skipped rays come after the shapes pushed in the last step were all brought up to date.
+        if (s_grid.ShiftedCount == 0) return false;
         if (s_shiftedLayersStale) GatherShiftedLayers();
         return (s_shiftedLayers & (uint)layerMask) != 0;
     }
