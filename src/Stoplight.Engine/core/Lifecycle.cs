@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
-
 namespace Stoplight.Engine;
 
 /// <summary>
@@ -251,18 +248,19 @@ internal sealed class Lifecycle
         {
             _running = true;
             int count = _items.Count;
-            bool hint = Sse.IsSupported;
+            // Each call starts with a miss on its behaviour's object, then on what it reads: asked for early.
+            bool hint = MemoryHint.Supported;
             for (int i = 0; i < count; i++)
             {
                 if (hint)
                 {
-                    if (i + Ahead < count) Hint(_items[i + Ahead]);
+                    if (i + Ahead < count) MemoryHint.Fetch(_items[i + Ahead]);
                     if (i + TransformAhead < count && _items[i + TransformAhead] is { } soon)
                     {
-                        HintRest(soon, soon.Kind.Lines);
-                        Hint(soon.TransformOrNull);
-                        Hint(soon.ReadSoonA);
-                        Hint(soon.ReadSoonB);
+                        MemoryHint.Fetch(soon, soon.Kind.Lines, from: 2);
+                        MemoryHint.Fetch(soon.TransformOrNull);
+                        MemoryHint.Fetch(soon.ReadSoonA);
+                        MemoryHint.Fetch(soon.ReadSoonB);
                     }
                 }
                 MonoBehaviour? mb = _items[i];
@@ -270,24 +268,6 @@ internal sealed class Lifecycle
             }
             _running = false;
             if (_holes > 0) Compact();
-        }
-
-        // A big crowd's behaviours lie far apart in memory and each call starts with a miss on its
-        // object; asking for the next ones' first lines early lets those misses overlap the work.
-        // Only a hint: nothing is read, and an address the collector has moved since is harmless.
-        private static unsafe void Hint(object? o)
-        {
-            if (o is null) return;
-            byte* p = (byte*)Unsafe.As<object, nint>(ref o);
-            Sse.Prefetch0(p);
-            Sse.Prefetch0(p + 64);
-        }
-
-        // The rest of a big behaviour, past the two lines asked for first.
-        private static unsafe void HintRest(object o, int lines)
-        {
-            byte* p = (byte*)Unsafe.As<object, nint>(ref o);
-            for (int l = 2; l < lines; l++) Sse.Prefetch0(p + 64 * l);
         }
 
         private void Compact()

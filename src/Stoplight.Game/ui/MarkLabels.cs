@@ -91,8 +91,14 @@ public sealed class MarkLabels : MonoBehaviour
         bool inPlay = hud.IsAlive() && hud.PlayareaObj && hud.PlayareaObj.activeInHierarchy && !CardUp(hud!);
         if (cam is not null)
         {
-            foreach (AIPlayer ai in ObjectsOfType<AIPlayer>())
+            ReadOnlySpan<AIPlayer> runners = ObjectsOfType<AIPlayer>();
+            for (int i = 0; i < runners.Length; i++)
             {
+                // A crowd's runners and labels lie far apart in memory and an unmarked one is done with
+                // at once: asked for well ahead.
+                if (i + 16 < runners.Length) MemoryHint.Fetch(runners[i + 16], 3);
+                if (i + 8 < runners.Length) MemoryHint.Fetch(runners[i + 8].Text_ID);
+                AIPlayer ai = runners[i];
                 TextMesh? label = ai.Text_ID;
                 if (!label.IsAlive()) continue;
                 bool marked = !string.IsNullOrEmpty(label.text) && label.gameObject.activeInHierarchy;
