@@ -130,7 +130,7 @@ public abstract class Collider : Behaviour, IRegistryItem
         _shapePosition = p;
         _shapeRotation = r;
         _shapeScale = s;
-        if (ShapeShifted && ShiftIndexed) PhysicsWorld.Unshifted(this);
+        if (ShapeShifted && RegistryIndex >= 0) PhysicsWorld.Unshifted(this);
         ShapeShifted = false;
         ShapeStale = false;
     }

@@ -23,16 +23,14 @@ internal sealed class ColliderGrid
     private readonly List<Collider> _moved = new(64);
     private readonly List<List<Collider>> _spare = new();
     private int _stamp;
-    // The colliders whose shape a contact push moved in place (see PhysicsWorld.Skip), filed again
-    // by cell: a skipped ray only brings those up to date, so it looks at them alone. A collider is
-    // here under the cells it is filed in; one that moved since is filed again before the next
-    // skipped ray reads the cells (as a query would file it), the others stay as they are.
+    // The colliders a contact push has moved in place (see PhysicsWorld.Skip), by cell: a skipped ray
+    // only brings pushed shapes up to date, so it looks at these alone. One stays here once brought up
+    // to date (a crowd is pushed every step; the lists then hardly change) and is passed over while
+    // its shape is current. A pushed one is here under the cells it is filed in: one that moved since
+    // is filed again before the next skipped ray reads the cells (as a query would file it).
     private readonly Dictionary<long, List<Collider>> _shiftedCells = new(256);
     private readonly List<Collider> _shiftedBig = new(4);
     private readonly List<Collider> _shiftedMoved = new(64);
-
-    /// <summary>How many colliders are kept among the shifted ones: every registered one whose shape a push moved.</summary>
-    public int ShiftedCount { get; private set; }
 
     public void Add(Collider c)
     {
@@ -73,7 +71,6 @@ internal sealed class ColliderGrid
         _shiftedBig.Clear();
         foreach (Collider c in _shiftedMoved) c.ShiftMoved = false;
         _shiftedMoved.Clear();
-        ShiftedCount = 0;
         foreach (Collider c in _moved) c.GridQueued = c.GridFresh = false;
         _moved.Clear();
     }
@@ -136,16 +133,10 @@ internal sealed class ColliderGrid
     /// <summary>A push moved <paramref name="c"/>'s shape in place: it is kept by cell among the shifted ones.</summary>
     public void Shifted(Collider c)
     {
-        if (c.ShiftIndexed || !c.GridFiled || c.RegistryIndex < 0) return;
-        IndexShifted(c);
+        if (!c.GridFiled || c.RegistryIndex < 0) return;
+        if (!c.ShiftIndexed) IndexShifted(c);
         // Moved since it was filed (a push moves its transform): filed again before the cells are read.
         if (c.GridQueued && !c.GridFresh && !c.ShiftMoved) { c.ShiftMoved = true; _shiftedMoved.Add(c); }
-    }
-
-    /// <summary>Its shape was built again from the transform: no longer among the shifted ones.</summary>
-    public void Unshifted(Collider c)
-    {
-        if (c.ShiftIndexed) DropShifted(c);
     }
 
     /// <summary>
@@ -177,7 +168,8 @@ internal sealed class ColliderGrid
             }
             Collider c = _shiftedMoved[i];
             c.ShiftMoved = false;
-            if (c.ShiftIndexed && c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
+            // One brought up to date since is filed only when a push next moves it (Shifted lists it again).
+            if (c.ShapeShifted && c.ShiftIndexed && c.GridQueued && !c.GridFresh && c.RegistryIndex >= 0)
             {
                 File(c);
                 c.GridFresh = true;
@@ -185,7 +177,8 @@ internal sealed class ColliderGrid
         }
         _shiftedMoved.Clear();
         int stamp = ++_stamp;
-        for (int i = 0; i < _shiftedBig.Count; i++) { _shiftedBig[i].GridStamp = stamp; into.Add(_shiftedBig[i]); }
+        for (int i = 0; i < _shiftedBig.Count; i++)
+            if (_shiftedBig[i].ShapeShifted) { _shiftedBig[i].GridStamp = stamp; into.Add(_shiftedBig[i]); }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
@@ -193,7 +186,7 @@ internal sealed class ColliderGrid
                 for (int i = 0; i < cell.Count; i++)
                 {
                     Collider c = cell[i];
-                    if (c.GridStamp == stamp) continue;
+                    if (!c.ShapeShifted || c.GridStamp == stamp) continue;
                     c.GridStamp = stamp;
                     into.Add(c);
                 }
@@ -203,7 +196,6 @@ internal sealed class ColliderGrid
     private void IndexShifted(Collider c)
     {
         c.ShiftIndexed = true;
-        ShiftedCount++;
         if (c.GridBig) { _shiftedBig.Add(c); return; }
         for (int x = c.GridX0; x <= c.GridX1; x++)
             for (int z = c.GridZ0; z <= c.GridZ1; z++)
@@ -221,7 +213,6 @@ internal sealed class ColliderGrid
     private void DropShifted(Collider c)
     {
         c.ShiftIndexed = false;
-        ShiftedCount--;
         if (c.GridBig) { SwapOut(_shiftedBig, c); return; }
         for (int x = c.GridX0; x <= c.GridX1; x++)
             for (int z = c.GridZ0; z <= c.GridZ1; z++)

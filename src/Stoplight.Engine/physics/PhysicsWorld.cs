@@ -57,6 +57,8 @@ internal static class PhysicsWorld
     // other way round (a layer change anywhere has the list walked again), so a skipped ray over
     // layers none of them is on has nothing to bring up to date.
     private static uint s_shiftedLayers;
+    // How many registered colliders have a pushed shape not yet brought up to date.
+    private static int s_shiftedLive;
     private static bool s_shiftedLayersStale;
     private static readonly Collision s_reusedA = new(), s_reusedB = new();
 
@@ -145,6 +147,7 @@ internal static class PhysicsWorld
         s_grid.Add(c);
         if (c.ShapeShifted)
         {
+            s_shiftedLive++;
             ListShifted(c, c.gameObject.layer);
             s_grid.Shifted(c);
         }
@@ -156,6 +159,7 @@ internal static class PhysicsWorld
         if (c.RegistryIndex < 0) return;
         // Off its transform's list from now on: nothing tells it of moves.
         c.PoseKnown = false;
+        if (c.ShapeShifted) s_shiftedLive--;
         s_colliders.Remove(c);
         s_grid.Remove(c);
         s_sweepDirty = true;
@@ -189,6 +193,7 @@ internal static class PhysicsWorld
         s_shifted.Clear();
         s_shiftedLayers = 0;
         s_shiftedLayersStale = false;
+        s_shiftedLive = 0;
         s_bodies.Clear();
         Array.Clear(s_sweep);
         Array.Clear(s_boxes);
@@ -622,6 +627,7 @@ internal static class PhysicsWorld
             s.P1 += delta;
             s.Min += delta;
             s.Max += delta;
+            if (!cs[i].ShapeShifted) s_shiftedLive++;
             cs[i].ShapeShifted = true;
             s_grid.Shifted(cs[i]);
             ref SweepBox box = ref s_boxes[cs[i].SweepIndex];
@@ -638,7 +644,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>A shifted shape was built again from its transform.</summary>
-    public static void Unshifted(Collider c) => s_grid.Unshifted(c);
+    public static void Unshifted(Collider c) => s_shiftedLive--;
 
     /// <summary>An object's layer changed: the shifted shapes' layers are gathered again before the next skipped ray.</summary>
     public static void LayerChanged() => s_shiftedLayersStale = true;
@@ -650,7 +656,7 @@ internal static class PhysicsWorld
     public static bool SkipMatters(int layerMask)
     {
         // Most skipped rays come after the shapes pushed in the last step were all brought up to date.
-        if (s_grid.ShiftedCount == 0) return false;
+        if (s_shiftedLive == 0) return false;
         if (s_shiftedLayersStale) GatherShiftedLayers();
         return (s_shiftedLayers & (uint)layerMask) != 0;
     }
