@@ -148,7 +148,7 @@ internal sealed class ColliderGrid
     public void ShiftedIn(int x0, int z0, int x1, int z1, List<Collider> into)
     {
         into.Clear();
-        bool hint = CacheHint.Supported;
+        bool hint = MemoryHint.Supported;
         for (int i = 0; i < _shiftedMoved.Count; i++)
         {
             // Filing reads the collider and its transform up to the root: a crowd's lie far apart.
@@ -157,13 +157,13 @@ internal sealed class ColliderGrid
                 if (i + 8 < _shiftedMoved.Count)
                 {
                     Collider soon = _shiftedMoved[i + 8];
-                    CacheHint.Ask(soon);
-                    CacheHint.Ask(soon.TransformOrNull);
+                    MemoryHint.Fetch(soon);
+                    MemoryHint.Fetch(soon.TransformOrNull);
                 }
                 if (i + 4 < _shiftedMoved.Count && _shiftedMoved[i + 4].TransformOrNull?.parent is { } up)
                 {
-                    CacheHint.Ask(up);
-                    CacheHint.Ask(up.parent);
+                    MemoryHint.Fetch(up);
+                    MemoryHint.Fetch(up.parent);
                 }
             }
             Collider c = _shiftedMoved[i];
