@@ -25,12 +25,15 @@ public sealed class FigurePoser : MonoBehaviour
     private FigurePose _current;
     private FigurePose _from;
     private float _blendStart = -1f;
+    private long _clothesVersion = -1;
+    private SkinnedMeshRenderer? _clothesSkin;
 
     protected override void Start()
     {
         // From where the figure stands: the same spawn points give the same crowd every run.
         Vector3 p = transform.position;
         if (Phase == 0f) Phase = Mathf.Repeat(p.x * 0.37f + p.z * 0.61f, 1f);
+        ReadsEachFrame(Rig, Animator);
     }
 
     // The joints last turned, only to ask for their memory early (never read through these).
@@ -46,7 +49,16 @@ public sealed class FigurePoser : MonoBehaviour
             _hintSpine = Rig.Spine;
             _hintNeck = Rig.Neck;
         }
-        Rig.SyncClothes();
+        // The rig looks again only when a material moved or another skin was put on since the poser
+        // last asked (no one else asks after the builder): the same early return it would make there,
+        // without reaching for the far end of the rig.
+        long materials = Renderer.MaterialsVersion;
+        if (materials != _clothesVersion || !ReferenceEquals(Rig.Skin, _clothesSkin))
+        {
+            Rig.SyncClothes();
+            _clothesVersion = materials;
+            _clothesSkin = Rig.Skin;
+        }
         string state = Animator.currentStateName;
         float t = Animator.stateTime;
         if (!ReferenceEquals(state, _state) && state != _state)
@@ -77,18 +89,21 @@ public sealed class FigurePoser : MonoBehaviour
     // lets their misses overlap instead of coming one after another. Only a hint, nothing is read.
     private unsafe void HintAhead()
     {
-        Hint(Rig, 5);
-        Hint(Animator, 3);
+        HintFrom(Rig, 2, 5);
+        HintFrom(Animator, 2, 3);
         Hint(_hintSpine, 4);
         Hint(_hintNeck, 4);
         Hint(_hintHips, 4);
     }
 
-    private static unsafe void Hint(object? o, int lines)
+    private static void Hint(object? o, int lines) => HintFrom(o, 0, lines);
+
+    // The first two lines of the rig and the animator were asked for a few calls ahead (ReadsEachFrame).
+    private static unsafe void HintFrom(object? o, int first, int lines)
     {
         if (o is null) return;
         byte* p = (byte*)Unsafe.As<object, nint>(ref o);
-        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + i * 64);
+        for (int i = first; i < lines; i++) Sse.Prefetch0(p + i * 64);
     }
 
     /// <summary>Turns the rig's joints to <paramref name="p"/>; a joint whose angles are those it already has is not touched.</summary>
