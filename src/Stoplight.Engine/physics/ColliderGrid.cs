@@ -49,7 +49,8 @@ internal sealed class ColliderGrid
     {
         if (c.RegistryIndex < 0) return;
         c.GridFresh = false;
-        if (c.ShiftIndexed && !c.ShiftMoved) { c.ShiftMoved = true; _shiftedMoved.Add(c); }
+        // Only a pushed one's filing matters to a skipped ray; one brought up to date is listed when next pushed.
+        if (c.ShapeShifted && c.ShiftIndexed && !c.ShiftMoved) { c.ShiftMoved = true; _shiftedMoved.Add(c); }
         if (c.GridQueued) return;
         c.GridQueued = true;
         _moved.Add(c);

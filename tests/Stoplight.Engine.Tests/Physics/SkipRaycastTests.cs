@@ -25,7 +25,8 @@ public sealed class SkipRaycastTests
     /// <summary>Crates dropped on the ground and on each other, each casting down from its middle; every position bit for bit, frame by frame.</summary>
     /// <param name="layerFrom">From this frame on the crates are on the probes' layer; before it, on one the probes pass over.</param>
     /// <param name="slide">Sideways speed each crate starts with: sliding on the ground they cross cells while pushed.</param>
-    private static List<string> Run(Probe mode, float beside, int crates, int layerFrom = 0, float slide = 0f)
+    /// <param name="carryAt">At this frame every crate is carried 6 m along x, into other cells, where it comes to rest again.</param>
+    private static List<string> Run(Probe mode, float beside, int crates, int layerFrom = 0, float slide = 0f, int carryAt = -1)
     {
         var host = new HeadlessHost(3);
         PhysicsScene.Ground();
@@ -49,6 +50,8 @@ public sealed class SkipRaycastTests
         {
             if (f == layerFrom && f > 0)
                 foreach (Rigidbody b in bodies) b.gameObject.layer = 0;
+            if (f == carryAt)
+                foreach (Rigidbody b in bodies) b.transform.position += new Vector3(6f, 0f, 0f);
             host.RunFrame();
             trace.Add(string.Join(" ", bodies.Select(b =>
             {
@@ -73,6 +76,16 @@ public sealed class SkipRaycastTests
         for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
         // The fixture shows the effect: leaving the ray out altogether changes where the crates rest.
         Assert.NotEqual(ray, none);
+    }
+
+    /// <summary>A crate carried into other cells while its shape is up to date is found there when it is pushed again.</summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(48)]
+    public void A_crate_carried_to_other_cells_is_found_there_by_later_skipped_rays(int crates)
+    {
+        List<string> ray = Run(Probe.Ray, 0f, crates, carryAt: 90), skip = Run(Probe.Skip, 0f, crates, carryAt: 90);
+        for (int f = 0; f < ray.Count; f++) Assert.True(ray[f] == skip[f], $"frame {f}: {ray[f]} / {skip[f]}");
     }
 
     /// <summary>
