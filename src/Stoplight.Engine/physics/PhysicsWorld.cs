@@ -101,9 +101,11 @@ internal static class PhysicsWorld
 
         public void Add(long key, in Pair pair)
         {
-            if (Index.TryGetValue(key, out int at)) { Items[at] = pair; return; }
+            // One look-up: the key's slot, made if new.
+            ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(Index, key, out bool known);
+            if (known) { Items[at] = pair; return; }
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Index.Add(key, Count);
+            at = Count;
             Items[Count++] = pair;
         }
 
