@@ -40,6 +40,16 @@ internal static class PhysicsWorld
     // Bumped whenever a collider's body could be another (a body added or removed, a parent changed).
     private static int s_bodyVersion = 1;
 
+    // Each body's collider list (registry order) and the colliders with no registered body, as the
+    // last full refresh found them; they stand while no collider or body comes or goes and no
+    // collider's body can have changed. Then a body's shapes are checked right after its move, while
+    // its transforms are still near at hand, unless a body sits under another (its shapes would
+    // depend on that one's move still to come).
+    private static readonly List<Collider> s_unbodied = new(64);
+    private static bool s_bodyListsStale = true;
+    private static int s_listsBodyVersion;
+    private static bool s_nestedBodies;
+
     private static readonly uint[] s_ignoreLayers = new uint[32];
     private static readonly HashSet<long> s_ignorePairs = new();
 
@@ -179,9 +189,9 @@ internal static class PhysicsWorld
 
     internal static int BodyVersion => s_bodyVersion;
 
-    public static void Add(Rigidbody b) => s_bodies.Add(b);
+    public static void Add(Rigidbody b) { s_bodies.Add(b); s_bodyListsStale = true; }
 
-    public static void Remove(Rigidbody b) => s_bodies.Remove(b);
+    public static void Remove(Rigidbody b) { s_bodies.Remove(b); s_bodyListsStale = true; }
 
     public static void Reset()
     {
@@ -197,6 +207,10 @@ internal static class PhysicsWorld
         s_shiftedLayersStale = false;
         s_shiftedLive = 0;
         s_bodies.Clear();
+        s_bodyListsStale = true;
+        s_listsBodyVersion = 0;
+        s_nestedBodies = false;
+        s_unbodied.Clear();
         Array.Clear(s_sweep);
         Array.Clear(s_boxes);
         Array.Clear(s_minX); Array.Clear(s_maxX); Array.Clear(s_minY); Array.Clear(s_maxY); Array.Clear(s_minZ); Array.Clear(s_maxZ);
@@ -280,8 +294,10 @@ internal static class PhysicsWorld
     {
         if (dt <= 0f) return;
         s_stepStamp++;
-        MoveBodies(dt);
-        RefreshShapes();
+        bool listsStand = !s_bodyListsStale && !s_sweepDirty && s_listsBodyVersion == s_bodyVersion && !s_nestedBodies;
+        MoveBodies(dt, listsStand);
+        if (listsStand) RefreshUnbodied();
+        else RefreshShapes();
         SortSweep();
         FindPairs(dt);
         CollectEvents();
@@ -290,53 +306,62 @@ internal static class PhysicsWorld
         Dispatch();
     }
 
-    private static void MoveBodies(float dt)
+    private static void MoveBodies(float dt, bool withShapes)
     {
         Vector3 g = Physics.gravity;
         for (int i = 0; i < s_bodies.Count; i++)
         {
             Rigidbody b = s_bodies[i];
-            Transform t = b.transform;
-            // A kinematic body gets the velocity of its MovePosition (so it shoves what it meets);
-            // one placed through its transform is teleported and carries none.
-            b.KinematicVelocity = Vector3.zero;
-            if (b.PendingPosition is Vector3 p)
-            {
-                if (b.isKinematic) b.KinematicVelocity = (p - t.position) / dt;
-                t.position = p;
-                b.PendingPosition = null;
-            }
-            if (b.PendingRotation is Quaternion r) { t.rotation = r; b.PendingRotation = null; }
-
-            if (b.isKinematic || b.IsSleeping())
-            {
-                b.ForceAccum = b.TorqueAccum = Vector3.zero;
-                continue;
-            }
-
-            RigidbodyConstraints c = b.constraints;
-            Vector3 v = b.RawVelocity;
-            if (b.useGravity) v += g * dt;
-            v += b.ForceAccum * dt;
-            if (b.drag > 0f) v /= 1f + b.drag * dt;
-            v = Rigidbody.Constrain(v, c, 0);
-            b.RawVelocity = v;
-
-            Vector3 w = b.RawAngularVelocity + b.TorqueAccum * dt;
-            if (b.angularDrag > 0f) w /= 1f + b.angularDrag * dt;
-            w = Vector3.ClampMagnitude(w, b.maxAngularVelocity);
-            w = Rigidbody.Constrain(w, c, 3);
-            b.RawAngularVelocity = w;
-            b.ForceAccum = b.TorqueAccum = Vector3.zero;
-
-            if (v.sqrMagnitude > 0f) t.position += v * dt;
-            float speed = w.magnitude;
-            if (speed > 1e-6f) t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
+            MoveBody(b, g, dt);
+            if (!withShapes) continue;
+            List<Collider> cs = b.Colliders;
+            for (int k = 0; k < cs.Count; k++) cs[k].CurrentShape();
         }
+    }
+
+    private static void MoveBody(Rigidbody b, Vector3 g, float dt)
+    {
+        Transform t = b.transform;
+        // A kinematic body gets the velocity of its MovePosition (so it shoves what it meets);
+        // one placed through its transform is teleported and carries none.
+        b.KinematicVelocity = Vector3.zero;
+        if (b.PendingPosition is Vector3 p)
+        {
+            if (b.isKinematic) b.KinematicVelocity = (p - t.position) / dt;
+            t.position = p;
+            b.PendingPosition = null;
+        }
+        if (b.PendingRotation is Quaternion r) { t.rotation = r; b.PendingRotation = null; }
+
+        if (b.isKinematic || b.IsSleeping())
+        {
+            b.ForceAccum = b.TorqueAccum = Vector3.zero;
+            return;
+        }
+
+        RigidbodyConstraints c = b.constraints;
+        Vector3 v = b.RawVelocity;
+        if (b.useGravity) v += g * dt;
+        v += b.ForceAccum * dt;
+        if (b.drag > 0f) v /= 1f + b.drag * dt;
+        v = Rigidbody.Constrain(v, c, 0);
+        b.RawVelocity = v;
+
+        Vector3 w = b.RawAngularVelocity + b.TorqueAccum * dt;
+        if (b.angularDrag > 0f) w /= 1f + b.angularDrag * dt;
+        w = Vector3.ClampMagnitude(w, b.maxAngularVelocity);
+        w = Rigidbody.Constrain(w, c, 3);
+        b.RawAngularVelocity = w;
+        b.ForceAccum = b.TorqueAccum = Vector3.zero;
+
+        if (v.sqrMagnitude > 0f) t.position += v * dt;
+        float speed = w.magnitude;
+        if (speed > 1e-6f) t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
     }
 
     private static void RefreshShapes()
     {
+        s_unbodied.Clear();
         for (int i = 0; i < s_colliders.Count; i++)
         {
             Collider c = s_colliders[i];
@@ -347,10 +372,27 @@ internal static class PhysicsWorld
                 c.BodyStamp = s_bodyVersion;
             }
             Rigidbody? b = c.BodyCache;
+            if (b is null || b.RegistryIndex < 0) s_unbodied.Add(c);
             if (b is null) continue;
             if (b.StepStamp != s_stepStamp) { b.StepStamp = s_stepStamp; b.Colliders.Clear(); }
             b.Colliders.Add(c);
         }
+        // A body with no collider left keeps none on its list (the steps that keep the lists walk them).
+        s_nestedBodies = false;
+        for (int i = 0; i < s_bodies.Count; i++)
+        {
+            Rigidbody b = s_bodies[i];
+            if (b.StepStamp != s_stepStamp) { b.StepStamp = s_stepStamp; b.Colliders.Clear(); }
+            if (b.transform.parent is { } up && up.gameObject.GetComponentInParent<Rigidbody>() is not null) s_nestedBodies = true;
+        }
+        s_listsBodyVersion = s_bodyVersion;
+        s_bodyListsStale = false;
+    }
+
+    /// <summary>The shapes of the colliders no body moves, in registry order (the bodies' were checked with their moves).</summary>
+    private static void RefreshUnbodied()
+    {
+        for (int i = 0; i < s_unbodied.Count; i++) s_unbodied[i].CurrentShape();
     }
 
     private static void SortSweep()
