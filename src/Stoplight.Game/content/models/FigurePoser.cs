@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
-
 namespace Stoplight.Game;
 
 /// <summary>
@@ -41,7 +38,7 @@ public sealed class FigurePoser : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        if (Sse.IsSupported) HintAhead();
+        if (MemoryHint.Supported) HintAhead();
         if (!Rig || !Animator) return;
         if (_hintSpine is null)
         {
@@ -87,23 +84,14 @@ public sealed class FigurePoser : MonoBehaviour
 
     // A crowd's rigs, animators and joints lie far apart in memory: asking for them all at once
     // lets their misses overlap instead of coming one after another. Only a hint, nothing is read.
-    private unsafe void HintAhead()
-    {
-        HintFrom(Rig, 2, 5);
-        HintFrom(Animator, 2, 3);
-        Hint(_hintSpine, 4);
-        Hint(_hintNeck, 4);
-        Hint(_hintHips, 4);
-    }
-
-    private static void Hint(object? o, int lines) => HintFrom(o, 0, lines);
-
     // The first two lines of the rig and the animator were asked for a few calls ahead (ReadsEachFrame).
-    private static unsafe void HintFrom(object? o, int first, int lines)
+    private void HintAhead()
     {
-        if (o is null) return;
-        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
-        for (int i = first; i < lines; i++) Sse.Prefetch0(p + i * 64);
+        MemoryHint.Fetch(Rig, 5, from: 2);
+        MemoryHint.Fetch(Animator, 3, from: 2);
+        MemoryHint.Fetch(_hintSpine, 4);
+        MemoryHint.Fetch(_hintNeck, 4);
+        MemoryHint.Fetch(_hintHips, 4);
     }
 
     /// <summary>Turns the rig's joints to <paramref name="p"/>; a joint whose angles are those it already has is not touched.</summary>
