@@ -28,7 +28,17 @@ internal sealed class ColliderGrid
     // to date (a crowd is pushed every step; the lists then hardly change) and is passed over while
     // its shape is current. A pushed one is here under the cells it is filed in: one that moved since
     // is filed again before the next skipped ray reads the cells (as a query would file it).
-    private readonly Dictionary<long, List<Collider>> _shiftedCells = new(256);
+    private readonly Dictionary<long, ShiftCell> _shiftedCells = new(256);
+    private readonly List<ShiftCell> _spareShift = new();
+    // Bumped by every push and every entry filed into a cell: a cell marked with the current one holds no pushed shape.
+    private int _shiftEpoch = 1;
+    private readonly List<ShiftCell> _visited = new(4);
+
+    private sealed class ShiftCell : List<Collider>
+    {
+        // The epoch in which a skipped ray left no pushed shape here: until the next push, rays pass over it.
+        public int CleanEpoch;
+    }
     private readonly List<Collider> _shiftedBig = new(4);
     private readonly List<Collider> _shiftedMoved = new(64);
 
@@ -61,12 +71,14 @@ internal sealed class ColliderGrid
         foreach (List<Collider> cell in _cells.Values) { cell.Clear(); _spare.Add(cell); }
         _cells.Clear();
         _big.Clear();
-        foreach (List<Collider> cell in _shiftedCells.Values)
+        foreach (ShiftCell cell in _shiftedCells.Values)
         {
             foreach (Collider c in cell) c.ShiftIndexed = false;
             cell.Clear();
-            _spare.Add(cell);
+            cell.CleanEpoch = 0;
+            _spareShift.Add(cell);
         }
+        _visited.Clear();
         _shiftedCells.Clear();
         foreach (Collider c in _shiftedBig) c.ShiftIndexed = false;
         _shiftedBig.Clear();
@@ -134,6 +146,7 @@ internal sealed class ColliderGrid
     /// <summary>A push moved <paramref name="c"/>'s shape in place: it is kept by cell among the shifted ones.</summary>
     public void Shifted(Collider c)
     {
+        _shiftEpoch++;
         if (!c.GridFiled || c.RegistryIndex < 0) return;
         if (!c.ShiftIndexed) IndexShifted(c);
         // Moved since it was filed (a push moves its transform): filed again before the cells are read.
@@ -149,6 +162,7 @@ internal sealed class ColliderGrid
     public void ShiftedIn(int x0, int z0, int x1, int z1, List<Collider> into)
     {
         into.Clear();
+        _visited.Clear();
         bool hint = MemoryHint.Supported;
         for (int i = 0; i < _shiftedMoved.Count; i++)
         {
@@ -183,7 +197,8 @@ internal sealed class ColliderGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!_shiftedCells.TryGetValue(Key(x, z), out List<Collider>? cell)) continue;
+                if (!_shiftedCells.TryGetValue(Key(x, z), out ShiftCell? cell) || cell.CleanEpoch == _shiftEpoch) continue;
+                _visited.Add(cell);
                 for (int i = 0; i < cell.Count; i++)
                 {
                     Collider c = cell[i];
@@ -194,17 +209,39 @@ internal sealed class ColliderGrid
             }
     }
 
+    /// <summary>
+    /// After a skipped ray brought what <see cref="ShiftedIn"/> offered up to date: each cell it read
+    /// that holds no pushed shape now is passed over by later rays until the next push.
+    /// </summary>
+    public void ShiftedSettled()
+    {
+        for (int k = 0; k < _visited.Count; k++)
+        {
+            ShiftCell cell = _visited[k];
+            bool clean = true;
+            for (int i = 0; i < cell.Count && clean; i++) clean = !cell[i].ShapeShifted;
+            if (clean) cell.CleanEpoch = _shiftEpoch;
+        }
+        _visited.Clear();
+    }
+
     private void IndexShifted(Collider c)
     {
         c.ShiftIndexed = true;
+        _shiftEpoch++;
         if (c.GridBig) { _shiftedBig.Add(c); return; }
         for (int x = c.GridX0; x <= c.GridX1; x++)
             for (int z = c.GridZ0; z <= c.GridZ1; z++)
             {
                 long key = Key(x, z);
-                if (!_shiftedCells.TryGetValue(key, out List<Collider>? cell))
+                if (!_shiftedCells.TryGetValue(key, out ShiftCell? cell))
                 {
-                    cell = _spare.Count > 0 ? Pop() : new List<Collider>(4);
+                    if (_spareShift.Count > 0)
+                    {
+                        cell = _spareShift[^1];
+                        _spareShift.RemoveAt(_spareShift.Count - 1);
+                    }
+                    else cell = new ShiftCell();
                     _shiftedCells.Add(key, cell);
                 }
                 cell.Add(c);
@@ -219,12 +256,13 @@ internal sealed class ColliderGrid
             for (int z = c.GridZ0; z <= c.GridZ1; z++)
             {
                 long key = Key(x, z);
-                if (!_shiftedCells.TryGetValue(key, out List<Collider>? cell)) continue;
+                if (!_shiftedCells.TryGetValue(key, out ShiftCell? cell)) continue;
                 SwapOut(cell, c);
                 if (cell.Count == 0)
                 {
                     _shiftedCells.Remove(key);
-                    _spare.Add(cell);
+                    cell.CleanEpoch = 0;
+                    _spareShift.Add(cell);
                 }
             }
     }

@@ -946,6 +946,7 @@ internal static class PhysicsWorld
             Collider c = near[i];
             if (c.ShapeShifted && Passes(c, layerMask, triggers)) c.CurrentShapeLater();
         }
+        s_grid.ShiftedSettled();
     }
 
     private static void CollectHits(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, QueryTriggerInteraction q)
