@@ -49,6 +49,8 @@ internal static class PhysicsWorld
     private static bool s_bodyListsStale = true;
     private static int s_listsBodyVersion;
     private static bool s_nestedBodies;
+    // An object's layer changed since the sweep last read its colliders' layers.
+    private static bool s_sweepLayersStale = true;
 
     private static readonly uint[] s_ignoreLayers = new uint[32];
     private static readonly HashSet<long> s_ignorePairs = new();
@@ -211,6 +213,7 @@ internal static class PhysicsWorld
         s_listsBodyVersion = 0;
         s_nestedBodies = false;
         s_unbodied.Clear();
+        s_sweepLayersStale = true;
         Array.Clear(s_sweep);
         Array.Clear(s_boxes);
         Array.Clear(s_minX); Array.Clear(s_maxX); Array.Clear(s_minY); Array.Clear(s_maxY); Array.Clear(s_minZ); Array.Clear(s_maxZ);
@@ -298,7 +301,7 @@ internal static class PhysicsWorld
         MoveBodies(dt, listsStand);
         if (listsStand) RefreshUnbodied();
         else RefreshShapes();
-        SortSweep();
+        SortSweep(listsStand);
         FindPairs(dt);
         CollectEvents();
         (s_previous, s_current) = (s_current, s_previous);
@@ -315,7 +318,11 @@ internal static class PhysicsWorld
             MoveBody(b, g, dt);
             if (!withShapes) continue;
             List<Collider> cs = b.Colliders;
-            for (int k = 0; k < cs.Count; k++) cs[k].CurrentShape();
+            for (int k = 0; k < cs.Count; k++)
+            {
+                Collider c = cs[k];
+                SetBox(c.SweepIndex, in c.CurrentShape());
+            }
         }
     }
 
@@ -389,13 +396,91 @@ internal static class PhysicsWorld
         s_bodyListsStale = false;
     }
 
-    /// <summary>The shapes of the colliders no body moves, in registry order (the bodies' were checked with their moves).</summary>
+    /// <summary>
+    /// The shapes of the colliders no body moves, in registry order (the bodies' were checked with their
+    /// moves). Each one's box goes to its place in the last step's sweep, which still holds every collider.
+    /// </summary>
     private static void RefreshUnbodied()
     {
-        for (int i = 0; i < s_unbodied.Count; i++) s_unbodied[i].CurrentShape();
+        for (int i = 0; i < s_unbodied.Count; i++)
+        {
+            Collider c = s_unbodied[i];
+            SetBox(c.SweepIndex, in c.CurrentShape());
+        }
     }
 
-    private static void SortSweep()
+    private static void SortSweep(bool kept)
+    {
+        if (kept && !s_sweepLayersStale) SortKept();
+        else SortAfresh();
+        SweepBox[] boxes = s_boxes;
+        int n = s_sweepCount;
+        if (s_nextBody.Length < n + 1)
+        {
+            s_nextBody = new int[s_sweep.Length + 1];
+            s_statics = new int[s_sweep.Length];
+            s_staticMinX = new float[s_sweep.Length];
+        }
+        int next = n;
+        s_nextBody[n] = n;
+        for (int k = n - 1; k >= 0; k--)
+        {
+            if (boxes[k].Body is not null) next = k;
+            s_nextBody[k] = next;
+        }
+        s_staticCount = 0;
+        s_staticsInOrder = true;
+        for (int k = 0; k < n; k++)
+        {
+            if (boxes[k].Body is not null) continue;
+            // A NaN breaks the order a search by halves needs: those steps walk every collider.
+            if (float.IsNaN(s_minX[k])) s_staticsInOrder = false;
+            boxes[k].StaticRank = s_staticCount;
+            s_statics[s_staticCount] = k;
+            s_staticMinX[s_staticCount++] = s_minX[k];
+        }
+    }
+
+    /// <summary>
+    /// The last step's sweep sorted again on the boxes written with this step's shapes (every collider's,
+    /// at its place in that sweep): the same insertion sort on the same lower x, each move carrying the
+    /// box, body and layer along, so no collider is read unless it changes place.
+    /// </summary>
+    private static void SortKept()
+    {
+        Collider[] a = s_sweep;
+        SweepBox[] boxes = s_boxes;
+        float[] x0 = s_minX, x1 = s_maxX, y0 = s_minY, y1 = s_maxY, z0 = s_minZ, z1 = s_maxZ;
+        int n = s_sweepCount;
+        for (int i = 1; i < n; i++)
+        {
+            float key = x0[i];
+            int j = i - 1;
+            if (!(x0[j] > key)) continue;
+            Collider c = a[i];
+            SweepBox box = boxes[i];
+            float kx1 = x1[i], ky0 = y0[i], ky1 = y1[i], kz0 = z0[i], kz1 = z1[i];
+            do
+            {
+                a[j + 1] = a[j];
+                boxes[j + 1] = boxes[j];
+                x0[j + 1] = x0[j]; x1[j + 1] = x1[j];
+                y0[j + 1] = y0[j]; y1[j + 1] = y1[j];
+                z0[j + 1] = z0[j]; z1[j + 1] = z1[j];
+                j--;
+            }
+            while (j >= 0 && x0[j] > key);
+            a[j + 1] = c;
+            boxes[j + 1] = box;
+            x0[j + 1] = key; x1[j + 1] = kx1;
+            y0[j + 1] = ky0; y1[j + 1] = ky1;
+            z0[j + 1] = kz0; z1[j + 1] = kz1;
+            for (int k = j + 1; k <= i; k++) a[k].SweepIndex = k;
+        }
+    }
+
+    /// <summary>The sweep taken afresh from the registry: every collider's box, body and layer read again.</summary>
+    private static void SortAfresh()
     {
         if (s_sweepDirty)
         {
@@ -444,31 +529,7 @@ internal static class PhysicsWorld
             box.Body = c.BodyCache;
             box.Layer = c.gameObject.layer;
         }
-        int n = s_sweepCount;
-        if (s_nextBody.Length < n + 1)
-        {
-            s_nextBody = new int[s_sweep.Length + 1];
-            s_statics = new int[s_sweep.Length];
-            s_staticMinX = new float[s_sweep.Length];
-        }
-        int next = n;
-        s_nextBody[n] = n;
-        for (int k = n - 1; k >= 0; k--)
-        {
-            if (boxes[k].Body is not null) next = k;
-            s_nextBody[k] = next;
-        }
-        s_staticCount = 0;
-        s_staticsInOrder = true;
-        for (int k = 0; k < n; k++)
-        {
-            if (boxes[k].Body is not null) continue;
-            // A NaN breaks the order a search by halves needs: those steps walk every collider.
-            if (float.IsNaN(s_minX[k])) s_staticsInOrder = false;
-            boxes[k].StaticRank = s_staticCount;
-            s_statics[s_staticCount] = k;
-            s_staticMinX[s_staticCount++] = s_minX[k];
-        }
+        s_sweepLayersStale = false;
     }
 
     private static void FindPairs(float dt)
@@ -691,7 +752,11 @@ internal static class PhysicsWorld
     public static void Unshifted(Collider c) => s_shiftedLive--;
 
     /// <summary>An object's layer changed: the shifted shapes' layers are gathered again before the next skipped ray.</summary>
-    public static void LayerChanged() => s_shiftedLayersStale = true;
+    public static void LayerChanged()
+    {
+        s_shiftedLayersStale = true;
+        s_sweepLayersStale = true;
+    }
 
     /// <summary>
     /// False when no shape moved in place by a push is on a layer of <paramref name="layerMask"/>: a
