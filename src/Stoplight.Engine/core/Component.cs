@@ -11,13 +11,15 @@ public abstract class Component : Object
     // load instead of two (the game asks for it on every runner many times a frame).
     private Transform? _transform;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
-    // The throw sits in its own method so the getter stays small enough to be inlined.
+    // The throws sit in their own methods so the getters stay small enough to be inlined.
+    public GameObject gameObject => _gameObject ?? Unattached();
     public Transform transform => _transform ?? Detached();
 
     internal Transform? TransformOrNull => _transform;
 
     private Transform Detached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    private GameObject Unattached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public override string name { get => _gameObject?.name ?? ""; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
