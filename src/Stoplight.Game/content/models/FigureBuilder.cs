@@ -65,6 +65,7 @@ public static class FigureBuilder
         FigurePoser poser = model.AddComponent<FigurePoser>();
         poser.Rig = rig;
         poser.Animator = animator;
+        rig.Poser = poser;
         rig.Animator = animator;
         FigurePoser.Apply(rig, FigurePoses.Evaluate(FigurePoses.Clip.Idle, 0f, 0f));
         rig.SyncClothes();

@@ -20,6 +20,10 @@ public sealed class FigurePoser : MonoBehaviour
     private FigurePoses.Clip _clip;
     // The pose of every frame before the one blended from only at a change: next to the rest it reads.
     private FigurePose _current;
+    // The pose last put on the rig's joints, so a joint whose angles did not change is left alone.
+    // Here rather than on the rig: the frame walk fetches the poser's memory ahead of its call.
+    private FigurePose _applied;
+    private bool _posed;
     private FigurePose _from;
     private float _blendStart = -1f;
     private long _clothesVersion = -1;
@@ -99,8 +103,9 @@ public sealed class FigurePoser : MonoBehaviour
 
     private static void Apply(FigureRig rig, in FigurePose p, bool limbs)
     {
-        bool all = !rig.Posed;
-        ref FigurePose a = ref rig.Applied;
+        FigurePoser kept = rig.Poser;
+        bool all = !kept._posed;
+        ref FigurePose a = ref kept._applied;
         if (all || !Same(p.HipsHeight, a.HipsHeight)) rig.Hips.localPosition = rig.HipsRest + new Vector3(0f, p.HipsHeight, 0f);
         if (all || !Same(p.HipsPitch, a.HipsPitch) || !Same(p.HipsYaw, a.HipsYaw) || !Same(p.HipsRoll, a.HipsRoll))
             rig.Hips.localRotation = Quaternion.Euler(p.HipsPitch, p.HipsYaw, p.HipsRoll);
@@ -115,7 +120,7 @@ public sealed class FigurePoser : MonoBehaviour
             a.HipsPitch = p.HipsPitch; a.HipsYaw = p.HipsYaw; a.HipsRoll = p.HipsRoll;
             a.SpinePitch = p.SpinePitch; a.SpineYaw = p.SpineYaw; a.SpineRoll = p.SpineRoll;
             a.NeckPitch = p.NeckPitch; a.NeckYaw = p.NeckYaw;
-            rig.Posed = true;
+            kept._posed = true;
             return;
         }
         // A limb hangs along -y: a negative turn about x swings it forward; about z, out to its side.
@@ -132,7 +137,7 @@ public sealed class FigurePoser : MonoBehaviour
         if (all || !Same(p.KneeL, a.KneeL)) rig.KneeL.localRotation = Quaternion.Euler(p.KneeL, 0f, 0f);
         if (all || !Same(p.KneeR, a.KneeR)) rig.KneeR.localRotation = Quaternion.Euler(p.KneeR, 0f, 0f);
         a = p;
-        rig.Posed = true;
+        kept._posed = true;
     }
 
     // Bit for bit: a turn of -0 and one of 0 differ in the last sign, and the joint must get what it would have got.

@@ -15,9 +15,8 @@ public sealed class FigureRig : MonoBehaviour
 
     public Transform Hips = null!;
 
-    // The pose last put on the joints, so a joint whose angles did not change is left alone.
-    internal FigurePose Applied;
-    internal bool Posed;
+    // Keeps the pose last put on the joints (set by the builder, before the first pose).
+    internal FigurePoser Poser = null!;
     public Transform Spine = null!;
     public Transform Neck = null!;
     public Transform ShoulderL = null!;
