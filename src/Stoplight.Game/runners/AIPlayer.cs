@@ -20,6 +20,9 @@ public sealed partial class AIPlayer : MonoBehaviour
     public static readonly Color OutlineHidden = new(1f, 0f, 0f, 0f);
 
     public const float GroundProbeLength = 0.35f;
+
+    // The model's turn on its root (it faces the course); worked out once, not every step of every runner.
+    private static readonly Quaternion BodyFacing = Quaternion.Euler(0f, 180f, 0f);
     public const float FinishLineRunOn = 0.5f;
     public const float PathSpeed = 1.5f;
     public const float RoamSpeedMarked = 3f;
@@ -177,7 +180,7 @@ public sealed partial class AIPlayer : MonoBehaviour
         runner.canMove = false;
         runner.PlayerDied = false;
         runner.playerBody = model.transform;
-        runner.playerBody.localRotation = Quaternion.Euler(0f, 180f, 0f);
+        runner.playerBody.localRotation = BodyFacing;
         runner.transform.localScale = Vector3.one * 0.9f;
         // The manager takes it into its lists and gives it the shape of its kind.
         Runners?.Register(runner);
@@ -391,7 +394,7 @@ public sealed partial class AIPlayer : MonoBehaviour
                         }
                     }
                     if (playerBody)
-                        playerBody.localRotation = Quaternion.Slerp(playerBody.localRotation, Quaternion.Euler(0f, 180f, 0f), rotationSmoothing);
+                        playerBody.localRotation = Quaternion.Slerp(playerBody.localRotation, BodyFacing, rotationSmoothing);
                     transform.position += -transform.forward * (dt * finalMoveSpeed * mY);
                     transform.position += transform.right * (dt * strafeSpeed * mX);
                 }
