@@ -23,7 +23,7 @@ public sealed class QuaternionTests
             foreach (float y in Odd)
                 foreach (float z in Odd)
                     Assert.Equal(Bits(Slow(x, y, z)), Bits(Quaternion.Euler(x, y, z)));
-        // Every mix of turned, +0 and -0 axes: one axis alone is the quick path, the zeros' signs decide it.
+        // Every mix of turned, +0 and -0 axes: one axis alone, or yaw and pitch alone, is a quick path, the zeros' signs decide it.
         var rng = new System.Random(7);
         for (int i = 0; i < 60000; i++)
         {

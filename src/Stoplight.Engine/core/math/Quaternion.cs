@@ -65,6 +65,14 @@ public struct Quaternion : IEquatable<Quaternion>
         if (NoTurn(sy, cy) && NoTurn(sz, cz)) { if (Plain(sx, cx)) return new Quaternion(sx, 0f, 0f, cx); }
         else if (NoTurn(sx, cx) && NoTurn(sz, cz)) { if (Plain(sy, cy)) return new Quaternion(0f, sy, 0f, cy); }
         else if (NoTurn(sx, cx) && NoTurn(sy, cy) && Plain(sz, cz)) return new Quaternion(0f, 0f, sz, cz);
+        else if (NoTurn(sz, cz) && Plain(sx, cx) && Plain(sy, cy))
+        {
+            // Yaw and pitch without roll (a leaning, turning body): the product's zero terms drop
+            // out of every part as long as no part's own product is zero, and the roll turn then
+            // changes none of the four.
+            float px = cy * sx, py = sy * cx, pz = sy * sx, pw = cy * cx;
+            if (px != 0f && py != 0f && pz != 0f && pw != 0f) return new Quaternion(px, py, -pz, pw);
+        }
         return new Quaternion(0f * sy, sy, 0f * sy, cy)
             * new Quaternion(sx, 0f * sx, 0f * sx, cx)
             * new Quaternion(0f * sz, 0f * sz, sz, cz);
