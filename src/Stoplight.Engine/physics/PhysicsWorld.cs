@@ -90,7 +90,7 @@ internal static class PhysicsWorld
         s_minZ[k] = s.Min.z; s_maxZ[k] = s.Max.z;
     }
 
-    private struct Pair
+    internal struct Pair
     {
         public Collider A, B;
         public int IdA, IdB;
@@ -103,43 +103,98 @@ internal static class PhysicsWorld
 
     /// <summary>
     /// One step's contacts in the order found, with an index by pair key: walked in that order as the
-    /// old keyed table was, without copying every contact out of it on the way.
+    /// old keyed table was, without copying every contact out of it on the way. The index is open
+    /// addressing on one array of key and place side by side (a look-up is mostly one cache line, where
+    /// a general table reads its buckets and then its entries), kept at most half full.
     /// </summary>
-    private sealed class ContactSet
+    internal sealed class ContactSet
     {
         public Pair[] Items = new Pair[64];
         public int Count;
-        public readonly Dictionary<long, int> Index = new(256);
+        private Slot[] _slots = new Slot[512];
+        private int _used;
+
+        private struct Slot
+        {
+            public long Key;
+            // The contact's place in Items plus one; 0 for an empty slot.
+            public int At;
+        }
+
+        private static int Home(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+
+        // The slot holding the key, or the empty one where it would go.
+        private int SlotOf(long key)
+        {
+            Slot[] slots = _slots;
+            int mask = slots.Length - 1;
+            int i = Home(key, mask);
+            while (slots[i].At != 0 && slots[i].Key != key) i = (i + 1) & mask;
+            return i;
+        }
 
         public void Add(long key, in Pair pair)
         {
-            // One look-up: the key's slot, made if new.
-            ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(Index, key, out bool known);
-            if (known) { Items[at] = pair; return; }
+            int i = SlotOf(key);
+            ref Slot slot = ref _slots[i];
+            if (slot.At != 0) { Items[slot.At - 1] = pair; return; }
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            at = Count;
+            slot.Key = key;
+            slot.At = Count + 1;
             Items[Count++] = pair;
+            if (++_used * 2 > _slots.Length) Grow();
         }
 
         /// <summary>The contact of that key, or a null reference.</summary>
         public ref Pair Find(long key)
         {
-            if (Index.TryGetValue(key, out int at)) return ref Items[at];
+            int at = _slots[SlotOf(key)].At;
+            if (at != 0) return ref Items[at - 1];
             return ref System.Runtime.CompilerServices.Unsafe.NullRef<Pair>();
         }
 
         /// <summary>Forgets one (its place stays, empty, so the others keep their order).</summary>
         public void Drop(long key)
         {
-            if (!Index.Remove(key, out int at)) return;
-            Items[at] = default;
+            Slot[] slots = _slots;
+            int mask = slots.Length - 1;
+            int i = SlotOf(key);
+            if (slots[i].At == 0) return;
+            Items[slots[i].At - 1] = default;
+            _used--;
+            // Later keys of the run that could have sat here move back, so every key stays reachable from its home.
+            int hole = i;
+            for (int j = (i + 1) & mask; slots[j].At != 0; j = (j + 1) & mask)
+            {
+                int home = Home(slots[j].Key, mask);
+                bool reachable = hole <= j ? home > hole && home <= j : home > hole || home <= j;
+                if (reachable) continue;
+                slots[hole] = slots[j];
+                hole = j;
+            }
+            slots[hole] = default;
+        }
+
+        private void Grow()
+        {
+            Slot[] old = _slots;
+            _slots = new Slot[old.Length * 2];
+            int mask = _slots.Length - 1;
+            foreach (Slot s in old)
+            {
+                if (s.At == 0) continue;
+                int i = Home(s.Key, mask);
+                while (_slots[i].At != 0) i = (i + 1) & mask;
+                _slots[i] = s;
+            }
         }
 
         public void Clear()
         {
             Array.Clear(Items, 0, Count);
             Count = 0;
-            Index.Clear();
+            Array.Clear(_slots);
+            _used = 0;
         }
     }
 
@@ -267,7 +322,7 @@ internal static class PhysicsWorld
 
     private static long KeyOf(Collider a, Collider b) => KeyOf(a.GetInstanceID(), b.GetInstanceID());
 
-    private static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    internal static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     public static void SetIgnorePair(Collider a, Collider b, bool ignore)
     {
