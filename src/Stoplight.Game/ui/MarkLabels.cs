@@ -103,7 +103,8 @@ public sealed class MarkLabels : MonoBehaviour
                 if (!label.IsAlive()) continue;
                 bool marked = !string.IsNullOrEmpty(label.text) && label.gameObject.activeInHierarchy;
                 // The world label stays hidden: this canvas draws the number where it can be read.
-                label.visible = false;
+                // Written only when it is not yet, so a crowd's labels are read, not written, every frame.
+                if (label.visible) label.visible = false;
                 if (!marked || !inPlay) continue;
                 Vector3 top = HeadTop(ai);
                 Vector3 p = cam.WorldToScreenPoint(top);
