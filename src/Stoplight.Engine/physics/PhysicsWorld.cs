@@ -30,6 +30,13 @@ internal static class PhysicsWorld
     // For a static collider's search, which only a collider with a body can answer: from each place
     // in the sweep the next one with a body, and the statics in sweep order with their lower x.
     private static int[] s_nextBody = new int[257];
+    // The boxes of the colliders with a body alone, side by side in sweep order (kept equal to the
+    // sweep's through pushes), with each one's place in the sweep, and for every place how many
+    // such colliders come before it: a static collider's walk over them tests eight at a time too.
+    private static int[] s_bodiesBefore = new int[257];
+    private static int[] s_bodyAt = new int[256];
+    private static float[] s_bMinX = new float[256 + Lanes], s_bMinY = new float[256 + Lanes], s_bMaxY = new float[256 + Lanes];
+    private static float[] s_bMinZ = new float[256 + Lanes], s_bMaxZ = new float[256 + Lanes];
     private static int[] s_statics = new int[256];
     private static float[] s_staticMinX = new float[256];
     private static int s_staticCount;
@@ -81,6 +88,16 @@ internal static class PhysicsWorld
         public int Layer;
         // A static collider's place among the statics, in sweep order.
         public int StaticRank;
+    }
+
+    // A pushed body's box: in the sweep's arrays and the bodies' own.
+    private static void SetBodyBox(int k, in WorldShape s)
+    {
+        SetBox(k, in s);
+        int r = s_bodiesBefore[k];
+        s_bMinX[r] = s.Min.x;
+        s_bMinY[r] = s.Min.y; s_bMaxY[r] = s.Max.y;
+        s_bMinZ[r] = s.Min.z; s_bMaxZ[r] = s.Max.z;
     }
 
     private static void SetBox(int k, in WorldShape s)
@@ -275,6 +292,8 @@ internal static class PhysicsWorld
         s_sweepCount = 0;
         s_sweepDirty = false;
         Array.Clear(s_nextBody);
+        Array.Clear(s_bodiesBefore); Array.Clear(s_bodyAt);
+        Array.Clear(s_bMinX); Array.Clear(s_bMinY); Array.Clear(s_bMaxY); Array.Clear(s_bMinZ); Array.Clear(s_bMaxZ);
         Array.Clear(s_statics);
         Array.Clear(s_staticMinX);
         s_staticCount = 0;
@@ -483,6 +502,26 @@ internal static class PhysicsWorld
             if (boxes[k].Body is not null) next = k;
             s_nextBody[k] = next;
         }
+        if (s_bodiesBefore.Length < n + 1)
+        {
+            s_bodiesBefore = new int[s_sweep.Length + 1];
+            s_bodyAt = new int[s_sweep.Length];
+            int size = s_sweep.Length + Lanes;
+            s_bMinX = new float[size]; s_bMinY = new float[size]; s_bMaxY = new float[size];
+            s_bMinZ = new float[size]; s_bMaxZ = new float[size];
+        }
+        int bodies = 0;
+        for (int k = 0; k < n; k++)
+        {
+            s_bodiesBefore[k] = bodies;
+            if (boxes[k].Body is null) continue;
+            s_bodyAt[bodies] = k;
+            s_bMinX[bodies] = s_minX[k];
+            s_bMinY[bodies] = s_minY[k]; s_bMaxY[bodies] = s_maxY[k];
+            s_bMinZ[bodies] = s_minZ[k]; s_bMaxZ[bodies] = s_maxZ[k];
+            bodies++;
+        }
+        s_bodiesBefore[n] = bodies;
         s_staticCount = 0;
         s_staticsInOrder = true;
         for (int k = 0; k < n; k++)
@@ -591,7 +630,6 @@ internal static class PhysicsWorld
     {
         float margin = MathF.Max(0f, Physics.defaultContactOffset);
         SweepBox[] boxes = s_boxes;
-        float[] minX = s_minX;
         int n = s_sweepCount;
         bool anyIgnoredPairs = s_ignorePairs.Count > 0;
         for (int i = 0; i < n; i++)
@@ -605,7 +643,7 @@ internal static class PhysicsWorld
             // its reach is found by halves; a pushed body past it stops the walk as it did.
             if (ba is not null || !s_staticsInOrder)
             {
-                WalkFrom(i, maxX, ba, ignoredByA, margin, dt, anyIgnoredPairs);
+                Walk(i, i + 1, n, maxX, ba, ignoredByA, margin, dt, anyIgnoredPairs, s_minX, s_minY, s_maxY, s_minZ, s_maxZ, null);
                 continue;
             }
             int end = n;
@@ -617,12 +655,8 @@ internal static class PhysicsWorld
                 else lo = mid + 1;
             }
             if (lo < s_staticCount) end = s_statics[lo];
-            for (int j = s_nextBody[i + 1]; j < end; j = s_nextBody[j + 1])
-            {
-                if (minX[j] > maxX) break;
-                if (BoxesApart(i, j, margin)) continue;
-                TryPair(i, j, ba, ignoredByA, margin, dt, anyIgnoredPairs);
-            }
+            Walk(i, s_bodiesBefore[i + 1], s_bodiesBefore[end], maxX, null, ignoredByA, margin, dt, anyIgnoredPairs,
+                s_bMinX, s_bMinY, s_bMaxY, s_bMinZ, s_bMaxZ, s_bodyAt);
         }
     }
 
@@ -630,50 +664,53 @@ internal static class PhysicsWorld
         s_minY[i] > s_maxY[j] + margin || s_minY[j] > s_maxY[i] + margin || s_minZ[i] > s_maxZ[j] + margin || s_minZ[j] > s_maxZ[i] + margin;
 
     /// <summary>
-    /// Every collider after <paramref name="i"/> in the sweep, up to the first whose lower x is past
-    /// <paramref name="maxX"/>. Eight at a time: the lanes before the first one past reach whose boxes
-    /// meet are paired in order; after a push (which may move any box, this one's too) the test goes
-    /// on from the next collider with the boxes as they are now, as a walk one by one would.
+    /// Collider <paramref name="i"/> against the entries <paramref name="from"/> up to <paramref name="to"/>
+    /// of the given bounds (the sweep's own, or the bodies' alone with <paramref name="at"/> giving each
+    /// one's place in the sweep), up to the first whose lower x is past <paramref name="maxX"/>. Eight at a
+    /// time: the lanes before the first one past reach whose boxes meet are paired in order; after a push
+    /// (which may move any body's box, this one's too) the test goes on from the next entry with the boxes
+    /// as they are now, as a walk one by one would.
     /// </summary>
-    private static void WalkFrom(int i, float maxX, Rigidbody? ba, uint ignoredByA, float margin, float dt, bool anyIgnoredPairs)
+    private static void Walk(int i, int from, int to, float maxX, Rigidbody? ba, uint ignoredByA, float margin, float dt, bool anyIgnoredPairs,
+        float[] bMinX, float[] bMinY, float[] bMaxY, float[] bMinZ, float[] bMaxZ, int[]? at)
     {
-        int n = s_sweepCount;
-        int j = i + 1;
+        int r = from;
         if (!Vector128.IsHardwareAccelerated)
         {
-            for (; j < n; j++)
+            for (; r < to; r++)
             {
-                if (s_minX[j] > maxX) break;
+                if (bMinX[r] > maxX) break;
+                int j = at is null ? r : at[r];
                 if (BoxesApart(i, j, margin)) continue;
                 TryPair(i, j, ba, ignoredByA, margin, dt, anyIgnoredPairs);
             }
             return;
         }
-        ref float minX = ref MemoryMarshal.GetArrayDataReference(s_minX);
-        ref float minY = ref MemoryMarshal.GetArrayDataReference(s_minY);
-        ref float maxY = ref MemoryMarshal.GetArrayDataReference(s_maxY);
-        ref float minZ = ref MemoryMarshal.GetArrayDataReference(s_minZ);
-        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(s_maxZ);
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(bMinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(bMinY);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(bMaxY);
+        ref float minZ = ref MemoryMarshal.GetArrayDataReference(bMinZ);
+        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(bMaxZ);
         Vector128<float> reach = Vector128.Create(maxX), m = Vector128.Create(margin);
-        while (j < n)
+        while (r < to)
         {
             Vector128<float> aMinY = Vector128.Create(s_minY[i]), aMaxY = Vector128.Create(s_maxY[i] + margin);
             Vector128<float> aMinZ = Vector128.Create(s_minZ[i]), aMaxZ = Vector128.Create(s_maxZ[i] + margin);
-            // The arrays run Lanes past the sweep: lanes past its end are read and masked off.
-            for (; j < n; j += Lanes)
+            // The arrays run Lanes past their last entry: lanes past the end are read and masked off.
+            for (; r < to; r += Lanes)
             {
-                nuint at = (nuint)j, at4 = at + 4;
-                uint far = Vector128.GreaterThan(Vector128.LoadUnsafe(ref minX, at), reach).ExtractMostSignificantBits()
-                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minX, at4), reach).ExtractMostSignificantBits() << 4;
-                Vector128<float> apart = Vector128.GreaterThan(aMinY, Vector128.LoadUnsafe(ref maxY, at) + m)
-                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minY, at), aMaxY)
-                    | Vector128.GreaterThan(aMinZ, Vector128.LoadUnsafe(ref maxZ, at) + m)
-                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minZ, at), aMaxZ);
-                Vector128<float> apart4 = Vector128.GreaterThan(aMinY, Vector128.LoadUnsafe(ref maxY, at4) + m)
-                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minY, at4), aMaxY)
-                    | Vector128.GreaterThan(aMinZ, Vector128.LoadUnsafe(ref maxZ, at4) + m)
-                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minZ, at4), aMaxZ);
-                int left = n - j;
+                nuint p = (nuint)r, p4 = p + 4;
+                uint far = Vector128.GreaterThan(Vector128.LoadUnsafe(ref minX, p), reach).ExtractMostSignificantBits()
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minX, p4), reach).ExtractMostSignificantBits() << 4;
+                Vector128<float> apart = Vector128.GreaterThan(aMinY, Vector128.LoadUnsafe(ref maxY, p) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minY, p), aMaxY)
+                    | Vector128.GreaterThan(aMinZ, Vector128.LoadUnsafe(ref maxZ, p) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minZ, p), aMaxZ);
+                Vector128<float> apart4 = Vector128.GreaterThan(aMinY, Vector128.LoadUnsafe(ref maxY, p4) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minY, p4), aMaxY)
+                    | Vector128.GreaterThan(aMinZ, Vector128.LoadUnsafe(ref maxZ, p4) + m)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref minZ, p4), aMaxZ);
+                int left = to - r;
                 uint live = left >= Lanes ? 0xFFu : (1u << left) - 1;
                 uint stop = far & live;
                 if (stop != 0) live = (stop & (0u - stop)) - 1;
@@ -683,9 +720,10 @@ internal static class PhysicsWorld
                 {
                     int k = System.Numerics.BitOperations.TrailingZeroCount(meet);
                     meet &= meet - 1;
-                    if (TryPair(i, j + k, ba, ignoredByA, margin, dt, anyIgnoredPairs))
+                    int j = at is null ? r + k : at[r + k];
+                    if (TryPair(i, j, ba, ignoredByA, margin, dt, anyIgnoredPairs))
                     {
-                        j += k + 1;
+                        r += k + 1;
                         pushed = true;
                         break;
                     }
@@ -792,7 +830,7 @@ internal static class PhysicsWorld
             s_grid.Shifted(cs[i]);
             ref SweepBox box = ref s_boxes[cs[i].SweepIndex];
             if (!cs[i].InShifted) ListShifted(cs[i], box.Layer);
-            SetBox(cs[i].SweepIndex, in s);
+            SetBodyBox(cs[i].SweepIndex, in s);
         }
     }
 
