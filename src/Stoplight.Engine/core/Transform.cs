@@ -239,9 +239,17 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         Refresh();
-        Vector3 local = Quaternion.Inverse(_worldRotation) * (p - _worldPosition);
-        return new Vector3(SafeDiv(local.x, _worldScale.x), SafeDiv(local.y, _worldScale.y), SafeDiv(local.z, _worldScale.z));
+        Vector3 local = InverseOf(_worldRotation) * (p - _worldPosition);
+        Vector3 ws = _worldScale;
+        // Every body under a plain parent writes its position through here: a unit scale divides by nothing.
+        if (ws.x == 1f && ws.y == 1f && ws.z == 1f) return local;
+        return new Vector3(SafeDiv(local.x, ws.x), SafeDiv(local.y, ws.y), SafeDiv(local.z, ws.z));
     }
+
+    // Quaternion.Inverse, without its four divisions when the square length is exactly 1 (each would
+    // give back its own number, bit for bit).
+    private static Quaternion InverseOf(Quaternion q) =>
+        Quaternion.Dot(q, q) == 1f ? new Quaternion(-q.x, -q.y, -q.z, q.w) : Quaternion.Inverse(q);
 
     public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(rotation) * d;
 
