@@ -22,6 +22,8 @@ public abstract class Collider : Behaviour, IRegistryItem
     internal bool GridFresh;
     // Kept by cell among the shifted shapes, and on the grid's list of those that moved since.
     internal bool ShiftIndexed, ShiftMoved;
+    // Its place among the physics world's pushed shapes not yet up to date; -1 when not there.
+    internal int LiveIndex = -1;
     internal int GridX0, GridZ0, GridX1, GridZ1, GridStamp;
     // The fresh box (a little larger) it was last filed with: after the grid's update it holds the shape wherever it is now.
     internal Vector3 GridMin, GridMax;

@@ -76,8 +76,11 @@ internal static class PhysicsWorld
     // other way round (a layer change anywhere has the list walked again), so a skipped ray over
     // layers none of them is on has nothing to bring up to date.
     private static uint s_shiftedLayers;
-    // How many registered colliders have a pushed shape not yet brought up to date.
-    private static int s_shiftedLive;
+    // The registered colliders whose pushed shape is not yet brought up to date, each knowing its place.
+    private static Collider[] s_live = new Collider[64];
+    private static int s_liveCount;
+    /// <summary>Up to this many, a skipped ray first asks whether any of them would change at all.</summary>
+    private const int FewLive = 8;
     private static bool s_shiftedLayersStale;
     private static readonly Collision s_reusedA = new(), s_reusedB = new();
 
@@ -233,7 +236,7 @@ internal static class PhysicsWorld
         s_grid.Add(c);
         if (c.ShapeShifted)
         {
-            s_shiftedLive++;
+            AddLive(c);
             ListShifted(c, c.gameObject.layer);
             s_grid.Shifted(c);
         }
@@ -245,7 +248,7 @@ internal static class PhysicsWorld
         if (c.RegistryIndex < 0) return;
         // Off its transform's list from now on: nothing tells it of moves.
         c.PoseKnown = false;
-        if (c.ShapeShifted) s_shiftedLive--;
+        if (c.ShapeShifted) RemoveLive(c);
         s_colliders.Remove(c);
         s_grid.Remove(c);
         s_sweepDirty = true;
@@ -279,7 +282,9 @@ internal static class PhysicsWorld
         s_shifted.Clear();
         s_shiftedLayers = 0;
         s_shiftedLayersStale = false;
-        s_shiftedLive = 0;
+        for (int i = 0; i < s_liveCount; i++) s_live[i].LiveIndex = -1;
+        Array.Clear(s_live);
+        s_liveCount = 0;
         s_bodies.Clear();
         s_bodyListsStale = true;
         s_listsBodyVersion = 0;
@@ -825,7 +830,7 @@ internal static class PhysicsWorld
             s.P1 += delta;
             s.Min += delta;
             s.Max += delta;
-            if (!cs[i].ShapeShifted) s_shiftedLive++;
+            if (!cs[i].ShapeShifted) AddLive(cs[i]);
             cs[i].ShapeShifted = true;
             s_grid.Shifted(cs[i]);
             ref SweepBox box = ref s_boxes[cs[i].SweepIndex];
@@ -842,7 +847,26 @@ internal static class PhysicsWorld
     }
 
     /// <summary>A shifted shape was built again from its transform.</summary>
-    public static void Unshifted(Collider c) => s_shiftedLive--;
+    public static void Unshifted(Collider c) => RemoveLive(c);
+
+    private static void AddLive(Collider c)
+    {
+        if (c.LiveIndex >= 0) return;
+        if (s_liveCount == s_live.Length) Array.Resize(ref s_live, s_liveCount * 2);
+        c.LiveIndex = s_liveCount;
+        s_live[s_liveCount++] = c;
+    }
+
+    private static void RemoveLive(Collider c)
+    {
+        int at = c.LiveIndex;
+        if (at < 0) return;
+        Collider last = s_live[--s_liveCount];
+        s_live[at] = last;
+        last.LiveIndex = at;
+        s_live[s_liveCount] = null!;
+        c.LiveIndex = -1;
+    }
 
     /// <summary>An object's layer changed: the shifted shapes' layers are gathered again before the next skipped ray.</summary>
     public static void LayerChanged()
@@ -858,7 +882,15 @@ internal static class PhysicsWorld
     public static bool SkipMatters(int layerMask)
     {
         // Most skipped rays come after the shapes pushed in the last step were all brought up to date.
-        if (s_shiftedLive == 0) return false;
+        if (s_liveCount == 0) return false;
+        // A pushed shape whose pose was read since its transform last moved is left as it is by a ray
+        // (it was not built again then, and nothing moved since): with only such, the ray does nothing.
+        if (s_liveCount <= FewLive)
+        {
+            bool any = false;
+            for (int i = 0; i < s_liveCount && !any; i++) any = !s_live[i].PoseKnown;
+            if (!any) return false;
+        }
         if (s_shiftedLayersStale) GatherShiftedLayers();
         return (s_shiftedLayers & (uint)layerMask) != 0;
     }
