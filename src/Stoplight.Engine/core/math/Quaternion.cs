@@ -57,7 +57,20 @@ public struct Quaternion : IEquatable<Quaternion>
     // the product as just its sine and cosine, every other part +0: the zeros the product adds cancel
     // to +0 under the rules for signed zeros (worked through part by part, checked bit for bit in the
     // tests). A figure's joints turn every frame, most of them about one axis.
+    // The most common turn, about y alone, is answered here, small enough to be inlined: at a call
+    // with constant angles the whole turn then folds to a constant. The same bits as below.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static Quaternion Euler(float x, float y, float z)
+    {
+        if (BitConverter.SingleToInt32Bits(x) == 0 && BitConverter.SingleToInt32Bits(z) == 0)
+        {
+            HalfTurn(y, out float s, out float c);
+            if (Plain(s, c)) return new Quaternion(0f, s, 0f, c);
+        }
+        return EulerTurns(x, y, z);
+    }
+
+    private static Quaternion EulerTurns(float x, float y, float z)
     {
         HalfTurn(y, out float sy, out float cy);
         HalfTurn(x, out float sx, out float cx);
