@@ -46,8 +46,6 @@ public abstract class Collider : Behaviour, IRegistryItem
     internal bool ShapeShifted;
     // A skipped ray took the pose for a rebuild; the build is made at the next use.
     internal bool BuildDue;
-    // On the physics world's list of shifted shapes.
-    internal bool InShifted;
     private Vector3 _shapePosition;
     private Quaternion _shapeRotation;
     private Vector3 _shapeScale;

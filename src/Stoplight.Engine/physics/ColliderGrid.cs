@@ -36,7 +36,8 @@ internal sealed class ColliderGrid
 
     private sealed class ShiftCell : List<Collider>
     {
-        // The epoch in which a skipped ray left no pushed shape here: until the next push, rays pass over it.
+        // The epoch in which a skipped ray left no pushed shape here: until the next push, rays pass over
+        // it. A cell taken from the spares is only ever filled after a bump, so an old mark never holds.
         public int CleanEpoch;
     }
     private readonly List<Collider> _shiftedBig = new(4);
@@ -75,7 +76,6 @@ internal sealed class ColliderGrid
         {
             foreach (Collider c in cell) c.ShiftIndexed = false;
             cell.Clear();
-            cell.CleanEpoch = 0;
             _spareShift.Add(cell);
         }
         _visited.Clear();
@@ -229,46 +229,58 @@ internal sealed class ColliderGrid
     {
         c.ShiftIndexed = true;
         _shiftEpoch++;
-        if (c.GridBig) { _shiftedBig.Add(c); return; }
-        for (int x = c.GridX0; x <= c.GridX1; x++)
-            for (int z = c.GridZ0; z <= c.GridZ1; z++)
-            {
-                long key = Key(x, z);
-                if (!_shiftedCells.TryGetValue(key, out ShiftCell? cell))
-                {
-                    if (_spareShift.Count > 0)
-                    {
-                        cell = _spareShift[^1];
-                        _spareShift.RemoveAt(_spareShift.Count - 1);
-                    }
-                    else cell = new ShiftCell();
-                    _shiftedCells.Add(key, cell);
-                }
-                cell.Add(c);
-            }
+        if (c.GridBig) _shiftedBig.Add(c);
+        else Enter(_shiftedCells, _spareShift, c);
     }
 
     private void DropShifted(Collider c)
     {
         c.ShiftIndexed = false;
-        if (c.GridBig) { SwapOut(_shiftedBig, c); return; }
+        if (c.GridBig) SwapOut(_shiftedBig, c);
+        else Leave(_shiftedCells, _spareShift, c);
+    }
+
+    // Into the list of every cell of the collider's filed range, a spare list for a cell that has none.
+    private static void Enter<T>(Dictionary<long, T> cells, List<T> spare, Collider c) where T : List<Collider>, new()
+    {
         for (int x = c.GridX0; x <= c.GridX1; x++)
             for (int z = c.GridZ0; z <= c.GridZ1; z++)
             {
                 long key = Key(x, z);
-                if (!_shiftedCells.TryGetValue(key, out ShiftCell? cell)) continue;
+                if (!cells.TryGetValue(key, out T? cell))
+                {
+                    if (spare.Count > 0)
+                    {
+                        cell = spare[^1];
+                        spare.RemoveAt(spare.Count - 1);
+                    }
+                    else cell = new T();
+                    cells.Add(key, cell);
+                }
+                cell.Add(c);
+            }
+    }
+
+    // Out of them again; an emptied cell's list goes back to the spares.
+    private static void Leave<T>(Dictionary<long, T> cells, List<T> spare, Collider c) where T : List<Collider>
+    {
+        for (int x = c.GridX0; x <= c.GridX1; x++)
+            for (int z = c.GridZ0; z <= c.GridZ1; z++)
+            {
+                long key = Key(x, z);
+                if (!cells.TryGetValue(key, out T? cell)) continue;
                 SwapOut(cell, c);
                 if (cell.Count == 0)
                 {
-                    _shiftedCells.Remove(key);
-                    cell.CleanEpoch = 0;
-                    _spareShift.Add(cell);
+                    cells.Remove(key);
+                    spare.Add(cell);
                 }
             }
     }
 
-    // By reference, last one into its place: the shifted lists are read in no particular order, and an
-    // object's Equals (which a List's Remove calls for every entry) asks whether it was destroyed.
+    // By reference, last one into its place: every cell list is read in no particular order (a query
+    // sorts what it hands back), and an object's Equals, which a List's Remove calls for every entry,
+    // takes any two destroyed colliders for the same one.
     private static void SwapOut(List<Collider> list, Collider c)
     {
         int last = list.Count - 1;
@@ -330,25 +342,8 @@ internal sealed class ColliderGrid
             return;
         }
         c.GridX0 = x0; c.GridZ0 = z0; c.GridX1 = x1; c.GridZ1 = z1;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out List<Collider>? cell))
-                {
-                    cell = _spare.Count > 0 ? Pop() : new List<Collider>(4);
-                    _cells.Add(key, cell);
-                }
-                cell.Add(c);
-            }
+        Enter(_cells, _spare, c);
         if (shifted) IndexShifted(c);
-    }
-
-    private List<Collider> Pop()
-    {
-        List<Collider> l = _spare[^1];
-        _spare.RemoveAt(_spare.Count - 1);
-        return l;
     }
 
     private void Unfile(Collider c)
@@ -356,23 +351,8 @@ internal sealed class ColliderGrid
         if (!c.GridFiled) return;
         if (c.ShiftIndexed) DropShifted(c);
         c.GridFiled = false;
-        if (c.GridBig)
-        {
-            _big.Remove(c);
-            return;
-        }
-        for (int x = c.GridX0; x <= c.GridX1; x++)
-            for (int z = c.GridZ0; z <= c.GridZ1; z++)
-            {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out List<Collider>? cell)) continue;
-                cell.Remove(c);
-                if (cell.Count == 0)
-                {
-                    _cells.Remove(key);
-                    _spare.Add(cell);
-                }
-            }
+        if (c.GridBig) SwapOut(_big, c);
+        else Leave(_cells, _spare, c);
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;

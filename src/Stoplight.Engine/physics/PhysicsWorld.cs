@@ -70,15 +70,13 @@ internal static class PhysicsWorld
     private static readonly ColliderGrid s_grid = new();
     private static readonly List<Collider> s_candidates = new(64);
     private static readonly List<Collider> s_kept = new(16);
-    // Every registered collider whose shape a push moved since it was last built (and a few that were rebuilt since).
-    private static readonly List<Collider> s_shifted = new(64);
-    // The layers of the colliders on that list. A bit may outlast its collider's shift, never the
-    // other way round (a layer change anywhere has the list walked again), so a skipped ray over
-    // layers none of them is on has nothing to bring up to date.
-    private static uint s_shiftedLayers;
     // The registered colliders whose pushed shape is not yet brought up to date, each knowing its place.
     private static Collider[] s_live = new Collider[64];
     private static int s_liveCount;
+    // Their layers. A bit may outlast its collider's shift, never the other way round (a layer change
+    // anywhere has them gathered again), so a skipped ray over layers none of them is on has nothing
+    // to bring up to date.
+    private static uint s_shiftedLayers;
     /// <summary>Up to this many, a skipped ray first asks whether any of them would change at all.</summary>
     private const int FewLive = 8;
     private static bool s_shiftedLayersStale;
@@ -236,8 +234,7 @@ internal static class PhysicsWorld
         s_grid.Add(c);
         if (c.ShapeShifted)
         {
-            AddLive(c);
-            ListShifted(c, c.gameObject.layer);
+            AddLive(c, c.gameObject.layer);
             s_grid.Shifted(c);
         }
         s_sweepDirty = true;
@@ -278,8 +275,6 @@ internal static class PhysicsWorld
         s_grid.Clear();
         s_candidates.Clear();
         s_kept.Clear();
-        foreach (Collider c in s_shifted) c.InShifted = false;
-        s_shifted.Clear();
         s_shiftedLayers = 0;
         s_shiftedLayersStale = false;
         for (int i = 0; i < s_liveCount; i++) s_live[i].LiveIndex = -1;
@@ -830,27 +825,19 @@ internal static class PhysicsWorld
             s.P1 += delta;
             s.Min += delta;
             s.Max += delta;
-            if (!cs[i].ShapeShifted) AddLive(cs[i]);
+            if (!cs[i].ShapeShifted) AddLive(cs[i], s_boxes[cs[i].SweepIndex].Layer);
             cs[i].ShapeShifted = true;
             s_grid.Shifted(cs[i]);
-            ref SweepBox box = ref s_boxes[cs[i].SweepIndex];
-            if (!cs[i].InShifted) ListShifted(cs[i], box.Layer);
             SetBodyBox(cs[i].SweepIndex, in s);
         }
-    }
-
-    private static void ListShifted(Collider c, int layer)
-    {
-        c.InShifted = true;
-        s_shifted.Add(c);
-        s_shiftedLayers |= 1u << layer;
     }
 
     /// <summary>A shifted shape was built again from its transform.</summary>
     public static void Unshifted(Collider c) => RemoveLive(c);
 
-    private static void AddLive(Collider c)
+    private static void AddLive(Collider c, int layer)
     {
+        s_shiftedLayers |= 1u << layer;
         if (c.LiveIndex >= 0) return;
         if (s_liveCount == s_live.Length) Array.Resize(ref s_live, s_liveCount * 2);
         c.LiveIndex = s_liveCount;
@@ -895,19 +882,12 @@ internal static class PhysicsWorld
         return (s_shiftedLayers & (uint)layerMask) != 0;
     }
 
-    // Drops from the list what is no longer shifted (or registered) and takes the others' layers as they are now.
+    // The pushed shapes' layers as they are now.
     private static void GatherShiftedLayers()
     {
         s_shiftedLayersStale = false;
         uint layers = 0;
-        for (int i = s_shifted.Count - 1; i >= 0; i--)
-        {
-            Collider c = s_shifted[i];
-            if (c.ShapeShifted && c.RegistryIndex >= 0) { layers |= 1u << c.gameObject.layer; continue; }
-            c.InShifted = false;
-            s_shifted[i] = s_shifted[^1];
-            s_shifted.RemoveAt(s_shifted.Count - 1);
-        }
+        for (int i = 0; i < s_liveCount; i++) layers |= 1u << s_live[i].gameObject.layer;
         s_shiftedLayers = layers;
     }
 
